@@ -1,0 +1,50 @@
+namespace Lumafold.Engine;
+
+/// <summary>What the device offers the game: screen, frame rate, sleep, storage, vibration, capture.</summary>
+public sealed class AppServices
+{
+    /// <summary>The screen in pixels, fixed at start as on a phone.</summary>
+    public int screenWidth { get; set; } = 540;
+    public int screenHeight { get; set; } = 960;
+    public int targetFrameRate { get; set; } = -1;
+    public int sleepTimeout { get; set; }
+    public string persistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Lumafold");
+    public bool isPaused { get; internal set; }
+
+    /// <summary>Vibrations asked for, in milliseconds; the desktop has no vibrator, so they are only recorded.</summary>
+    public List<long> Vibrations { get; } = [];
+
+    /// <summary>Screen captures asked for; the host saves each after the frame is drawn.</summary>
+    public Queue<string> PendingCaptures { get; } = new();
+
+    public bool quitRequested { get; private set; }
+    public void Quit() => quitRequested = true;
+}
+
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}
+
+/// <summary>The running scene's device services, for the game's code.</summary>
+public static class Application
+{
+    static AppServices A => World.Require().App;
+
+    public static int targetFrameRate { get => A.targetFrameRate; set => A.targetFrameRate = value; }
+    public static string persistentDataPath => A.persistentDataPath;
+    public static bool isPaused => A.isPaused;
+    public static void Quit() => A.Quit();
+    public static void CaptureScreenshot(string path) => A.PendingCaptures.Enqueue(path);
+    public static void Vibrate(long milliseconds) => A.Vibrations.Add(milliseconds);
+}
+
+public static class Screen
+{
+    static AppServices A => World.Require().App;
+
+    public static int width => A.screenWidth;
+    public static int height => A.screenHeight;
+    public static int sleepTimeout { get => A.sleepTimeout; set => A.sleepTimeout = value; }
+}

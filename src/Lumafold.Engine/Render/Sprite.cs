@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>A rectangle of pixels on a texture, given in pixels from the texture's top-left corner.</summary>
+public readonly record struct PixelRect(int x, int y, int width, int height);
+
+/// <summary>
+/// A picture cut from a texture, placed in the world at <see cref="pixelsPerUnit"/> around its pivot
+/// (0..1 across the rectangle, from its bottom-left corner). Its physics shape is a set of closed outlines in
+/// world units relative to the pivot, Y up; a polygon collider takes it as its shape.
+/// </summary>
+public sealed class Sprite
+{
+    public string name { get; }
+    public Texture2D texture { get; }
+    public PixelRect rect { get; }
+    public Vector2 pivot { get; }
+    public float pixelsPerUnit { get; }
+    public IReadOnlyList<Vector2[]> physicsShape { get; }
+
+    public Sprite(string name, Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit, IReadOnlyList<Vector2[]>? physicsShape = null)
+    {
+        if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"sprite '{name}' needs a positive pixels-per-unit");
+        this.name = name;
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.physicsShape = physicsShape ?? [];
+    }
+
+    /// <summary>A sprite showing the whole texture, pivot in the centre.</summary>
+    public static Sprite Whole(Texture2D texture, float pixelsPerUnit, IReadOnlyList<Vector2[]>? physicsShape = null)
+        => new(texture.name, texture, new PixelRect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit, physicsShape);
+
+    /// <summary>The sprite's size in world units.</summary>
+    public Vector2 size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>The lower-left corner of the sprite in world units relative to its pivot.</summary>
+    public Vector2 min => -pivot * size;
+
+    public override string ToString() => name;
+}

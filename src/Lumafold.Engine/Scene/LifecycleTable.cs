@@ -1,0 +1,21 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Lumafold.Engine;
+
+/// <summary>Which frame calls a component type overrides, found once per type so that the loop calls only those.</summary>
+static class LifecycleTable
+{
+    public readonly record struct Calls(bool Update, bool FixedUpdate, bool LateUpdate, bool PostRender);
+
+    static readonly ConcurrentDictionary<Type, Calls> Cache = new();
+
+    public static Calls Of(Type type) => Cache.GetOrAdd(type, static t => new Calls(
+        Overrides(t, nameof(Component.Update)),
+        Overrides(t, nameof(Component.FixedUpdate)),
+        Overrides(t, nameof(Component.LateUpdate)),
+        Overrides(t, nameof(Component.OnPostRender))));
+
+    static bool Overrides(Type type, string method)
+        => type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>
+/// The running scene and its frame loop. The host calls <see cref="Step"/> once a frame with the time that passed;
+/// the scene then runs, in order: input, fixed steps, Start, Update, routines, tweens, LateUpdate, drawing and
+/// OnPostRender, end-of-frame waits, and finally lets go of what was destroyed.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? _current;
+
+    readonly List<GameObject> _roots = [];
+    readonly List<Component> _components = [];
+    readonly List<Component> _startQueue = [];
+    readonly List<Component> _updaters = [];
+    readonly List<Component> _fixedUpdaters = [];
+    readonly List<Component> _lateUpdaters = [];
+    readonly List<Component> _postRenderers = [];
+    readonly List<GameObject> _destroyQueue = [];
+    readonly List<Component> _destroyComponentQueue = [];
+    int _templateDepth;
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public LogSink Log { get; } = new();
+    public AppServices App { get; } = new();
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; } = new();
+
+    /// <summary>Draws the cameras; set by a host that has a screen.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Runs after each fixed step, where contacts between colliders are found.</summary>
+    public event Action? AfterFixedStep;
+
+    /// <summary>The scene the game's code is talking to. Making a new scene makes it the current one.</summary>
+    public static World? Current => _current;
+
+    public World()
+    {
+        Routines = new RoutineRunner(Clock);
+        _current = this;
+    }
+
+    public void MakeCurrent() => _current = this;
+
+    internal static World Require() => _current ?? throw new InvalidOperationException("no scene is running");
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+    internal bool IsBuildingTemplate => _templateDepth > 0;
+
+    /// <summary>Runs one frame that advanced game time by <paramref name="deltaTime"/> and real time by <paramref name="realDeltaTime"/>.</summary>
+    public void Step(float deltaTime, float realDeltaTime)
+    {
+        _current = this;
+        Clock.BeginFrame(deltaTime, realDeltaTime);
+        Input.BeginFrame();
+
+        while (Clock.TakeFixedStep())
+        {
+            Clock.inFixedTimeStep = true;
+            Call(_fixedUpdaters, static c => c.FixedUpdate());
+            Routines.ResumeFixedStep();
+            AfterFixedStep?.Invoke();
+            Clock.inFixedTimeStep = false;
+        }
+
+        RunStarts();
+        Call(_updaters, static c => c.Update());
+        Routines.ResumeFrameWaits();
+        Tweens.Advance(Clock.deltaTime, Clock.unscaledDeltaTime);
+        Call(_lateUpdaters, static c => c.LateUpdate());
+        Render?.Invoke();
+        Call(_postRenderers, static c => c.OnPostRender());
+        Routines.ResumeEndOfFrame();
+        FinishDestroys();
+    }
+
+    /// <summary>Runs one frame where game and real time both advanced by the same step.</summary>
+    public void Step(float deltaTime) => Step(deltaTime, deltaTime);
+
+    /// <summary>The application lost or regained the foreground.</summary>
+    public void Pause(bool paused)
+    {
+        App.isPaused = paused;
+        Call(_components, c => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>The application is closing.</summary>
+    public void Quit() => Call(_components, static c => c.OnApplicationQuit());
+
+    /// <summary>Builds a whole scene (or any hierarchy) outside the scene, then places it and wakes it at once.</summary>
+    public GameObject Build(Func<GameObject> build)
+    {
+        var root = BuildStaged(build);
+        Place(root);
+        return root;
+    }
+
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent)
+    {
+        var root = BuildStaged(template.Build);
+        if (parent is null) Place(root);
+        else root.transform.SetParent(parent, false);
+        return root;
+    }
+
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var root = BuildStaged(template.Build);
+        if (parent is not null) root.transform.SetParent(parent, false);
+        root.transform.SetPositionAndRotation(position, rotation);
+        if (parent is null) Place(root);
+        return root;
+    }
+
+    GameObject BuildStaged(Func<GameObject> build)
+    {
+        _current = this;
+        _templateDepth++;
+        try { return build(); }
+        finally { _templateDepth--; }
+    }
+
+    void Place(GameObject root)
+    {
+        AddRoot(root);
+        root.AdoptWorld(this);
+        if (root.activeInHierarchy) root.RefreshActive();
+    }
+
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || !obj.alive) return;
+        obj.MarkDestroyed();
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null || !component.alive) return;
+        if (component is Transform) { Destroy(component.gameObject); return; }
+        component.MarkDestroyed();
+        _destroyComponentQueue.Add(component);
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.live) return t;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var c in _components)
+            if (c is Transform && c.gameObject.activeInHierarchy && c.CompareTag(tag)) return c.gameObject;
+        return null;
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        foreach (var c in _components)
+            if (c is Transform && c.gameObject.activeInHierarchy && c.gameObject.name == name) return c.gameObject;
+        return null;
+    }
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        var calls = LifecycleTable.Of(c.GetType());
+        if (calls.Update) _updaters.Add(c);
+        if (calls.FixedUpdate) _fixedUpdaters.Add(c);
+        if (calls.LateUpdate) _lateUpdaters.Add(c);
+        if (calls.PostRender) _postRenderers.Add(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!c.started) _startQueue.Add(c);
+    }
+
+    void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.started || !c.live) continue;
+            c.started = true;
+            c.Start();
+        }
+        _startQueue.Clear();
+    }
+
+    static void Call(List<Component> list, Action<Component> call)
+    {
+        // Components added during the loop wait for the next frame; they have not started yet.
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.live && c.started) call(c);
+        }
+    }
+
+    void FinishDestroys()
+    {
+        if (_destroyQueue.Count == 0 && _destroyComponentQueue.Count == 0) return;
+        // Destroying can destroy more (OnDestroy handlers); keep going until the queues are empty.
+        while (_destroyQueue.Count > 0 || _destroyComponentQueue.Count > 0)
+        {
+            for (var i = 0; i < _destroyComponentQueue.Count; i++) _destroyComponentQueue[i].FinishDestroy();
+            _destroyComponentQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                var obj = _destroyQueue[i];
+                obj.FinishDestroy();
+                if (obj.transform.parent is { } p) obj.transform.DetachFromParent(p);
+                else _roots.Remove(obj);
+            }
+            _destroyQueue.Clear();
+        }
+        Predicate<Component> gone = static c => !c.alive;
+        _components.RemoveAll(gone);
+        _startQueue.RemoveAll(gone);
+        _updaters.RemoveAll(gone);
+        _fixedUpdaters.RemoveAll(gone);
+        _lateUpdaters.RemoveAll(gone);
+        _postRenderers.RemoveAll(gone);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>One corner of a UI triangle: screen pixels from the bottom-left, texture coordinates 0..1 from the texture's top-left, and a tint.</summary>
+public readonly record struct UiVertex(Vector2 position, Vector2 uv, Color color);
+
+/// <summary>
+/// One thing the UI asks the renderer to draw, in order. Images are triangles (three vertices each, from
+/// <see cref="UiDrawList.Vertices"/>) over a texture (none means plain colour). Texts are a string laid out in a
+/// box: the box's centre in screen pixels from the bottom-left, its size and turn, the font size in pixels and
+/// the alignment inside the box.
+/// </summary>
+public readonly record struct UiDrawItem(
+    Texture2D? texture,
+    int firstVertex,
+    int vertexCount,
+    string? text,
+    Vector2 boxCentre,
+    Vector2 boxSize,
+    float rotationDegrees,
+    float fontSize,
+    Color textColor,
+    TextAnchor alignment)
+{
+    public bool IsText => text is not null;
+}
+
+/// <summary>What the UI draws this frame, over the cameras' picture, back to front.</summary>
+public sealed class UiDrawList
+{
+    public List<UiVertex> Vertices { get; } = [];
+    public List<UiDrawItem> Items { get; } = [];
+
+    public void Clear()
+    {
+        Vertices.Clear();
+        Items.Clear();
+    }
+
+    public void AddTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> triangles)
+    {
+        var first = Vertices.Count;
+        foreach (var v in triangles) Vertices.Add(v);
+        Items.Add(new UiDrawItem(texture, first, triangles.Length, null, default, default, 0f, 0f, default, default));
+    }
+
+    public void AddText(string text, Vector2 boxCentre, Vector2 boxSize, float rotationDegrees, float fontSize, Color color, TextAnchor alignment)
+        => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, rotationDegrees, fontSize, color, alignment));
+}

@@ -29,7 +29,10 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; } = new();
 
-    /// <summary>Draws the cameras; set by a host that has a screen.</summary>
+    /// <summary>What the UI draws this frame; filled just before <see cref="Render"/>.</summary>
+    public UiDrawList UiDraw { get; } = new();
+
+    /// <summary>Draws the cameras, then <see cref="UiDraw"/> over them; set by a host that has a screen.</summary>
     public Action? Render { get; set; }
 
     /// <summary>Runs after each fixed step, where contacts between colliders are found.</summary>

@@ -12,6 +12,9 @@ public sealed class GameObject
 
     public string name;
     public string tag = "Untagged";
+
+    /// <summary>Objects the game makes for itself (such as a singleton's holder) are hidden from tools and never saved.</summary>
+    public HideFlags hideFlags;
     public Transform transform { get; }
 
     /// <summary>The scene this object is in; null while it is part of a template being built.</summary>
@@ -31,6 +34,7 @@ public sealed class GameObject
         {
             World = world;
             world.AddRoot(this);
+            world.Register(transform);
         }
     }
 
@@ -147,4 +151,14 @@ public sealed class GameObject
     }
 
     public override string ToString() => name;
+}
+
+[Flags]
+public enum HideFlags
+{
+    None = 0,
+    HideInHierarchy = 1,
+    NotEditable = 2,
+    DontSave = 4,
+    HideAndDontSave = HideInHierarchy | NotEditable | DontSave,
 }

@@ -11,10 +11,10 @@ static class LifecycleTable
     static readonly ConcurrentDictionary<Type, Calls> Cache = new();
 
     public static Calls Of(Type type) => Cache.GetOrAdd(type, static t => new Calls(
-        Overrides(t, nameof(Component.Update)),
-        Overrides(t, nameof(Component.FixedUpdate)),
-        Overrides(t, nameof(Component.LateUpdate)),
-        Overrides(t, nameof(Component.OnPostRender))));
+        Overrides(t, "Update"),
+        Overrides(t, "FixedUpdate"),
+        Overrides(t, "LateUpdate"),
+        Overrides(t, "OnPostRender")));
 
     static bool Overrides(Type type, string method)
         => type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);

@@ -64,19 +64,19 @@ public sealed class World
         while (Clock.TakeFixedStep())
         {
             Clock.inFixedTimeStep = true;
-            Call(_fixedUpdaters, static c => c.FixedUpdate());
+            Call(_fixedUpdaters, static c => c.RunFixedUpdate());
             Routines.ResumeFixedStep();
             AfterFixedStep?.Invoke();
             Clock.inFixedTimeStep = false;
         }
 
         RunStarts();
-        Call(_updaters, static c => c.Update());
+        Call(_updaters, static c => c.RunUpdate());
         Routines.ResumeFrameWaits();
         Tweens.Advance(Clock.deltaTime, Clock.unscaledDeltaTime);
-        Call(_lateUpdaters, static c => c.LateUpdate());
+        Call(_lateUpdaters, static c => c.RunLateUpdate());
         Render?.Invoke();
-        Call(_postRenderers, static c => c.OnPostRender());
+        Call(_postRenderers, static c => c.RunPostRender());
         Routines.ResumeEndOfFrame();
         FinishDestroys();
     }
@@ -88,11 +88,11 @@ public sealed class World
     public void Pause(bool paused)
     {
         App.isPaused = paused;
-        Call(_components, c => c.OnApplicationPause(paused));
+        Call(_components, c => c.RunPause(paused));
     }
 
     /// <summary>The application is closing.</summary>
-    public void Quit() => Call(_components, static c => c.OnApplicationQuit());
+    public void Quit() => Call(_components, static c => c.RunQuit());
 
     /// <summary>Builds a whole scene (or any hierarchy) outside the scene, then places it and wakes it at once.</summary>
     public GameObject Build(Func<GameObject> build)
@@ -199,7 +199,7 @@ public sealed class World
             var c = _startQueue[i];
             if (c.started || !c.live) continue;
             c.started = true;
-            c.Start();
+            c.RunStart();
         }
         _startQueue.Clear();
     }

@@ -4,17 +4,18 @@ namespace Lumafold.Game;
 
 /// <summary>
 /// The bus through which stages announce their ends and the next ones begin. The open slots always hold an
-/// empty handler, so raising them is always safe; the declared events start empty.
+/// empty handler, so raising them is always safe; the declared events start empty. Listeners combine into the
+/// open slots directly (the fields are nullable only because removing a handler reads as maybe-empty).
 /// </summary>
 public static class Events
 {
-    public static Action OnGameSetup;
-    public static Action OnCuttingGameStarted;
-    public static Action OnColorFillStarted;
-    public static Action OnDragStart;
-    public static Action OnGameOver;
-    public static Action OnGameReset;
-    public static Action OnNextLevel;
+    public static Action? OnGameSetup;
+    public static Action? OnCuttingGameStarted;
+    public static Action? OnColorFillStarted;
+    public static Action? OnDragStart;
+    public static Action? OnGameOver;
+    public static Action? OnGameReset;
+    public static Action? OnNextLevel;
 
     static Action<int, int>? _onLevelSetup;
     static Action? _onfill;
@@ -65,19 +66,19 @@ public static class Events
         remove => Unsubscribe(ref _onDragCompleted, value);
     }
 
-    public static void GameSetUp() => OnGameSetup();
-    public static void StartCuttingGame() => OnCuttingGameStarted();
-    public static void StartDrowingGame() => OnColorFillStarted();
+    public static void GameSetUp() => OnGameSetup?.Invoke();
+    public static void StartCuttingGame() => OnCuttingGameStarted?.Invoke();
+    public static void StartDrowingGame() => OnColorFillStarted?.Invoke();
 
     public static void Dragstart()
     {
-        OnDragStart();
+        OnDragStart?.Invoke();
         Log.Write("IsDragStar");
     }
 
-    public static void GameOver() => OnGameOver();
-    public static void LevelReset() => OnGameReset();
-    public static void Nextlevel() => OnNextLevel();
+    public static void GameOver() => OnGameOver?.Invoke();
+    public static void LevelReset() => OnGameReset?.Invoke();
+    public static void Nextlevel() => OnNextLevel?.Invoke();
 
     // A declared event with no subscriber is ignored, as the open slots would be.
     public static void LevelSetup(int _levelnumber, int _sublevel) => _onLevelSetup?.Invoke(_levelnumber, _sublevel);

@@ -14,7 +14,8 @@ public abstract class GenericS<T> : Behaviour where T : GenericS<T>, new()
     {
         get
         {
-            if (instance.IsAlive()) return instance!;
+            // A scene made anew (every test makes one) starts with no singleton cached.
+            if (instance.IsAlive() && instance!.gameObject.World == World.Current) return instance;
             instance = FindFirstObjectByType<T>();
             if (instance is null)
             {

@@ -1,0 +1,92 @@
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Game.Tests.core;
+
+public class BusAndSingletonTests
+{
+    sealed class Manager : GenericS<Manager>;
+
+    [Fact]
+    public void Instance_makes_one_hidden_holder_when_the_scene_has_none_and_keeps_it()
+    {
+        _ = new World();
+        var first = Manager.Instance;
+        Assert.Equal(HideFlags.HideAndDontSave, first.gameObject.hideFlags);
+        Assert.Same(first, Manager.Instance);
+    }
+
+    [Fact]
+    public void Instance_finds_another_active_one_once_the_cached_one_is_destroyed()
+    {
+        var world = new World();
+        var first = new GameObject("a").AddComponent<Manager>();
+        Assert.Same(first, Manager.Instance);
+        var second = new GameObject("b").AddComponent<Manager>();
+        Component.Destroy(first.gameObject);
+        Assert.Same(second, Manager.Instance);
+        Component.Destroy(second.gameObject);
+        world.Step(0.02f);
+        var made = Manager.Instance;
+        Assert.NotSame(second, made);
+        Assert.True(made.IsAlive());
+    }
+
+    [Fact]
+    public void Open_slots_raise_safely_with_nobody_listening()
+    {
+        _ = new World();
+        Events.GameSetUp();
+        Events.StartCuttingGame();
+        Events.StartDrowingGame();
+        Events.GameOver();
+        Events.LevelReset();
+        Events.Nextlevel();
+        Events.LevelSetup(0, 0);
+        Events.Fill();
+        Events.CuttinFinish();
+        Events.ColorFinish();
+        Events.DragFinish();
+    }
+
+    [Fact]
+    public void A_handler_subscribed_twice_runs_twice_and_one_unsubscribe_leaves_one()
+    {
+        var calls = new List<(int, int)>();
+        Action<int, int> handler = (l, s) => calls.Add((l, s));
+        Events.OnLevelSetup += handler;
+        Events.OnLevelSetup += handler;
+        Events.LevelSetup(1, 2);
+        Events.OnLevelSetup -= handler;
+        Events.LevelSetup(3, 4);
+        Events.OnLevelSetup -= handler;
+        Events.LevelSetup(5, 6);
+        Assert.Equal([(1, 2), (1, 2), (3, 4)], calls);
+    }
+
+    [Fact]
+    public void Handlers_of_a_slot_run_in_the_order_they_subscribed()
+    {
+        var order = new List<string>();
+        Action a = () => order.Add("a"), b = () => order.Add("b");
+        Events.OnCuttingFinish += a;
+        Events.OnCuttingFinish += b;
+        Events.CuttinFinish();
+        Events.OnCuttingFinish -= a;
+        Events.OnCuttingFinish -= b;
+        Assert.Equal(["a", "b"], order);
+    }
+
+    [Fact]
+    public void Drag_start_runs_its_handlers_before_writing_its_log_line()
+    {
+        var world = new World();
+        var order = new List<string>();
+        world.Log.Written += line => order.Add("log " + line);
+        Action handler = () => order.Add("handler");
+        Events.OnDragStart += handler;
+        Events.Dragstart();
+        Events.OnDragStart -= handler;
+        Assert.Equal(["handler", "log IsDragStar"], order);
+    }
+}

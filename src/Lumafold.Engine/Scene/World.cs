@@ -88,11 +88,17 @@ public sealed class World
     public void Pause(bool paused)
     {
         App.isPaused = paused;
-        Call(_components, c => c.RunPause(paused));
+        // Every live component hears it, started or not.
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i].live) _components[i].RunPause(paused);
     }
 
     /// <summary>The application is closing.</summary>
-    public void Quit() => Call(_components, static c => c.RunQuit());
+    public void Quit()
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i].live) _components[i].RunQuit();
+    }
 
     /// <summary>Builds a whole scene (or any hierarchy) outside the scene, then places it and wakes it at once.</summary>
     public GameObject Build(Func<GameObject> build)

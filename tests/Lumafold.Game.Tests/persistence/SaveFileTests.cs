@@ -1,0 +1,115 @@
+using System.Text;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Game.Tests.persistence;
+
+public sealed class SaveFileTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("lumafold-save-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    string SavePath => Path.Combine(_folder, "Lumafold.Rk");
+
+    DataManager Launch()
+    {
+        var world = new World();
+        world.App.persistentDataPath = _folder;
+        return new GameObject("data").AddComponent<DataManager>();
+    }
+
+    [Fact]
+    public void A_record_is_written_as_the_193_byte_stream_with_its_values_at_their_offsets()
+    {
+        var bytes = SaveFileFormat.Write(new GameData { isFirstLaunch = true, Coin = 0x01020304, Soundstatus = false, vibrationstatus = true, Musicstatus = true });
+        Assert.Equal(193, bytes.Length);
+        Assert.Equal([0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 12, 2, 0, 0, 0, 70], bytes[..23]);
+        Assert.Equal("Vantrel-Gamelib, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", Encoding.ASCII.GetString(bytes, 23, 70));
+        Assert.Equal([5, 1, 0, 0, 0, 8], bytes[93..99]);
+        Assert.Equal("GameData", Encoding.ASCII.GetString(bytes, 99, 8));
+        Assert.Equal([0, 0, 0, 0, 0, 1, 8, 1, 1, 1, 2, 0, 0, 0], bytes[170..184]);
+        Assert.Equal([1, 4, 3, 2, 1, 0, 1, 1, 11], bytes[184..]);
+    }
+
+    [Fact]
+    public void A_written_record_reads_back_the_same()
+    {
+        var data = new GameData { isFirstLaunch = false, Coin = -7, Soundstatus = true, vibrationstatus = false, Musicstatus = true };
+        var back = SaveFileFormat.Read(new MemoryStream(SaveFileFormat.Write(data)))!;
+        Assert.Equal((false, -7, true, false, true), (back.isFirstLaunch, back.Coin, back.Soundstatus, back.vibrationstatus, back.Musicstatus));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var good = SaveFileFormat.Write(new GameData { Musicstatus = true, Soundstatus = true });
+        var otherClass = (byte[])good.Clone();
+        Encoding.ASCII.GetBytes("GameDat2").CopyTo(otherClass, 99);
+        var renamedMember = (byte[])good.Clone();
+        Encoding.ASCII.GetBytes("Musicstatuz").CopyTo(renamedMember, 159);
+        return new()
+        {
+            { "empty", [] },
+            { "cut short", good[..120] },
+            { "another class", otherClass },
+            { "a member missing", renamedMember },
+            { "not a stream at all", Encoding.UTF8.GetBytes("{\"Musicstatus\": true}") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_reads_as_a_fresh_record_and_the_game_goes_on(string _, byte[] content)
+    {
+        File.WriteAllBytes(SavePath, content);
+        var data = Launch().data;
+        Assert.Equal((true, 0, false, false, false), (data.isFirstLaunch, data.Coin, data.Soundstatus, data.vibrationstatus, data.Musicstatus));
+    }
+
+    [Fact]
+    public void First_launch_leaves_an_empty_file_pause_writes_it_and_resume_does_not()
+    {
+        var world = new World();
+        world.App.persistentDataPath = _folder;
+        var lines = new List<string>();
+        world.Log.Written += lines.Add;
+        new GameObject("data").AddComponent<DataManager>();
+        world.Step(1f / 60);
+        Assert.Equal(0, new FileInfo(SavePath).Length);
+
+        world.Pause(true);
+        Assert.Equal(193, new FileInfo(SavePath).Length);
+        File.Delete(SavePath);
+        world.Pause(false);
+        Assert.False(File.Exists(SavePath));
+        Assert.Equal(["yes", "No"], lines);
+    }
+
+    [Fact]
+    public void Music_switched_off_survives_a_restart()
+    {
+        var first = Launch();
+        first.data.Musicstatus = true;
+        World.Current!.Quit();
+        Assert.Equal(1, File.ReadAllBytes(SavePath)[191]);
+
+        Assert.True(Launch().data.Musicstatus);
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_old_file_whole_and_no_partial_file_behind()
+    {
+        var manager = Launch();
+        manager.data.Soundstatus = true;
+        manager.SaveData();
+        var before = File.ReadAllBytes(SavePath);
+
+        Directory.CreateDirectory(SavePath + ".tmp");   // the temporary file cannot be written
+        manager.data.Soundstatus = false;
+        manager.SaveData();
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(["Lumafold.Rk", "Lumafold.Rk.tmp"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName).Order());
+        Assert.True(Directory.Exists(SavePath + ".tmp"));
+    }
+}

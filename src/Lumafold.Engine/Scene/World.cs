@@ -29,6 +29,9 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; } = new();
 
+    /// <summary>The seeded generator behind <see cref="Rand"/>.</summary>
+    public Random Random { get; } = new(0);
+
     /// <summary>What the UI draws this frame; filled just before <see cref="Render"/>.</summary>
     public UiDrawList UiDraw { get; } = new();
 

@@ -43,7 +43,10 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Runs once, after the final value is set, in the frame the tween ends; not when it is killed or its target goes.</summary>
+    /// <summary>
+    /// Runs once, after the final value is set, in the frame the tween ends; not when it is killed or its target goes.
+    /// A tween in a sequence completes each time the sequence carries it forwards to its end.
+    /// </summary>
     public static T OnComplete<T>(this T tween, Action action) where T : Tween
     {
         tween.onComplete = action;

@@ -24,6 +24,10 @@ public static class Easing
     const float BackOvershoot = 1.70158f;
     const float ElasticPeriod = 0.3f;
 
+    // The in-out curves stretch the overshoot and the period over both halves, as the standard curves do.
+    const float InOutBackOvershoot = BackOvershoot * 1.525f;
+    const float InOutElasticPeriod = ElasticPeriod * 1.5f;
+
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f) return 0f;
@@ -52,12 +56,12 @@ public static class Easing
             Ease.InCirc => 1f - MathF.Sqrt(1f - t * t),
             Ease.OutCirc => MathF.Sqrt(1f - (t - 1f) * (t - 1f)),
             Ease.InOutCirc => t < 0.5f ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2)) + 1f) / 2f,
-            Ease.InBack => InBack(t),
-            Ease.OutBack => 1f - InBack(1f - t),
-            Ease.InOutBack => t < 0.5f ? InBack(2f * t) / 2f : 1f - InBack(2f - 2f * t) / 2f,
-            Ease.InElastic => 1f - OutElastic(1f - t),
-            Ease.OutElastic => OutElastic(t),
-            Ease.InOutElastic => t < 0.5f ? (1f - OutElastic(1f - 2f * t)) / 2f : (1f + OutElastic(2f * t - 1f)) / 2f,
+            Ease.InBack => InBack(t, BackOvershoot),
+            Ease.OutBack => 1f - InBack(1f - t, BackOvershoot),
+            Ease.InOutBack => t < 0.5f ? InBack(2f * t, InOutBackOvershoot) / 2f : 1f - InBack(2f - 2f * t, InOutBackOvershoot) / 2f,
+            Ease.InElastic => 1f - OutElastic(1f - t, ElasticPeriod),
+            Ease.OutElastic => OutElastic(t, ElasticPeriod),
+            Ease.InOutElastic => t < 0.5f ? (1f - OutElastic(1f - 2f * t, InOutElasticPeriod)) / 2f : (1f + OutElastic(2f * t - 1f, InOutElasticPeriod)) / 2f,
             Ease.InBounce => 1f - OutBounce(1f - t),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f,
@@ -67,9 +71,9 @@ public static class Easing
 
     static float InOut(float t, int power) => t < 0.5f ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power) : 1f - MathF.Pow(-2f * t + 2f, power) / 2f;
 
-    static float InBack(float t) => (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t;
+    static float InBack(float t, float overshoot) => (overshoot + 1f) * t * t * t - overshoot * t * t;
 
-    static float OutElastic(float t) => MathF.Pow(2f, -10f * t) * MathF.Sin((t - ElasticPeriod / 4f) * (2f * MathF.PI) / ElasticPeriod) + 1f;
+    static float OutElastic(float t, float period) => MathF.Pow(2f, -10f * t) * MathF.Sin((t - period / 4f) * (2f * MathF.PI) / period) + 1f;
 
     static float OutBounce(float t)
     {

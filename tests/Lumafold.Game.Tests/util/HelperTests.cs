@@ -16,6 +16,16 @@ public class HelperTests
     public void Map_is_a_clamped_linear_remap(float c1, float c2, float t1, float t2, float v, float want)
         => Assert.Equal(want, Helper.Map(c1, c2, t1, t2, v), 4);
 
+    [Theory]
+    [InlineData(5, 0.25f)]     // halfway along the range: the curve at 0.5
+    [InlineData(-3, 0f)]       // before the range: the curve's start
+    [InlineData(20, 1f)]       // beyond it: the curve's end
+    public void MapEvaluate_reads_the_curve_where_the_point_sits_in_its_range(float point, float want)
+    {
+        var rising = new AnimationCurve(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(0.5f, 0.25f, 1f, 1f), new Keyframe(1f, 1f, 0f, 0f));
+        Assert.Equal(want, Helper.MapEvaluate(rising, point, 0f, 10f), 4);
+    }
+
     [Fact]
     public void Execute_with_no_delay_runs_on_a_later_frame_never_inside_the_call()
     {

@@ -39,6 +39,9 @@ public sealed class UIPanelAnimator : Behaviour
     /// <summary>The alpha of the panel's canvas group; the group is added if the panel has none.</summary>
     public PanelTrack<float>? fade;
 
+    // Frame times summed in floats fall a hair short of a whole duration; the end should still come on time.
+    const float Slack = 1e-5f;
+
     bool _opening;
     bool _running;
     float _elapsed;
@@ -110,7 +113,7 @@ public sealed class UIPanelAnimator : Behaviour
         if (!_running || !alive) return false;
         _elapsed += deltaTime;
         Apply();
-        _running = _elapsed < Duration(_opening);
+        _running = _elapsed + Slack < Duration(_opening);
         return _running;
     }
 
@@ -132,14 +135,15 @@ public sealed class UIPanelAnimator : Behaviour
     float Progress(PanelTiming t)
     {
         var local = _elapsed - t.delay;
-        if (t.duration <= 0f) return local >= 0f ? 1f : 0f;
+        if (local + Slack >= t.duration) return 1f;
         return Easing.Evaluate(t.ease, local / t.duration);
     }
 
-    // At the end the value is the configured one itself, not one rounded on the way there.
-    static float Mix((float from, float to) e, float p) => p >= 1f ? e.to : e.from + (e.to - e.from) * p;
-    static Vector2 Mix((Vector2 from, Vector2 to) e, float p) => p >= 1f ? e.to : e.from + (e.to - e.from) * p;
-    static Vector3 Mix((Vector3 from, Vector3 to) e, float p) => p >= 1f ? e.to : e.from + (e.to - e.from) * p;
+    // At the end the value is the configured one itself, not one rounded on the way there; curves that
+    // overshoot go past it on the way.
+    static float Mix((float from, float to) e, float p) => p == 1f ? e.to : e.from + (e.to - e.from) * p;
+    static Vector2 Mix((Vector2 from, Vector2 to) e, float p) => p == 1f ? e.to : e.from + (e.to - e.from) * p;
+    static Vector3 Mix((Vector3 from, Vector3 to) e, float p) => p == 1f ? e.to : e.from + (e.to - e.from) * p;
 
     RectTransform Rect => transform as RectTransform
         ?? throw new InvalidOperationException($"the panel animator on '{name}' moves an anchored position, so its object needs a RectTransform");

@@ -5,7 +5,7 @@ namespace Lumafold.Engine;
 /// <summary>How one part of a panel's animation runs in one direction: after the delay, over the duration, along the curve.</summary>
 public readonly record struct PanelTiming(float duration, Ease ease = Easing.Default, float delay = 0f)
 {
-    public float end => delay + duration;
+    public float total => delay + duration;
 }
 
 /// <summary>
@@ -66,7 +66,7 @@ public sealed class UIPanelAnimator : Behaviour
 
         static void Longest(PanelTiming? timing, ref float longest)
         {
-            if (timing is { } t && t.end > longest) longest = t.end;
+            if (timing is { } t && t.total > longest) longest = t.total;
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class UIPanelAnimator : Behaviour
         if (rotation is { } r && r.For(_opening) is { } rt) transform.localEulerAngles = new Vector3(0f, 0f, Mix(Ends(r), Progress(rt)));
         if (fade is { } f && f.For(_opening) is { } ft)
         {
-            _group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+            if (_group is not { alive: true }) _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
             _group.alpha = Mix(Ends(f), Progress(ft));
         }
     }

@@ -77,12 +77,16 @@ sealed class UiSystem(AppServices app)
         return found;
     }
 
+    /// <summary>Whether the point falls in the element's rectangle, undoing its place, turn and scale in the screen's plane.</summary>
     static bool Contains(RectTransform rect, Vector2 screenPoint)
     {
-        // A panel scaled to nothing has no inverse and catches nothing.
-        if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var toLocal)) return false;
-        var local = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
-        return rect.rect.Contains(new Vector2(local.X, local.Y));
+        var m = rect.localToWorldMatrix;
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        // A panel scaled to nothing catches nothing.
+        if (det == 0f) return false;
+        float dx = screenPoint.X - m.M41, dy = screenPoint.Y - m.M42;
+        var local = new Vector2(dx * m.M22 - dy * m.M21, dy * m.M11 - dx * m.M12) / det;
+        return rect.rect.Contains(local);
     }
 
     /// <summary>The canvases that draw as layers of their own, back to front: sorting layer, order, then age.</summary>

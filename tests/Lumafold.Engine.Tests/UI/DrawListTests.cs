@@ -22,7 +22,7 @@ public class DrawListTests
     {
         var world = NewWorld();
         world.Render = () => { };
-        string[] names = ["top", "top child", "top second child", "bottom", "bottom child", "hidden"];
+        string[] names = ["top", "top child", "top second child", "bottom", "bottom child", "hidden", "lifted"];
         var top = NewCanvas("top", sortingOrder: 5);
         var topImage = Shade(top, "top", 0);
         Shade(topImage, "top child", 1);
@@ -33,16 +33,28 @@ public class DrawListTests
         Shade(bottomImage, "bottom child", 4);
         Shade(bottomImage, "hidden", 5).gameObject.SetActive(false);
         Shade(bottom, "disabled", 5).enabled = false;
+        // A canvas inside another one with a sorting of its own draws its part as a layer of its own.
+        var lift = Add<Canvas>(bottom, "lift", new Rect(0, 0, 10, 10));
+        lift.overrideSorting = true;
+        lift.sortingOrder = 7;
+        Shade(lift, "lifted", 6);
         var off = NewCanvas("off", sortingOrder: 9);
         Shade(off, "on a canvas that is off", 5);
         off.enabled = false;
 
         world.Step(Frame);
-        Assert.Equal(["bottom", "bottom text", "bottom child", "top", "top child", "top second child"], Drawn(world, names));
+        Assert.Equal(["bottom", "bottom text", "bottom child", "top", "top child", "top second child", "lifted"], Drawn(world, names));
 
         bottom.sortingOrder = 6;
         world.Step(Frame);
-        Assert.Equal(["top", "top child", "top second child", "bottom", "bottom text", "bottom child"], Drawn(world, names));
+        Assert.Equal(["top", "top child", "top second child", "bottom", "bottom text", "bottom child", "lifted"], Drawn(world, names));
+
+        lift.overrideSorting = false;
+        world.Step(Frame);
+        Assert.Equal(["top", "top child", "top second child", "bottom", "bottom text", "bottom child", "lifted"], Drawn(world, names));
+        bottom.sortingOrder = 0;
+        world.Step(Frame);
+        Assert.Equal(["bottom", "bottom text", "bottom child", "lifted", "top", "top child", "top second child"], Drawn(world, names));
     }
 
     [Fact]

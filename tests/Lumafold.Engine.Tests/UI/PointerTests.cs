@@ -116,6 +116,9 @@ public class PointerTests
         { "over a graphic that is no raycast target", OnB, s => s.b.targetGraphic!.raycastTarget = false, false },
         { "over an inactive button", OnB, s => s.b.gameObject.SetActive(false), false },
         { "over a disabled image", OnB, s => s.b.targetGraphic!.enabled = false, false },
+        { "where a button turned a quarter about its lower-left corner went", new Vector2(250, 150), s => s.b.transform.localEulerAngles = new(0, 0, 90), true },
+        { "where that button was before it turned", OnB, s => s.b.transform.localEulerAngles = new(0, 0, 90), false },
+        { "over a button scaled to nothing", OnB, s => s.b.transform.localScale = Vector3.Zero, false },
         { "over a canvas that is off", OnA, s => s.a.transform.parent!.GetComponent<Canvas>()!.enabled = false, false },
     };
 

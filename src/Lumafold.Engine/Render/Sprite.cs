@@ -19,6 +19,9 @@ public sealed class Sprite
     public float pixelsPerUnit { get; }
     public IReadOnlyList<Vector2[]> physicsShape { get; }
 
+    /// <summary>The edges that a sliced UI image keeps unstretched, in pixels: left, bottom, right, top.</summary>
+    public Vector4 border { get; init; }
+
     public Sprite(string name, Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit, IReadOnlyList<Vector2[]>? physicsShape = null)
     {
         if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"sprite '{name}' needs a positive pixels-per-unit");

@@ -28,7 +28,7 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); OnLocalPositionChanged(); }
     }
 
     public Quaternion localRotation
@@ -140,6 +140,7 @@ public class Transform : Component
             position = worldPos;
         }
         MarkDirty();
+        OnParentChanged();
         if (wasActive != gameObject.activeInHierarchy) gameObject.RefreshActive();
     }
 
@@ -168,6 +169,12 @@ public class Transform : Component
         }
         return current;
     }
+
+    /// <summary>Lets a UI rectangle keep its anchored position in step when its position is set directly.</summary>
+    private protected virtual void OnLocalPositionChanged() { }
+
+    /// <summary>Lets a UI rectangle lay itself out against its new parent.</summary>
+    private protected virtual void OnParentChanged() { }
 
     internal void DetachFromParent(Transform p)
     {

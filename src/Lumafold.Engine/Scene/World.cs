@@ -4,8 +4,9 @@ namespace Lumafold.Engine;
 
 /// <summary>
 /// The running scene and its frame loop. The host calls <see cref="Step"/> once a frame with the time that passed;
-/// the scene then runs, in order: input, fixed steps, Start, Update, routines, tweens, LateUpdate, drawing and
-/// OnPostRender, end-of-frame waits, and finally lets go of what was destroyed.
+/// the scene then runs, in order: due timers, input and pointer events, fixed steps, Start, Update, routines,
+/// tweens and panel animations, LateUpdate, drawing and OnPostRender, end-of-frame waits, and finally lets go of
+/// what was destroyed.
 /// </summary>
 public sealed class World
 {
@@ -32,6 +33,14 @@ public sealed class World
     /// <summary>The seeded generator behind <see cref="Rand"/>.</summary>
     public Random Random { get; } = new(0);
 
+    /// <summary>Actions due after real seconds, run at the start of a frame.</summary>
+    public Timers Timers { get; }
+
+    /// <summary>The pointer events and the UI raycast at the pointer.</summary>
+    public EventSystem EventSystem { get; }
+
+    internal UiSystem Ui { get; }
+
     /// <summary>What the UI draws this frame; filled just before <see cref="Render"/>.</summary>
     public UiDrawList UiDraw { get; } = new();
 
@@ -47,6 +56,9 @@ public sealed class World
     public World()
     {
         Routines = new RoutineRunner(Clock);
+        Timers = new Timers(Clock);
+        Ui = new UiSystem(App);
+        EventSystem = new EventSystem(Input, Ui);
         _current = this;
     }
 
@@ -62,7 +74,10 @@ public sealed class World
     {
         _current = this;
         Clock.BeginFrame(deltaTime, realDeltaTime);
+        Timers.RunDue();
         Input.BeginFrame();
+        Ui.LayOutCanvases();
+        EventSystem.Process();
 
         while (Clock.TakeFixedStep())
         {
@@ -77,8 +92,13 @@ public sealed class World
         Call(_updaters, static c => c.RunUpdate());
         Routines.ResumeFrameWaits();
         Tweens.Advance(Clock.deltaTime, Clock.unscaledDeltaTime);
+        Ui.AdvanceAnimations(Clock.deltaTime);
         Call(_lateUpdaters, static c => c.RunLateUpdate());
-        Render?.Invoke();
+        if (Render is not null)
+        {
+            Ui.Draw(UiDraw);
+            Render();
+        }
         Call(_postRenderers, static c => c.RunPostRender());
         Routines.ResumeEndOfFrame();
         FinishDestroys();

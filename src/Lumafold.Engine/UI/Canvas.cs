@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>
+/// A layer of UI drawn over the cameras' picture. The canvas's own rectangle covers the screen: it is laid out in
+/// canvas units, <see cref="referenceResolution"/> scaled to the screen by <see cref="scaleFactor"/>, so that UI
+/// world positions are screen pixels from the bottom-left. Canvases draw by sorting layer, then
+/// <see cref="sortingOrder"/> (higher on top). Switching a canvas off hides everything on it and lets the pointer through.
+/// A canvas inside another one draws with it, unless it overrides the sorting.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public int sortingOrder;
+    public string sortingLayerName = SortingLayers.Default;
+
+    /// <summary>For a canvas inside another one: draw its part with its own sorting layer and order.</summary>
+    public bool overrideSorting;
+
+    /// <summary>The screen the UI is made for, in canvas units.</summary>
+    public Vector2 referenceResolution = new(1080f, 1920f);
+
+    /// <summary>0 fits the reference width to the screen, 1 its height; between them the scales blend in log space.</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor { get; private set; } = 1f;
+
+    /// <summary>Ties in sorting go to the older canvas, drawn first.</summary>
+    internal int sequence;
+
+    (int width, int height, Vector2 reference, float match) _laidOutFor;
+
+    protected override void Awake()
+    {
+        if (transform is not RectTransform)
+            throw new InvalidOperationException($"the canvas on '{name}' needs a RectTransform: make its object with new GameObject(name, new RectTransform())");
+        sequence = gameObject.World!.Ui.NextCanvasSequence();
+    }
+
+    protected override void OnEnable()
+    {
+        var world = gameObject.World!;
+        world.Ui.Add(this);
+        LayOut(world.App);
+    }
+
+    protected override void OnDisable() => gameObject.World?.Ui.Remove(this);
+
+    /// <summary>A canvas with no canvas above it: it covers the screen and draws on its own.</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is not null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Whether this canvas draws as a layer of its own rather than as part of the canvas above it.</summary>
+    internal bool drawsOnItsOwn => overrideSorting || isRootCanvas;
+
+    internal int sortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+
+    /// <summary>Fits a root canvas to the screen; cheap when nothing changed.</summary>
+    internal void LayOut(AppServices app)
+    {
+        var key = (app.screenWidth, app.screenHeight, referenceResolution, matchWidthOrHeight);
+        if (key == _laidOutFor || !isRootCanvas) return;
+        _laidOutFor = key;
+        scaleFactor = ScaleFor(app.screenWidth, app.screenHeight);
+
+        var rect = (RectTransform)transform;
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f);
+        rect.sizeDelta = new Vector2(app.screenWidth, app.screenHeight) / scaleFactor;
+        rect.localScale = new Vector3(scaleFactor, scaleFactor, 1f);
+        rect.rotation = Quaternion.Identity;
+        rect.position = new Vector3(app.screenWidth * 0.5f, app.screenHeight * 0.5f, 0f);
+    }
+
+    float ScaleFor(int width, int height)
+    {
+        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || width <= 0 || height <= 0) return 1f;
+        var logWidth = MathF.Log2(width / referenceResolution.X);
+        var logHeight = MathF.Log2(height / referenceResolution.Y);
+        return MathF.Pow(2f, Mathf.Lerp(logWidth, logHeight, matchWidthOrHeight));
+    }
+}

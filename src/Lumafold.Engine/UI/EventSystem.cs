@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>What the pointer hit: the object under it, topmost first.</summary>
+public readonly record struct RaycastResult(GameObject? gameObject);
+
+/// <summary>The primary pointer as a pointer event sees it. One record is reused for every event.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Screen pixels from the bottom-left.</summary>
+    public Vector2 position { get; internal set; }
+
+    /// <summary>How far the pointer moved since the last frame.</summary>
+    public Vector2 delta { get; internal set; }
+
+    /// <summary>Where the pointer went down.</summary>
+    public Vector2 pressPosition { get; internal set; }
+
+    /// <summary>The primary pointer (the mouse, or the first finger) is 0.</summary>
+    public int pointerId { get; internal set; }
+
+    /// <summary>The topmost object under the pointer this frame.</summary>
+    public RaycastResult pointerCurrentRaycast { get; internal set; }
+}
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
+
+public interface IDragHandler { void OnDrag(PointerEventData eventData); }
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>Finds the objects under a screen point for the pointer events, such as the scene's colliders through a camera.</summary>
+public interface IPointerRaycaster
+{
+    /// <summary>Appends the objects under the point, nearest first.</summary>
+    void Raycast(Vector2 screenPoint, List<GameObject> hits);
+}
+
+/// <summary>
+/// Turns the primary pointer into pointer events, once a frame right after input is read. The UI is asked
+/// first (it lies over everything), then each raycaster that joined, in the order they joined. An event goes
+/// to the nearest object, from the one hit up through its parents, that has a live component handling it.
+/// A click is a press and a release over the same handler; a press that becomes a drag is no click.
+/// </summary>
+public sealed class EventSystem
+{
+    /// <summary>How far the pointer moves from where it went down before a drag begins, in pixels.</summary>
+    public const float pixelDragThreshold = 10f;
+
+    readonly InputState _input;
+    readonly UiSystem _ui;
+    readonly List<IPointerRaycaster> _raycasters = [];
+    readonly List<GameObject> _hits = [];
+    readonly PointerEventData _data = new();
+    GameObject? _pressed, _clickable, _draggable;
+    bool _dragging, _eligibleForClick;
+    Vector2 _lastPosition;
+
+    internal EventSystem(InputState input, UiSystem ui)
+    {
+        _input = input;
+        _ui = ui;
+    }
+
+    /// <summary>The running scene's event system.</summary>
+    public static EventSystem current => World.Require().EventSystem;
+
+    public void AddRaycaster(IPointerRaycaster raycaster)
+    {
+        if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
+    }
+
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => _raycasters.Remove(raycaster);
+
+    /// <summary>Fills <paramref name="results"/> with every object under the point, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<GameObject> results)
+    {
+        results.Clear();
+        _ui.Raycast(screenPoint, results);
+        for (var i = 0; i < _raycasters.Count; i++) _raycasters[i].Raycast(screenPoint, results);
+    }
+
+    /// <summary>Whether the pointer is over anything the pointer events can reach, such as a raycast-target graphic.</summary>
+    public bool IsPointerOverGameObject()
+    {
+        var point = PointerPosition;
+        if (_ui.Raycast(point, null)) return true;
+        if (_raycasters.Count == 0) return false;
+        RaycastAll(point, _hits);
+        return _hits.Count > 0;
+    }
+
+    Vector2 PointerPosition
+    {
+        get
+        {
+            var p = _input.mousePosition;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>This frame's pointer events.</summary>
+    internal void Process()
+    {
+        bool down = _input.GetMouseButtonDown(0), held = _input.GetMouseButton(0), up = _input.GetMouseButtonUp(0);
+        if (!down && !held && !up) return;
+
+        var position = PointerPosition;
+        _data.delta = down ? Vector2.Zero : position - _lastPosition;
+        _data.position = position;
+        _lastPosition = position;
+        RaycastAll(position, _hits);
+        var hit = _hits.Count > 0 ? _hits[0] : null;
+        _data.pointerCurrentRaycast = new RaycastResult(hit);
+
+        if (down) Press(hit, position);
+        if (held) Drag(position);
+        if (up) Release(hit);
+    }
+
+    void Press(GameObject? hit, Vector2 position)
+    {
+        _data.pressPosition = position;
+        _eligibleForClick = true;
+        _dragging = false;
+        _pressed = Send<IPointerDownHandler>(HandlerOf<IPointerDownHandler>(hit), static (h, e) => h.OnPointerDown(e))
+            ?? HandlerOf<IPointerClickHandler>(hit);
+        _clickable = HandlerOf<IPointerClickHandler>(hit);
+        _draggable = HandlerOf<IDragHandler>(hit);
+    }
+
+    void Drag(Vector2 position)
+    {
+        if (_draggable is null || _data.delta == Vector2.Zero) return;
+        if (!_dragging && Vector2.DistanceSquared(position, _data.pressPosition) >= pixelDragThreshold * pixelDragThreshold)
+        {
+            Send<IBeginDragHandler>(_draggable, static (h, e) => h.OnBeginDrag(e));
+            _dragging = true;
+            // The press turned into a drag of something else: the pressed control lets go and will not click.
+            if (_pressed != _draggable)
+            {
+                Send<IPointerUpHandler>(_pressed, static (h, e) => h.OnPointerUp(e));
+                _pressed = null;
+                _eligibleForClick = false;
+            }
+        }
+        if (_dragging) Send<IDragHandler>(_draggable, static (h, e) => h.OnDrag(e));
+    }
+
+    void Release(GameObject? hit)
+    {
+        Send<IPointerUpHandler>(_pressed, static (h, e) => h.OnPointerUp(e));
+        if (_eligibleForClick && _clickable is not null && _clickable == HandlerOf<IPointerClickHandler>(hit))
+            Send<IPointerClickHandler>(_clickable, static (h, e) => h.OnPointerClick(e));
+        if (_dragging) Send<IEndDragHandler>(_draggable, static (h, e) => h.OnEndDrag(e));
+        _pressed = _clickable = _draggable = null;
+        _dragging = false;
+    }
+
+    /// <summary>The object hit, or its nearest parent, that has a live handler of the kind.</summary>
+    static GameObject? HandlerOf<T>(GameObject? hit) where T : class
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+            if (Handles<T>(t.gameObject)) return t.gameObject;
+        return null;
+    }
+
+    static bool Handles<T>(GameObject obj) where T : class
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && Receives(components[i])) return true;
+        return false;
+    }
+
+    static bool Receives(Component c) => c.alive && c is not Behaviour { isActiveAndEnabled: false };
+
+    /// <summary>Calls every live handler of the kind on the object; returns the object when it had one.</summary>
+    GameObject? Send<T>(GameObject? target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target is null || !target.alive) return null;
+        var components = target.Components;
+        var handled = false;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T handler && Receives(components[i]))
+            {
+                call(handler, _data);
+                handled = true;
+            }
+        return handled ? target : null;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>
+/// The scene's UI: the live canvases, the graphics on them in drawing order, the panels being animated. It fits
+/// the canvases to the screen, fills the frame's draw list and finds the graphics under a screen point, all from
+/// one walk of each canvas's hierarchy, without allocating once its lists have grown.
+/// </summary>
+sealed class UiSystem(AppServices app)
+{
+    readonly record struct Element(Graphic graphic, GroupState groups);
+
+    readonly List<Canvas> _canvases = [];
+    readonly List<Canvas> _layers = [];
+    readonly List<Element> _elements = [];
+    readonly List<UIPanelAnimator> _animating = [];
+    int _nextSequence;
+
+    internal int NextCanvasSequence() => _nextSequence++;
+
+    internal void Add(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Fits every root canvas to the screen, in case the screen or a canvas's reference changed.</summary>
+    internal void LayOutCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++) _canvases[i].LayOut(app);
+    }
+
+    /// <summary>Everything the canvases show this frame, back to front.</summary>
+    internal void Draw(UiDrawList list)
+    {
+        list.Clear();
+        SortLayers();
+        for (var c = 0; c < _layers.Count; c++)
+        {
+            Collect(_layers[c]);
+            for (var i = 0; i < _elements.Count; i++)
+            {
+                var (graphic, groups) = _elements[i];
+                var color = graphic.color;
+                if (graphic.tintedBy is { } button) color *= button.tint;
+                color = color.WithAlpha(color.a * groups.alpha);
+                if (color.a > 0f) graphic.Draw(list, (RectTransform)graphic.transform, color);
+            }
+        }
+        _elements.Clear();
+    }
+
+    /// <summary>
+    /// The objects of the raycast-target graphics under a screen point, topmost first (top canvas, last drawn
+    /// graphic). Without a list, only says whether there is one.
+    /// </summary>
+    internal bool Raycast(Vector2 screenPoint, List<GameObject>? hits)
+    {
+        var found = false;
+        SortLayers();
+        for (var c = _layers.Count - 1; c >= 0; c--)
+        {
+            Collect(_layers[c]);
+            for (var i = _elements.Count - 1; i >= 0; i--)
+            {
+                var (graphic, groups) = _elements[i];
+                if (!graphic.raycastTarget || !groups.blocksRaycasts || !Contains((RectTransform)graphic.transform, screenPoint)) continue;
+                found = true;
+                if (hits is null) break;
+                hits.Add(graphic.gameObject);
+            }
+            if (found && hits is null) break;
+        }
+        _elements.Clear();
+        return found;
+    }
+
+    /// <summary>Whether the point falls in the element's rectangle, undoing its place, turn and scale in the screen's plane.</summary>
+    static bool Contains(RectTransform rect, Vector2 screenPoint)
+    {
+        var m = rect.localToWorldMatrix;
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        // A panel scaled to nothing catches nothing.
+        if (det == 0f) return false;
+        float dx = screenPoint.X - m.M41, dy = screenPoint.Y - m.M42;
+        var local = new Vector2(dx * m.M22 - dy * m.M21, dy * m.M11 - dx * m.M12) / det;
+        return rect.rect.Contains(local);
+    }
+
+    /// <summary>The canvases that draw as layers of their own, back to front: sorting layer, order, then age.</summary>
+    void SortLayers()
+    {
+        _layers.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.drawsOnItsOwn) continue;
+            // An insertion sort: a handful of canvases, already in order from the last frame, and no allocation.
+            var at = _layers.Count;
+            while (at > 0 && DrawsAfter(_layers[at - 1], canvas)) at--;
+            _layers.Insert(at, canvas);
+        }
+    }
+
+    static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        int la = a.sortingLayerIndex, lb = b.sortingLayerIndex;
+        if (la != lb) return la > lb;
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder > b.sortingOrder;
+        return a.sequence > b.sequence;
+    }
+
+    /// <summary>The graphics of one canvas layer in drawing order: parents before children, children in order.</summary>
+    void Collect(Canvas canvas)
+    {
+        _elements.Clear();
+        var above = canvas.transform.parent is { } parent ? GroupState.Of(parent) : GroupState.Open;
+        Collect(canvas.transform, above, true);
+    }
+
+    void Collect(Transform node, GroupState above, bool isLayerRoot)
+    {
+        var obj = node.gameObject;
+        if (!obj.activeSelf || !obj.alive) return;
+        // A canvas inside this one that is off hides its part; one with its own sorting draws it as its own layer.
+        if (!isLayerRoot && obj.GetComponent<Canvas>() is { } inner && (!inner.enabled || inner.overrideSorting)) return;
+        var groups = above.Under(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { alive: true, enabled: true, transform: RectTransform } graphic)
+                _elements.Add(new Element(graphic, groups));
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], groups, false);
+    }
+
+    internal void Animate(UIPanelAnimator animator)
+    {
+        if (!_animating.Contains(animator)) _animating.Add(animator);
+    }
+
+    /// <summary>Moves every running panel animation on by one frame of game time.</summary>
+    internal void AdvanceAnimations(float deltaTime)
+    {
+        var kept = 0;
+        for (var i = 0; i < _animating.Count; i++)
+        {
+            var animator = _animating[i];
+            if (animator.Advance(deltaTime)) _animating[kept++] = animator;
+        }
+        _animating.RemoveRange(kept, _animating.Count - kept);
+    }
+}

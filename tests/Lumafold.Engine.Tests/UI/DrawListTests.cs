@@ -1,0 +1,113 @@
+using System.Numerics;
+using Lumafold.Engine;
+using static Lumafold.Engine.Tests.UI.UiFixture;
+
+namespace Lumafold.Engine.Tests.UI;
+
+public class DrawListTests
+{
+    /// <summary>The name of what each draw item shows: an image's red channel picks it from the names, a text is its string.</summary>
+    static List<string> Drawn(World world, string[] byRed)
+        => world.UiDraw.Items.Select(i => i.IsText ? i.text! : byRed[(int)MathF.Round(world.UiDraw.Vertices[i.firstVertex].color.r * 10)]).ToList();
+
+    static Image Shade(Component parent, string name, int red)
+    {
+        var image = Add<Image>(parent, name, new Rect(0, 0, 10, 10));
+        image.color = new Color(red / 10f, 0, 0);
+        return image;
+    }
+
+    [Fact]
+    public void Canvases_draw_by_sorting_order_then_parents_before_children_in_child_order()
+    {
+        var world = NewWorld();
+        world.Render = () => { };
+        string[] names = ["top", "top child", "top second child", "bottom", "bottom child", "hidden", "lifted"];
+        var top = NewCanvas("top", sortingOrder: 5);
+        var topImage = Shade(top, "top", 0);
+        Shade(topImage, "top child", 1);
+        Shade(top, "top second child", 2);
+        var bottom = NewCanvas("bottom", sortingOrder: -1);
+        var bottomImage = Shade(bottom, "bottom", 3);
+        Add<Text>(bottomImage, "label", new Rect(0, 0, 10, 10)).text = "bottom text";
+        Shade(bottomImage, "bottom child", 4);
+        Shade(bottomImage, "hidden", 5).gameObject.SetActive(false);
+        Shade(bottom, "disabled", 5).enabled = false;
+        // A canvas inside another one with a sorting of its own draws its part as a layer of its own.
+        var lift = Add<Canvas>(bottom, "lift", new Rect(0, 0, 10, 10));
+        lift.overrideSorting = true;
+        lift.sortingOrder = 7;
+        Shade(lift, "lifted", 6);
+        var off = NewCanvas("off", sortingOrder: 9);
+        Shade(off, "on a canvas that is off", 5);
+        off.enabled = false;
+
+        world.Step(Frame);
+        Assert.Equal(["bottom", "bottom text", "bottom child", "top", "top child", "top second child", "lifted"], Drawn(world, names));
+
+        bottom.sortingOrder = 6;
+        world.Step(Frame);
+        Assert.Equal(["top", "top child", "top second child", "bottom", "bottom text", "bottom child", "lifted"], Drawn(world, names));
+
+        lift.overrideSorting = false;
+        world.Step(Frame);
+        Assert.Equal(["top", "top child", "top second child", "bottom", "bottom text", "bottom child", "lifted"], Drawn(world, names));
+        bottom.sortingOrder = 0;
+        world.Step(Frame);
+        Assert.Equal(["bottom", "bottom text", "bottom child", "lifted", "top", "top child", "top second child"], Drawn(world, names));
+    }
+
+    [Fact]
+    public void Without_a_renderer_the_draw_list_stays_empty()
+    {
+        var world = NewWorld();
+        Shade(NewCanvas(), "image", 0);
+        world.Step(Frame);
+        Assert.Empty(world.UiDraw.Items);
+    }
+
+    [Fact]
+    public void Canvas_groups_multiply_their_alpha_into_every_graphic_below_them()
+    {
+        var world = NewWorld();
+        world.Render = () => { };
+        var canvas = NewCanvas();
+        canvas.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var panel = Shade(canvas, "panel", 0);
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var faded = Shade(panel, "faded", 0);
+        faded.color = faded.color.WithAlpha(0.8f);
+        var gone = Shade(panel, "gone", 0);
+        gone.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+
+        world.Step(Frame);
+
+        Assert.Equal([0.25f, 0.2f], world.UiDraw.Items.Select(i => world.UiDraw.Vertices[i.firstVertex].color.a));
+    }
+
+    [Fact]
+    public void A_text_is_laid_out_in_screen_pixels()
+    {
+        // A half-size screen: canvas units are half a pixel.
+        var world = NewWorld(540, 960);
+        world.Render = () => { };
+        var text = Add<Text>(NewCanvas(), "score", new Rect(100, 200, 300, 80));
+        text.text = "120";
+        text.fontSize = 40;
+        text.color = new Color(1, 1, 0);
+        text.alignment = TextAnchor.MiddleRight;
+        text.transform.localScale = new Vector3(2, 2, 1);
+        text.transform.localEulerAngles = new Vector3(0, 0, 30);
+
+        world.Step(Frame);
+
+        var item = Assert.Single(world.UiDraw.Items);
+        // The pivot is the lower-left corner at (50, 100); the centre is (150, 40) units from it, doubled and turned.
+        var (s, c) = MathF.SinCos(30 * Mathf.Deg2Rad);
+        var centre = new Vector2(50, 100) + new Vector2(150 * c - 40 * s, 150 * s + 40 * c);
+        Assert.True(Vector2.Distance(centre, item.boxCentre) < 1e-3f, $"want {centre}, got {item.boxCentre}");
+        Assert.Equal(new Vector2(300, 80), item.boxSize);
+        Assert.Equal(30f, item.rotationDegrees, 3);
+        Assert.Equal((40f, new Color(1, 1, 0), TextAnchor.MiddleRight), (item.fontSize, item.textColor, item.alignment));
+    }
+}

@@ -47,6 +47,9 @@ public sealed class World
     /// <summary>Draws the cameras, then <see cref="UiDraw"/> over them; set by a host that has a screen.</summary>
     public Action? Render { get; set; }
 
+    /// <summary>Where audio sources play; a recorder until the host connects its speakers.</summary>
+    public IAudioOutput Audio { get; set; }
+
     /// <summary>Runs after each fixed step, where contacts between colliders are found.</summary>
     public event Action? AfterFixedStep;
 
@@ -59,6 +62,7 @@ public sealed class World
         Timers = new Timers(Clock);
         Ui = new UiSystem(App);
         EventSystem = new EventSystem(Input, Ui);
+        Audio = new AudioRecorder(Clock);
         _current = this;
     }
 

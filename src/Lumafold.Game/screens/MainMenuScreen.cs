@@ -1,0 +1,19 @@
+using Lumafold.Engine;
+
+namespace Lumafold.Game;
+
+/// <summary>The main menu: its one button sends the book off the table and opens the first page.</summary>
+public sealed class MainMenuScreen : Behaviour
+{
+    public Button Start_btn = null!;
+
+    protected override void OnEnable() => Start_btn.onClick.AddListener(GameStartBtn);
+    protected override void OnDisable() => Start_btn.onClick.RemoveAllListeners();
+
+    public void GameStartBtn()
+    {
+        UIController.Instance.HideThisScreen(ScreenType.MainMenuScreen, null);
+        BookSetUp.Instance.BookTransition();
+        Helper.Execute(this, GamePlayScreen.Instance.OpenMainMenu, 2f);
+    }
+}

@@ -35,6 +35,9 @@ public sealed class World
     /// <summary>Draws the cameras, then <see cref="UiDraw"/> over them; set by a host that has a screen.</summary>
     public Action? Render { get; set; }
 
+    /// <summary>Where audio sources play; a recorder until the host connects its speakers.</summary>
+    public IAudioOutput Audio { get; set; }
+
     /// <summary>Runs after each fixed step, where contacts between colliders are found.</summary>
     public event Action? AfterFixedStep;
 
@@ -44,6 +47,7 @@ public sealed class World
     public World()
     {
         Routines = new RoutineRunner(Clock);
+        Audio = new AudioRecorder(Clock);
         _current = this;
     }
 

@@ -58,22 +58,19 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void FeedInput(InputState input)
     {
-        var (origin, scale) = Letterbox();
-        var mouse = (Raylib.GetMousePosition() - origin) / scale;
-        // The window counts rows from the top, the game from the bottom.
-        input.SetPointer(new Vector2(mouse.X, _height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(Fit().ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             if (ToKeyCode(key) is var code and not KeyCode.None) input.PressKey(code);
     }
 
     public void Present()
     {
-        var (origin, scale) = Letterbox();
+        var box = Fit();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         // Render targets are stored bottom row first, hence the negative source height.
         Raylib.DrawTexturePro(_renderer.target.Texture, new Rectangle(0, 0, _width, -_height),
-            new Rectangle(origin, _width * scale, _height * scale), Vector2.Zero, 0f, Color.White);
+            new Rectangle(box.origin, _width * box.scale, _height * box.scale), Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
         (_audio as Speakers)?.Pump();
     }
@@ -83,13 +80,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         if (!_renderer.SavePng(path)) _world.Log.Write($"screenshot: could not write {path}");
     }
 
-    /// <summary>Where the game's picture sits in the window and how much it is scaled: as large as fits, centred.</summary>
-    (Vector2 origin, float scale) Letterbox()
-    {
-        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var scale = MathF.Min((float)w / _width, (float)h / _height);
-        return (new Vector2((w - _width * scale) / 2f, (h - _height * scale) / 2f), scale);
-    }
+    Letterbox Fit() => Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new Vector2(_width, _height));
 
     static KeyCode ToKeyCode(KeyboardKey key) => key switch
     {

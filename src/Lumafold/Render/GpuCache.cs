@@ -34,9 +34,6 @@ sealed unsafe class GpuCache : IDisposable
     readonly List<object> _idle = [];
     int _frame;
 
-    public int textureCount => _textures.Count;
-    public int meshCount => _meshes.Count;
-
     public RTexture Texture(ETexture texture)
     {
         if (!_textures.TryGetValue(texture, out var entry))

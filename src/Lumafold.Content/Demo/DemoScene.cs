@@ -1,0 +1,114 @@
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Content.Demo;
+
+/// <summary>
+/// A small scene that shows the renderer at work: a table lit from above, a turning box and a ball on it, and a
+/// star sprite standing up to face the camera. Use it as <c>world.Build(DemoScene.Build)</c>.
+/// </summary>
+public static class DemoScene
+{
+    public static readonly Vector3 CameraPosition = new(0f, 4f, -10f);
+    public static readonly Color Backdrop = new(0.62f, 0.76f, 0.86f);
+    public static readonly Color TableColor = new(0.85f, 0.56f, 0.34f);
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("Demo");
+
+        var cameraObject = Child(root, "Main Camera", CameraPosition);
+        cameraObject.tag = Camera.MainCameraTag;
+        cameraObject.transform.forward = Vector3.Normalize(-CameraPosition);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Backdrop;
+        camera.fieldOfView = 45f;
+
+        // The table's top is at height 0.
+        Solid(root, "Table", Primitives.Cube(new Vector3(4.4f, 0.3f, 3.2f)), new Vector3(0f, -0.15f, 0f), TableColor);
+
+        var box = Solid(root, "Box", Primitives.Cube(Vector3.One), new Vector3(-1.1f, 0.5f, 0.2f), new Color(0.2f, 0.66f, 0.72f));
+        box.transform.localRotation = Rotation.Euler(0f, 30f, 0f);
+        box.AddComponent<Spinner>();
+
+        Solid(root, "Ball", Primitives.Sphere(0.45f), new Vector3(0.2f, 0.45f, 0.9f), new Color(0.9f, 0.36f, 0.42f));
+
+        // The star stands on the table, turned like the camera so that it faces it squarely.
+        var star = Child(root, "Star", new Vector3(1.2f, 0.02f, -0.6f));
+        star.transform.localRotation = cameraObject.transform.localRotation;
+        var texture = StarTexture(128);
+        star.AddComponent<SpriteRenderer>().sprite = new Sprite("Star", texture, new PixelRect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0f), 100f);
+
+        return root;
+    }
+
+    static GameObject Child(GameObject parent, string name, Vector3 position)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent.transform, false);
+        obj.transform.localPosition = position;
+        return obj;
+    }
+
+    static GameObject Solid(GameObject parent, string name, Mesh mesh, Vector3 position, Color color)
+    {
+        var obj = Child(parent, name, position);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = new Material(name) { color = color };
+        return obj;
+    }
+
+    /// <summary>A five-pointed star, golden in the middle and orange at the tips, with a soft one-pixel edge.</summary>
+    public static Texture2D StarTexture(int size)
+    {
+        var texture = new Texture2D(size, size, "Star");
+        var centre = new Vector2(size / 2f);
+        var outer = size * 0.47f;
+        Span<Vector2> corners = stackalloc Vector2[10];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            // Rows count from the top, so the first point, straight up, is at -Y.
+            var angle = MathF.PI * i / 5f;
+            var r = i % 2 == 0 ? outer : outer * 0.45f;
+            corners[i] = centre + r * new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        }
+        var gold = new Color(1f, 0.9f, 0.4f);
+        var orange = new Color(1f, 0.55f, 0.18f);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var coverage = Math.Clamp(0.5f + SignedDistance(p, corners), 0f, 1f);
+                var c = Color.Lerp(gold, orange, Vector2.Distance(p, centre) / outer);
+                // Clear pixels keep the star's colour, so that filtering at the edge does not darken it.
+                texture.SetPixel(x, y, c.WithAlpha(coverage));
+            }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>How far inside the closed outline the point is (negative outside), in pixels.</summary>
+    static float SignedDistance(Vector2 p, ReadOnlySpan<Vector2> outline)
+    {
+        var nearest = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+        {
+            var (a, b) = (outline[j], outline[i]);
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * ab.X) inside = !inside;
+        }
+        return inside ? nearest : -nearest;
+    }
+}
+
+/// <summary>Turns its object slowly about the vertical.</summary>
+public sealed class Spinner : Behaviour
+{
+    public float degreesPerSecond = 35f;
+
+    protected override void Update() => transform.rotation = Rotation.Euler(0f, degreesPerSecond * Time.deltaTime, 0f) * transform.rotation;
+}

@@ -1,0 +1,37 @@
+using Lumafold.Engine;
+
+namespace Lumafold;
+
+/// <summary>
+/// Steps the scene once a frame until the window closes, the game quits, --frames is reached or the user
+/// interrupts; then saves the last screenshot and tells the scene it is quitting, as a window close would.
+/// </summary>
+sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, InputScript? script)
+{
+    volatile bool _stopRequested;
+
+    /// <summary>Ends the run after the current frame (Ctrl+C).</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    public void Run()
+    {
+        var shots = options.shotsAt.OrderBy(s => s.time).ToArray();
+        var nextShot = 0;
+        for (var frame = 0; options.frames is not { } n || frame < n; frame++)
+        {
+            if (host.closeRequested || world.App.quitRequested || _stopRequested) break;
+            host.BeginFrame();
+            var dt = options.fixedStep ? LaunchOptions.FixedFrameSeconds : host.frameSeconds;
+            if (script is null) host.FeedInput(world.Input);
+            else script.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
+
+            world.Step(dt, dt);
+            host.Present();
+
+            while (nextShot < shots.Length && shots[nextShot].time <= world.Clock.timeAsDouble + 1e-6) host.Capture(shots[nextShot++].file);
+            while (world.App.PendingCaptures.TryDequeue(out var path)) host.Capture(path);
+        }
+        if (options.screenshot is { } last) host.Capture(last);
+        world.Quit();
+    }
+}

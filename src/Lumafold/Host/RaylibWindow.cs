@@ -1,0 +1,108 @@
+using System.Numerics;
+using Lumafold.Audio;
+using Lumafold.Engine;
+using Lumafold.Render;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Lumafold;
+
+/// <summary>
+/// The desktop window: it shows the game's picture scaled to fit with bars, turns the mouse into a finger on the
+/// game's screen, tells the scene when it loses or regains the foreground, and plays the sound.
+/// </summary>
+sealed class RaylibWindow : IFrameHost, IDisposable
+{
+    readonly World _world;
+    readonly int _width, _height;
+    readonly Renderer _renderer;
+    readonly IAudioOutput _audio;
+    int _frameRate;
+    bool _paused;
+
+    public RaylibWindow(World world, int width, int height)
+    {
+        _world = world;
+        (_width, _height) = (width, height);
+        // Raylib's notes and warnings are for Raylib's developers; what matters here is checked and told below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Lumafold");
+        if (!Raylib.IsWindowReady()) throw new StartupException("cannot open a window: no display was found (run under xvfb-run, or use --headless)", 1);
+        // Escape belongs to the game, as the back button does on a phone.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new Renderer(world, width, height);
+        world.Render = _renderer.Render;
+        _audio = Speakers.Open(world.Log);
+        world.Audio = _audio;
+    }
+
+    public bool closeRequested => Raylib.WindowShouldClose();
+    public float frameSeconds => Raylib.GetFrameTime();
+
+    public void BeginFrame()
+    {
+        var paused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (paused != _paused)
+        {
+            _paused = paused;
+            _world.Pause(paused);
+        }
+        var rate = _world.App.targetFrameRate > 0 ? _world.App.targetFrameRate : 60;
+        if (rate != _frameRate)
+        {
+            _frameRate = rate;
+            Raylib.SetTargetFPS(rate);
+        }
+    }
+
+    public void FeedInput(InputState input)
+    {
+        input.SetPointer(Fit().ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            if (ToKeyCode(key) is var code and not KeyCode.None) input.PressKey(code);
+    }
+
+    public void Present()
+    {
+        var box = Fit();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // Render targets are stored bottom row first, hence the negative source height.
+        Raylib.DrawTexturePro(_renderer.target.Texture, new Rectangle(0, 0, _width, -_height),
+            new Rectangle(box.origin, _width * box.scale, _height * box.scale), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        (_audio as Speakers)?.Pump();
+    }
+
+    public void Capture(string path)
+    {
+        if (!_renderer.SavePng(path)) _world.Log.Write($"screenshot: could not write {path}");
+    }
+
+    Letterbox Fit() => Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new Vector2(_width, _height));
+
+    static KeyCode ToKeyCode(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => KeyCode.A + (key - KeyboardKey.A),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => KeyCode.Alpha0 + (key - KeyboardKey.Zero),
+        >= KeyboardKey.F1 and <= KeyboardKey.F12 => KeyCode.F1 + (key - KeyboardKey.F1),
+        KeyboardKey.Space => KeyCode.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+        KeyboardKey.Escape => KeyCode.Escape,
+        KeyboardKey.Backspace => KeyCode.Backspace,
+        KeyboardKey.Tab => KeyCode.Tab,
+        KeyboardKey.Left => KeyCode.LeftArrow,
+        KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Up => KeyCode.UpArrow,
+        KeyboardKey.Down => KeyCode.DownArrow,
+        _ => KeyCode.None,
+    };
+
+    public void Dispose()
+    {
+        (_audio as IDisposable)?.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

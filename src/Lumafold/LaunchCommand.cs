@@ -1,0 +1,154 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Lumafold;
+
+/// <summary>The command line: its options, their checks and the usage text. A new option is one field, one line in the list and one line in <see cref="Read"/>.</summary>
+sealed class LaunchCommand
+{
+    readonly Option<(int width, int height)?> _size = new("--size")
+    {
+        Description = "Window and screen size in pixels (default: 540x960)",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    readonly Option<string> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for the saved game (default: $XDG_DATA_HOME/Lumafold, else ~/.local/share/Lumafold)",
+        HelpName = "DIR",
+    };
+
+    readonly Option<string> _log = new("--log") { Description = "Also write every log line to FILE, with game time and frame number", HelpName = "FILE" };
+    readonly Option<bool> _headless = new("--headless") { Description = "No window, no GPU, no sound: 60 simulated frames a second" };
+    readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "Advance the clocks by exactly 1/60 s a frame, for reproducible runs" };
+
+    readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Quit, as a window close would, after N frames",
+        HelpName = "N",
+        CustomParser = r => ParsePositive(r, "--frames"),
+    };
+
+    readonly Option<string> _inputScript = new("--input-script") { Description = "Play pointer and key input from FILE instead of the mouse", HelpName = "FILE" };
+    readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame as PNG", HelpName = "FILE" };
+
+    readonly Option<TimedShot[]> _shotAt = new("--shot-at")
+    {
+        Description = "Save the first frame at or after game time T (seconds) as PNG; may be repeated",
+        HelpName = "T=FILE",
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = ParseShots,
+        DefaultValueFactory = _ => [],
+    };
+
+    readonly RootCommand _root = new("Lumafold: cut pictures out of paper and paint them.");
+
+    public LaunchCommand()
+    {
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt])
+            _root.Options.Add(option);
+        _root.Validators.Add(NeedsWindow);
+    }
+
+    /// <summary>Reads the arguments. Null means the program ends at once with <paramref name="exitCode"/>: 0 after --help, 2 after a bad argument.</summary>
+    public LaunchOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine();
+            WriteUsage(error);
+            exitCode = 2;
+            return null;
+        }
+        if (result.Action is HelpAction)
+        {
+            WriteUsage(output);
+            exitCode = 0;
+            return null;
+        }
+        exitCode = 0;
+        return Read(result);
+    }
+
+    LaunchOptions Read(ParseResult r)
+    {
+        var headless = r.GetValue(_headless);
+        var options = new LaunchOptions
+        {
+            dataDir = r.GetValue(_dataDir) ?? DefaultDataDir(),
+            logFile = r.GetValue(_log),
+            headless = headless,
+            fixedStep = headless || r.GetValue(_fixedStep),
+            frames = r.GetValue(_frames),
+            inputScript = r.GetValue(_inputScript),
+            screenshot = r.GetValue(_screenshot),
+            shotsAt = r.GetValue(_shotAt) ?? [],
+        };
+        return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
+    }
+
+    void WriteUsage(TextWriter to) => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = to });
+
+    void NeedsWindow(CommandResult r)
+    {
+        if (!r.GetValue(_headless)) return;
+        foreach (var option in (Option[])[_screenshot, _shotAt])
+            if (r.GetResult(option) is { Implicit: false })
+                r.AddError($"{option.Name} needs a window to draw the frame; leave out --headless");
+    }
+
+    // Larger than any screen, small enough for a GPU's render target.
+    const int MaxSide = 8192;
+
+    static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "Lumafold");
+    }
+
+    static (int, int)? ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Single().Value;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && TryPositive(parts[0], out var w) && TryPositive(parts[1], out var h) && w <= MaxSide && h <= MaxSide) return (w, h);
+        r.AddError($"--size wants WIDTHxHEIGHT in whole pixels from 1 to {MaxSide}, such as 540x960, not '{text}'");
+        return null;
+    }
+
+    static int? ParsePositive(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Single().Value;
+        if (TryPositive(text, out var n)) return n;
+        r.AddError($"{name} wants a whole number above 0, not '{text}'");
+        return null;
+    }
+
+    static TimedShot[] ParseShots(ArgumentResult r)
+    {
+        var shots = new TimedShot[r.Tokens.Count];
+        for (var i = 0; i < shots.Length; i++)
+        {
+            var text = r.Tokens[i].Value;
+            var eq = text.IndexOf('=');
+            if (eq <= 0 || eq == text.Length - 1
+                || !double.TryParse(text.AsSpan(0, eq), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !(t >= 0) || double.IsInfinity(t))
+            {
+                r.AddError($"--shot-at wants T=FILE with T game seconds (0 or more), such as 2.5=/tmp/shot.png, not '{text}'");
+                return [];
+            }
+            shots[i] = new TimedShot(t, text[(eq + 1)..]);
+        }
+        return shots;
+    }
+
+    static bool TryPositive(string text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

@@ -1,0 +1,24 @@
+namespace Lumafold;
+
+/// <summary>A screen capture due at a game time: the first frame at or after it is saved.</summary>
+readonly record struct TimedShot(double time, string file);
+
+/// <summary>What the program was asked to do when it was started.</summary>
+sealed record LaunchOptions
+{
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    public int width { get; init; } = 540;
+    public int height { get; init; } = 960;
+    public required string dataDir { get; init; }
+    public string? logFile { get; init; }
+    public bool headless { get; init; }
+
+    /// <summary>Every frame advances the clocks by exactly <see cref="FixedFrameSeconds"/>; always so without a window.</summary>
+    public bool fixedStep { get; init; }
+
+    public int? frames { get; init; }
+    public string? inputScript { get; init; }
+    public string? screenshot { get; init; }
+    public IReadOnlyList<TimedShot> shotsAt { get; init; } = [];
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Lumafold.Engine;
+
+namespace Lumafold;
+
+/// <summary>
+/// Writes each log line to a file as "game time (s, 3 decimals) TAB frame TAB line", so that a run can be read
+/// back against the clock. Lines are flushed as they come, so that nothing is lost if the program dies.
+/// </summary>
+sealed class LogFile : IDisposable
+{
+    readonly StreamWriter _writer;
+    readonly Clock _clock;
+
+    public LogFile(string path, Clock clock)
+    {
+        _clock = clock;
+        try
+        {
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } dir) Directory.CreateDirectory(dir);
+            _writer = new StreamWriter(path, append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new StartupException($"{path}: cannot write the log: {e.Message}");
+        }
+    }
+
+    public void Write(string line)
+    {
+        // The time the game itself sees: a fixed step's own time while one runs.
+        var time = _clock.inFixedTimeStep ? _clock.fixedTime : _clock.time;
+        Span<char> number = stackalloc char[24];
+        time.TryFormat(number, out var n, "F3", CultureInfo.InvariantCulture);
+        _writer.Write(number[..n]);
+        _writer.Write('\t');
+        _clock.frameCount.TryFormat(number, out n, default, CultureInfo.InvariantCulture);
+        _writer.Write(number[..n]);
+        _writer.Write('\t');
+        _writer.WriteLine(line);
+        _writer.Flush();
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

@@ -1,0 +1,163 @@
+using Raylib_cs;
+using EMesh = Lumafold.Engine.Mesh;
+using ETexture = Lumafold.Engine.Texture2D;
+using RMesh = Raylib_cs.Mesh;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Lumafold.Render;
+
+/// <summary>
+/// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
+/// object is first drawn and again when its version changes; copies nothing has drawn for a while are let go.
+/// </summary>
+sealed unsafe class GpuCache : IDisposable
+{
+    // About ten seconds at 60 frames a second.
+    const int IdleFrames = 600;
+
+    sealed class TextureEntry(RTexture gpu, int version)
+    {
+        public RTexture gpu = gpu;
+        public int version = version;
+        public int lastUsed;
+    }
+
+    sealed class MeshEntry(RMesh[] parts, int version)
+    {
+        public RMesh[] parts = parts;
+        public int version = version;
+        public int lastUsed;
+    }
+
+    readonly Dictionary<ETexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> _idle = [];
+    int _frame;
+
+    public RTexture Texture(ETexture texture)
+    {
+        if (!_textures.TryGetValue(texture, out var entry))
+        {
+            entry = new TextureEntry(Upload(texture), texture.version);
+            _textures.Add(texture, entry);
+        }
+        else if (entry.version != texture.version)
+        {
+            fixed (byte* p = texture.pixels) Raylib.UpdateTexture(entry.gpu, p);
+            entry.version = texture.version;
+        }
+        entry.lastUsed = _frame;
+        return entry.gpu;
+    }
+
+    /// <summary>The mesh's GPU parts, one per material slot.</summary>
+    public RMesh[] Mesh(EMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var entry))
+        {
+            entry = new MeshEntry(Upload(mesh), mesh.version);
+            _meshes.Add(mesh, entry);
+        }
+        else if (entry.version != mesh.version)
+        {
+            Unload(entry.parts);
+            entry.parts = Upload(mesh);
+            entry.version = mesh.version;
+        }
+        entry.lastUsed = _frame;
+        return entry.parts;
+    }
+
+    /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
+    public void EndFrame()
+    {
+        if (++_frame % IdleFrames != 0) return;
+        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
+        foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
+        foreach (var key in _idle)
+        {
+            if (key is ETexture t && _textures.Remove(t, out var te)) Raylib.UnloadTexture(te.gpu);
+            else if (key is EMesh m && _meshes.Remove(m, out var me)) Unload(me.parts);
+        }
+        _idle.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.gpu);
+        foreach (var e in _meshes.Values) Unload(e.parts);
+        _textures.Clear();
+        _meshes.Clear();
+    }
+
+    static RTexture Upload(ETexture texture)
+    {
+        RTexture gpu;
+        fixed (byte* p = texture.pixels)
+        {
+            gpu = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = p,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Clamped, so that a sprite's edge does not pick up the opposite edge when filtered.
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>
+    /// Each material slot becomes its own unindexed Raylib mesh: Raylib draws a mesh with one material and takes
+    /// 16-bit indices only, while the engine's slots share one vertex list of any length.
+    /// </summary>
+    static RMesh[] Upload(EMesh mesh)
+    {
+        var parts = new RMesh[mesh.subMeshCount];
+        for (var s = 0; s < parts.Length; s++)
+        {
+            var tris = mesh.subMeshes[s];
+            // An empty slot stays an empty Raylib mesh, which is never drawn or unloaded.
+            if (tris.Length < 3) continue;
+            var count = tris.Length / 3 * 3;
+            var part = new RMesh { VertexCount = count, TriangleCount = count / 3 };
+            part.AllocVertices();
+            part.AllocNormals();
+            part.AllocTexCoords();
+            var hasColors = mesh.colors.Length == mesh.vertices.Length && mesh.colors.Length > 0;
+            if (hasColors) part.AllocColors();
+            var pos = part.VerticesAs<float>();
+            var nrm = part.NormalsAs<float>();
+            var uv = part.TexCoordsAs<float>();
+            var col = hasColors ? part.ColorsAs<byte>() : default;
+            for (var i = 0; i < count; i++)
+            {
+                var v = tris[i];
+                var p = mesh.vertices[v];
+                (pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]) = (p.X, p.Y, p.Z);
+                var n = v < mesh.normals.Length ? mesh.normals[v] : System.Numerics.Vector3.UnitY;
+                (nrm[i * 3], nrm[i * 3 + 1], nrm[i * 3 + 2]) = (n.X, n.Y, n.Z);
+                var t = v < mesh.uv.Length ? mesh.uv[v] : default;
+                // Mesh coordinates start at the texture's bottom; Raylib's rows start at its top.
+                (uv[i * 2], uv[i * 2 + 1]) = (t.X, 1f - t.Y);
+                if (hasColors)
+                {
+                    var c = mesh.colors[v];
+                    (col[i * 4], col[i * 4 + 1], col[i * 4 + 2], col[i * 4 + 3]) = (c.R8, c.G8, c.B8, c.A8);
+                }
+            }
+            Raylib.UploadMesh(ref part, false);
+            parts[s] = part;
+        }
+        return parts;
+    }
+
+    static void Unload(RMesh[] parts)
+    {
+        foreach (var part in parts)
+            if (part.VertexCount > 0) Raylib.UnloadMesh(part);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Lumafold.Tests;
+
+public class LaunchCommandTests
+{
+    static (LaunchOptions? options, int exitCode, string output, string error) Parse(params string[] args)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var options = new LaunchCommand().Parse(args, output, error, out var exitCode);
+        return (options, exitCode, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Without_options_the_game_opens_a_540_by_960_window_keeping_its_data_in_the_XDG_folder()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
+            var (options, exitCode, _, _) = Parse();
+            Assert.Equal(0, exitCode);
+            Assert.Equal((540, 960, false, false, null), (options!.width, options.height, options.headless, options.fixedStep, options.frames));
+            Assert.Equal("/tmp/xdg/Lumafold", options.dataDir);
+
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(Path.Combine(home, ".local", "share", "Lumafold"), Parse().options!.dataDir);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void Every_option_is_read_into_the_launch()
+    {
+        var (options, _, _, error) = Parse(
+            "--size", "720x1280", "--data-dir", "/tmp/d", "--log", "run.log", "--fixed-step", "--frames", "90",
+            "--input-script", "taps.txt", "--screenshot", "last.png", "--shot-at", "1.5=a.png", "--shot-at", "0=b.png");
+        Assert.Equal("", error);
+        Assert.Equal(
+            new LaunchOptions
+            {
+                width = 720,
+                height = 1280,
+                dataDir = "/tmp/d",
+                logFile = "run.log",
+                fixedStep = true,
+                frames = 90,
+                inputScript = "taps.txt",
+                screenshot = "last.png",
+                shotsAt = options!.shotsAt,
+            },
+            options);
+        Assert.Equal([new TimedShot(1.5, "a.png"), new TimedShot(0, "b.png")], options.shotsAt);
+    }
+
+    [Fact]
+    public void Headless_runs_always_step_the_clock_by_a_fixed_frame()
+        => Assert.True(Parse("--headless", "--frames", "3").options!.fixedStep);
+
+    [Theory]
+    [InlineData("'0x10'", "--size", "0x10")]
+    [InlineData("'abc'", "--size", "abc")]
+    [InlineData("'540x'", "--size", "540x")]
+    [InlineData("'99999x10'", "--size", "99999x10")]
+    [InlineData("'0'", "--frames", "0")]
+    [InlineData("'ten'", "--frames", "ten")]
+    [InlineData("'shot.png'", "--shot-at", "shot.png")]
+    [InlineData("'-1=a.png'", "--shot-at", "-1=a.png")]
+    [InlineData("'2='", "--shot-at", "2=")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--shot-at needs a window", "--headless", "--shot-at", "1=a.png")]
+    public void A_bad_argument_is_refused_with_its_reason_and_the_usage(string reason, params string[] args)
+    {
+        var (options, exitCode, output, error) = Parse(args);
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains(reason, error);
+        Assert.Contains("Usage:", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_starts_nothing()
+    {
+        var (options, exitCode, output, _) = Parse("--help");
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        Assert.Contains("--input-script <FILE>", output);
+    }
+}

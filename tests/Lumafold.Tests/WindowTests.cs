@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Lumafold.Content.Demo;
+using SkiaSharp;
+
+namespace Lumafold.Tests;
+
+/// <summary>How to get a screen for the window: the one in DISPLAY, or a virtual one from xvfb-run.</summary>
+static class Display
+{
+    /// <summary>The command that runs a program on a screen, before the program's own; null when there is none.</summary>
+    public static readonly string[]? Launcher = Find();
+
+    static string[]? Find()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return [];
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return [Path.Combine(dir, "xvfb-run"), "-a"];
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window; skipped, with the reason, on a machine with no display and no xvfb-run.</summary>
+sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (Display.Launcher is null) Skip = "no display: DISPLAY is not set and xvfb-run is not installed";
+    }
+}
+
+public sealed class WindowTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("lumafold-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [WindowFact]
+    public void The_window_draws_the_demo_scene_and_saves_its_last_frame()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var (code, error) = RunProgram("--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"the program exited with {code}: {error}");
+
+        using var picture = SKBitmap.Decode(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        var backdrop = DemoScene.Backdrop;
+        AssertNear(new SKColor((byte)(backdrop.r * 255), (byte)(backdrop.g * 255), (byte)(backdrop.b * 255)), picture.GetPixel(10, 10));
+
+        var table = picture.GetPixel(270, 530);
+        Assert.True(table.Red > 150 && table.Red > table.Green && table.Green > table.Blue, $"the table's top should be warm, not {table}");
+        var star = picture.GetPixel(405, 430);
+        Assert.True(star.Red > 230 && star.Green > 150 && star.Blue < 130, $"the star should be golden, not {star}");
+
+        // Lit faces, the ball's shading and the star's gradient make many colours; a blank frame has one.
+        var colours = new HashSet<uint>();
+        foreach (var p in picture.Pixels) colours.Add((uint)p & 0xF8F8F8);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
+    }
+
+    static void AssertNear(SKColor want, SKColor got)
+        => Assert.True(Math.Abs(want.Red - got.Red) + Math.Abs(want.Green - got.Green) + Math.Abs(want.Blue - got.Blue) <= 6, $"expected about {want}, got {got}");
+
+    static (int code, string error) RunProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        var launcher = Display.Launcher!;
+        start.FileName = launcher.Length > 0 ? launcher[0] : "dotnet";
+        foreach (var a in launcher.Skip(1)) start.ArgumentList.Add(a);
+        if (launcher.Length > 0) start.ArgumentList.Add("dotnet");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lumafold.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out after 2 minutes");
+        }
+        return (process.ExitCode, output.Result + error.Result);
+    }
+}

@@ -4,8 +4,8 @@ using Lumafold.Engine;
 namespace Lumafold.Content.Demo;
 
 /// <summary>
-/// A small scene that shows the renderer at work: a table lit from above, a turning box and a ball on it, and a
-/// star sprite standing up to face the camera. Use it as <c>world.Build(DemoScene.Build)</c>.
+/// A small scene that shows the renderer at work: a table lit from above, a turning box and a ball on it, a
+/// star sprite standing up to face the camera, and a caption in the bundled font. Use it as <c>world.Build(DemoScene.Build)</c>.
 /// </summary>
 public static class DemoScene
 {
@@ -39,7 +39,29 @@ public static class DemoScene
         var texture = StarTexture(128);
         star.AddComponent<SpriteRenderer>().sprite = new Sprite("Star", texture, new PixelRect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0f), 100f);
 
+        Caption(root, "Lumafold");
         return root;
+    }
+
+    /// <summary>A title across the top of the screen, drawn with the bundled font.</summary>
+    static void Caption(GameObject root, string words)
+    {
+        var canvasObject = new GameObject("Caption", new RectTransform());
+        canvasObject.transform.SetParent(root.transform, false);
+        canvasObject.AddComponent<Canvas>();
+        var label = new GameObject("Text", new RectTransform());
+        label.transform.SetParent(canvasObject.transform, false);
+        var rect = (RectTransform)label.transform;
+        rect.anchorMin = new Vector2(0f, 1f);
+        rect.anchorMax = new Vector2(1f, 1f);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, 260f);
+        rect.anchoredPosition = new Vector2(0f, -120f);
+        var text = label.AddComponent<Text>();
+        text.text = words;
+        text.fontSize = 150f;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = new Color(0.18f, 0.16f, 0.32f);
     }
 
     static GameObject Child(GameObject parent, string name, Vector3 position)

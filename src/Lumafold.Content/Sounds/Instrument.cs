@@ -1,13 +1,13 @@
 namespace Lumafold.Content.Sounds;
 
 /// <summary>One ringing mode of a struck instrument: its frequency as a multiple of the note, its level and its decay time.</summary>
-public readonly record struct Partial(float Ratio, float Gain, float Decay);
+readonly record struct Partial(float Ratio, float Gain, float Decay);
 
 /// <summary>
 /// A struck, ringing instrument (marimba, music box, glockenspiel) as a few exponentially decaying sine modes.
 /// Each mode is one two-term recurrence per sample, so a whole music loop of them renders in milliseconds.
 /// </summary>
-public sealed record Instrument(float Attack, params Partial[] Partials)
+sealed record Instrument(float Attack, params Partial[] Partials)
 {
     /// <summary>Wooden bars: a round fundamental and a tuned fourth harmonic that dies fast.</summary>
     public static readonly Instrument Marimba = new(0.003f, new(1f, 1f, 0.45f), new(4f, 0.25f, 0.06f), new(9.9f, 0.05f, 0.015f));

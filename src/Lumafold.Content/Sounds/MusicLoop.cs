@@ -32,28 +32,52 @@ static class MusicLoop
     /// <summary>Which note of the chord the marimba plays on each off-beat of a bar.</summary>
     static readonly int[] OffBeatPattern = [0, 1, 2, 1];
 
+    /// <summary>The four parts are played into takes of their own at the same time, then mixed in a fixed order.</summary>
     public static Take Bgsound()
     {
-        var take = new Take(Bars * BeatsPerBar * Beat, 0.8f, loop: true);
-        var pad = new Envelope(0.4f, 1f, 0.7f, 0.8f);
+        Action<Take>[] parts = [Bass, Pad, OffBeats, Melody];
+        var takes = parts.Select(_ => new Take(Bars * BeatsPerBar * Beat, 0.8f, loop: true)).ToArray();
+        Parallel.For(0, parts.Length, i => parts[i](takes[i]));
+        foreach (var part in takes.Skip(1)) takes[0].Mix(part);
+        takes[0].Reverb(0.78f, 0.25f);
+        return takes[0];
+    }
+
+    static float BarStart(int bar) => bar * BeatsPerBar * Beat;
+
+    static void Bass(Take take)
+    {
         for (var bar = 0; bar < Bars; bar++)
         {
-            var (bass, chord) = Chords[bar];
-            var start = bar * BeatsPerBar * Beat;
-            take.Add(start, Instrument.Bass, Pitch.Midi(bass), 0.5f);
-            take.Add(start + 2 * Beat, Instrument.Bass, Pitch.Midi(bass + 7), 0.35f);
-            foreach (var note in chord)
-                take.Add(start, new Tone(Wave.Triangle, Pitch.Midi(note), BeatsPerBar * Beat + 0.4f, pad, 0.05f));
-            for (var b = 0; b < BeatsPerBar; b++)
-                take.Add(start + (b + 0.5f) * Beat, Instrument.Marimba, Pitch.Midi(chord[OffBeatPattern[b]] + 12), 0.22f);
+            var root = Chords[bar].bass;
+            take.Add(BarStart(bar), Instrument.Bass, Pitch.Midi(root), 0.5f);
+            take.Add(BarStart(bar) + 2 * Beat, Instrument.Bass, Pitch.Midi(root + 7), 0.35f);
         }
+    }
+
+    /// <summary>Each chord swells in and still rings as the next one arrives.</summary>
+    static void Pad(Take take)
+    {
+        var swell = new Envelope(0.4f, 1f, 0.7f, 0.8f);
+        for (var bar = 0; bar < Bars; bar++)
+            foreach (var note in Chords[bar].chord)
+                take.Add(BarStart(bar), new Tone(Wave.Triangle, Pitch.Midi(note), BeatsPerBar * Beat + 0.4f, swell, 0.05f));
+    }
+
+    static void OffBeats(Take take)
+    {
+        for (var bar = 0; bar < Bars; bar++)
+            for (var b = 0; b < BeatsPerBar; b++)
+                take.Add(BarStart(bar) + (b + 0.5f) * Beat, Instrument.Marimba, Pitch.Midi(Chords[bar].chord[OffBeatPattern[b]] + 12), 0.22f);
+    }
+
+    static void Melody(Take take)
+    {
         foreach (var (beat, note) in Tune)
         {
             take.Add(beat * Beat, Instrument.MusicBox, Pitch.Midi(note), 0.5f);
             // the second half answers the first with a bell an octave up
             if (beat >= Bars / 2 * BeatsPerBar) take.Add(beat * Beat, Instrument.Glockenspiel, Pitch.Midi(note + 12), 0.07f);
         }
-        take.Reverb(0.78f, 0.25f);
-        return take;
     }
 }

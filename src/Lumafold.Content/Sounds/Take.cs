@@ -7,7 +7,7 @@ namespace Lumafold.Content.Sounds;
 /// and it is finished into a 16-bit mono clip scaled to a chosen peak. A looping take wraps everything that runs
 /// past its end (note tails, echoes, reverb) back onto its start, so the end flows into the start without a seam.
 /// </summary>
-public sealed class Take
+sealed class Take
 {
     public const int SampleRate = 44100;
 
@@ -36,11 +36,11 @@ public sealed class Take
         double freq = tone.Freq, phase = 0;
         var count = (int)(tone.Length * SampleRate);
         var start = Index(at);
+        var envelope = tone.Envelope.Walk(tone.Length);
         for (var i = 0; i < count; i++)
         {
-            var t = (float)i / SampleRate;
-            var f = tone.VibratoDepth > 0f ? freq * (1f + tone.VibratoDepth * MathF.Sin(MathF.Tau * tone.VibratoRate * t)) : freq;
-            if (!Mix(start + i, tone.Gain * tone.Envelope.Level(t, tone.Length) * Oscillator.Sample(tone.Wave, (float)phase))) break;
+            var f = tone.VibratoDepth > 0f ? freq * (1f + tone.VibratoDepth * MathF.Sin(MathF.Tau * tone.VibratoRate * i / SampleRate)) : freq;
+            if (!AddAt(start + i, tone.Gain * envelope.Next() * Oscillator.Sample(tone.Wave, (float)phase))) break;
             phase += f / SampleRate;
             if (phase >= 1.0) phase -= 1.0;
             if (i < glideSamples) freq *= step;
@@ -63,7 +63,7 @@ public sealed class Take
             for (var i = 1; i < count; i++)
             {
                 var rise = i < attack ? (float)i / attack : 1f;
-                if (!Mix(start + i, (float)y1 * rise)) break;
+                if (!AddAt(start + i, (float)y1 * rise)) break;
                 var y = coupling * y1 - r * r * y2;
                 y2 = y1;
                 y1 = y;
@@ -82,62 +82,45 @@ public sealed class Take
         var grain = 0f;
         var count = (int)(hiss.Length * SampleRate);
         var start = Index(at);
+        var envelope = hiss.Envelope.Walk(hiss.Length);
         for (var i = 0; i < count; i++)
         {
-            var t = (float)i / SampleRate;
-            if (i % retuneEvery == 0) band.Tune(hiss.Centre * MathF.Pow(endCentre / hiss.Centre, t / hiss.Length), hiss.Q, SampleRate);
+            if (i % retuneEvery == 0) band.Tune(hiss.Centre * MathF.Pow(endCentre / hiss.Centre, (float)i / count), hiss.Q, SampleRate);
             var x = noise.Next();
             if (hiss.Crackle > 0f)
             {
                 grain = noise.Next01() < grainRate / SampleRate ? 0.3f + 1.3f * noise.Next01() : grain * grainFall;
                 x *= 1f - hiss.Crackle + hiss.Crackle * grain * 2f;
             }
-            if (!Mix(start + i, hiss.Gain * hiss.Envelope.Level(t, hiss.Length) * band.Step(x))) break;
+            if (!AddAt(start + i, hiss.Gain * envelope.Next() * band.Step(x))) break;
         }
+    }
+
+    /// <summary>Adds another take of the same length into this one.</summary>
+    public void Mix(Take other)
+    {
+        if (other.Length != Length) throw new ArgumentException($"cannot mix a take of {other.Length} samples into one of {Length}");
+        for (var i = 0; i < _data.Length; i++) _data[i] += other._data[i];
     }
 
     public void LowPass(float cutoff)
     {
         var filter = new LowPass(cutoff, SampleRate);
-        Process(x => filter.Step(x));
+        Process(ref filter);
     }
 
     /// <summary>Repeats of the sound <paramref name="delay"/> seconds apart, each <paramref name="feedback"/> times the last.</summary>
     public void Echo(float delay, float feedback, float wet)
     {
-        var line = new DelayLine((int)(delay * SampleRate));
-        Process(x =>
-        {
-            var echo = line.Read();
-            line.Write(x + echo * feedback);
-            return x + echo * wet;
-        });
+        var filter = new Echo((int)(delay * SampleRate), feedback, wet);
+        Process(ref filter);
     }
 
-    /// <summary>A small room: four damped combs in parallel, then two all-passes to smear them (after Schroeder).</summary>
+    /// <summary>A small room around the sound; see <see cref="Sounds.Reverb"/>.</summary>
     public void Reverb(float feedback, float wet)
     {
-        var combs = new[] { 1116, 1188, 1277, 1356 }.Select(d => new DelayLine(d)).ToArray();
-        var damp = new float[combs.Length];
-        var allPasses = new[] { new DelayLine(556), new DelayLine(441) };
-        Process(x =>
-        {
-            var sum = 0f;
-            for (var c = 0; c < combs.Length; c++)
-            {
-                var y = combs[c].Read();
-                damp[c] += 0.4f * (y - damp[c]);
-                combs[c].Write(x * 0.25f + damp[c] * feedback);
-                sum += y;
-            }
-            foreach (var a in allPasses)
-            {
-                var held = a.Read();
-                a.Write(sum + held * 0.5f);
-                sum = held - sum * 0.5f;
-            }
-            return x + sum * wet;
-        });
+        var filter = new Reverb(feedback, wet);
+        Process(ref filter);
     }
 
     /// <summary>Fades an effect in and out at its very ends, scales the take to its peak and rounds it to 16 bits.</summary>
@@ -162,7 +145,7 @@ public sealed class Take
     int Index(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     /// <summary>Adds a sample at an index; past the end a loop wraps to its start and anything else stops.</summary>
-    bool Mix(int index, float value)
+    bool AddAt(int index, float value)
     {
         if (index >= _data.Length)
         {
@@ -177,30 +160,11 @@ public sealed class Take
     /// Runs a filter over the take in order. A loop is run twice and the second pass kept, so the filter starts
     /// its kept pass holding what the end of the loop left in it, exactly as it will when the loop repeats.
     /// </summary>
-    void Process(Func<float, float> filter)
+    void Process<T>(ref T filter) where T : struct, IFilter
     {
         var source = _loop ? (float[])_data.Clone() : _data;
-        var passes = _loop ? 2 : 1;
-        for (var pass = 0; pass < passes; pass++)
-            for (var i = 0; i < source.Length; i++)
-            {
-                var y = filter(source[i]);
-                if (pass == passes - 1) _data[i] = y;
-            }
-    }
-
-    /// <summary>A ring buffer that gives back what was written into it a fixed number of samples ago.</summary>
-    sealed class DelayLine(int length)
-    {
-        readonly float[] _buffer = new float[length];
-        int _at;
-
-        public float Read() => _buffer[_at];
-
-        public void Write(float x)
-        {
-            _buffer[_at] = x;
-            if (++_at == _buffer.Length) _at = 0;
-        }
+        if (_loop)
+            foreach (var x in source) filter.Step(x);
+        for (var i = 0; i < source.Length; i++) _data[i] = filter.Step(source[i]);
     }
 }

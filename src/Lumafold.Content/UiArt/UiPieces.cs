@@ -40,7 +40,7 @@ static class UiPieces
         new("ProgressTrack", 780, 72, (p, box) => SwitchTrack(p, box, Track)) { Border = new(36, 0, 36, 0) },
         new("ProgressFill", 756, 46, (p, box) => p.Surface(box, box.Height / 2, Palette.Green)) { Border = new(23, 0, 23, 0) },
 
-        new("Panel", 400, 470, Panel) { Border = new(72, 100, 72, 170), ShownSize = new Vector2(900, 1000) },
+        new("Panel", 400, 470, Panel) { Border = new(92, 100, 92, 170), ShownSize = new Vector2(900, 1000) },
         new("Backdrop", 8, 8, (p, box) => p.Canvas.Clear(new SKColor(0x16, 0x0C, 0x2A, 165))) { ShownSize = new Vector2(1080, 1920) },
 
         new("SwitchTrackOn", 190, 90, (p, box) => SwitchTrack(p, box, Palette.Green)) { Border = new(45, 0, 45, 0) },
@@ -74,13 +74,13 @@ static class UiPieces
         p.Label(label, p.Raised(body, ButtonRadius(body), tones), textSize, tones.Lip);
     });
 
-    /// <summary>A blank button for a label that the UI writes; it stretches to any width.</summary>
+    /// <summary>A blank button for a label that the UI writes; it stretches to any width, like the bars.</summary>
     static Piece Plate(string name, Tones tones) => new(name, 240, 170, (p, box) =>
     {
         var body = ButtonBody(box);
         p.Raised(body, ButtonRadius(body), tones);
     })
-    { Border = new(72, 88, 72, 68) };
+    { Border = new(88, 0, 88, 0) };
 
     static Piece RoundButton(string name, int size, Tones tones, Func<SKPath> glyph) => new(name, size, size, (p, box) =>
     {
@@ -165,7 +165,7 @@ static class UiPieces
         using var window = Painter.RoundRect(new SKRect(b.Left + 8, b.Top + 8, b.Right - 8, b.Bottom - 8), 19);
         p.Fill(window, inside);
     })
-    { Border = SliceBorder.All(40) };
+    { Border = SliceBorder.All(52) };
 
     /// <summary>A card of warm paper standing on a darker edge, with a violet header band for its title.</summary>
     static void Panel(Painter p, SKRect box)

@@ -13,7 +13,7 @@ namespace Lumafold.Content.UiArt;
 public sealed class UiArtBook
 {
     public const float PixelsPerUnit = 100f;
-    const int AtlasWidth = 2048;
+    const int AtlasWidth = 1536;
 
     /// <summary>Where the font of the buttons' labels lies, beside the program.</summary>
     public static string FontFile => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");

@@ -44,11 +44,14 @@ sealed class LaunchCommand
         DefaultValueFactory = _ => [],
     };
 
+    readonly Option<string> _contentSheet = new("--content-sheet") { Description = "Write one PNG showing every page's pictures, paths and palette, then quit", HelpName = "FILE" };
+    readonly Option<bool> _contentReport = new("--content-report") { Description = "Print one line per page of the books, then quit" };
+
     readonly RootCommand _root = new("Lumafold: cut pictures out of paper and paint them.");
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -88,6 +91,8 @@ sealed class LaunchCommand
             inputScript = r.GetValue(_inputScript),
             screenshot = r.GetValue(_screenshot),
             shotsAt = r.GetValue(_shotAt) ?? [],
+            contentSheet = r.GetValue(_contentSheet),
+            contentReport = r.GetValue(_contentReport),
         };
         return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
     }

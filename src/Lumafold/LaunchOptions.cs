@@ -21,4 +21,12 @@ sealed record LaunchOptions
     public string? inputScript { get; init; }
     public string? screenshot { get; init; }
     public IReadOnlyList<TimedShot> shotsAt { get; init; } = [];
+
+    /// <summary>Write the content sheet here and quit, without starting the game.</summary>
+    public string? contentSheet { get; init; }
+
+    /// <summary>Print the content report and quit, without starting the game.</summary>
+    public bool contentReport { get; init; }
+
+    public bool onlyLooksAtContent => contentSheet is not null || contentReport;
 }

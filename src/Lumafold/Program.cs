@@ -1,20 +1,37 @@
 using Lumafold.Audio;
-using Lumafold.Content.Demo;
+using Lumafold.Content;
+using Lumafold.Content.Scene;
 using Lumafold.Engine;
 
 namespace Lumafold;
 
 static class Program
 {
-    static int Main(string[] args) => Run(args, DemoScene.Build, Console.Out, Console.Error);
+    static int Main(string[] args) => Run(args, Game, Console.Out, Console.Error);
 
-    /// <summary>Starts the scene that <paramref name="build"/> makes, as the command line asks, and runs it to the end.</summary>
-    internal static int Run(string[] args, Func<GameObject> build, TextWriter output, TextWriter error)
+    /// <summary>The game's own scene, dressed with the assets built at start for the screen's shape.</summary>
+    static Func<GameObject> Game(LaunchOptions options)
+    {
+        var assets = GameAssets.Load(GameAssets.Folder);
+        return () => GameScene.Build(assets, (float)options.width / options.height);
+    }
+
+    /// <summary>
+    /// Starts the scene that <paramref name="prepare"/> makes ready, as the command line asks, and runs it to the end.
+    /// Broken content stops the start with its file and entry named, and exit code 1.
+    /// </summary>
+    internal static int Run(string[] args, Func<LaunchOptions, Func<GameObject>> prepare, TextWriter output, TextWriter error)
     {
         var options = new LaunchCommand().Parse(args, output, error, out var exitCode);
         if (options is null) return exitCode;
         try
         {
+            if (options.onlyLooksAtContent)
+            {
+                LookAtContent(options, output);
+                return 0;
+            }
+            var build = prepare(options);
             var world = new World();
             world.App.screenWidth = options.width;
             world.App.screenHeight = options.height;
@@ -40,6 +57,19 @@ static class Program
             error.WriteLine(e.Message);
             return e.exitCode;
         }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The content sheet and report: the books as data, for whoever draws or checks them.</summary>
+    static void LookAtContent(LaunchOptions options, TextWriter output)
+    {
+        var content = ContentLibrary.Load(GameAssets.Folder);
+        if (options.contentReport) ContentReport.Write(content, output);
+        if (options.contentSheet is { } sheet) ContentSheet.Write(content, sheet);
     }
 
     static string DataFolder(string path)

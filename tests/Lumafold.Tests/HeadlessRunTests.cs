@@ -27,7 +27,7 @@ public sealed partial class HeadlessRunTests : IDisposable
     (int exitCode, string output, string error) Run(int[] logAtFrames, params string[] args)
     {
         var (output, error) = (new StringWriter(), new StringWriter());
-        var code = Program.Run([.. args, "--data-dir", Path.Combine(_dir, "data")], () =>
+        var code = Program.Run([.. args, "--data-dir", Path.Combine(_dir, "data")], _ => () =>
         {
             var obj = new GameObject("chatter");
             obj.AddComponent<Chatter>().logAtFrames = logAtFrames;

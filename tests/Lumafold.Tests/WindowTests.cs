@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Lumafold.Content.Demo;
 using SkiaSharp;
 
 namespace Lumafold.Tests;
@@ -36,23 +35,20 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [WindowFact]
-    public void The_window_draws_the_demo_scene_and_saves_its_last_frame()
+    public void The_window_opens_on_the_splash_and_saves_its_last_frame()
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var (code, error) = RunProgram("--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var (code, error) = RunProgram("--frames", "180", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"the program exited with {code}: {error}");
 
         using var picture = SKBitmap.Decode(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        var backdrop = DemoScene.Backdrop;
-        AssertNear(new SKColor((byte)(backdrop.r * 255), (byte)(backdrop.g * 255), (byte)(backdrop.b * 255)), picture.GetPixel(10, 10));
+        // Three seconds in, the splash is up: its warm paper ground, the loading bar filling, the coloured title.
+        AssertNear(new SKColor(255, 240, 219), picture.GetPixel(10, 10));
+        var filled = picture.GetPixel(100, 740);
+        Assert.True(filled.Green > filled.Red && filled.Green > filled.Blue, $"the loading bar should have begun to fill green, not {filled}");
 
-        var table = picture.GetPixel(270, 530);
-        Assert.True(table.Red > 150 && table.Red > table.Green && table.Green > table.Blue, $"the table's top should be warm, not {table}");
-        var star = picture.GetPixel(405, 430);
-        Assert.True(star.Red > 230 && star.Green > 150 && star.Blue < 130, $"the star should be golden, not {star}");
-
-        // Lit faces, the ball's shading and the star's gradient make many colours; a blank frame has one.
+        // The title's letters, their outlines and shadows make many colours; a blank frame has one.
         var colours = new HashSet<uint>();
         foreach (var p in picture.Pixels) colours.Add((uint)p & 0xF8F8F8);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");

@@ -88,6 +88,10 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
             levelimage[i].sprite = done ? pages[i].cutingSetUp.ColorImage : pages[i].cutingSetUp.BlankImage;
             levelimage[i].transform.GetChild(0).gameObject.SetActive(done);
         }
+        // A shorter book than the strip has slots leaves the spare slots (each thumbnail's frame) out of sight,
+        // rather than showing the pictures of an earlier book.
+        for (var i = 0; i < levelimage.Length; i++)
+            if (levelimage[i].transform.parent is { } frame) frame.gameObject.SetActive(i < pages.Count);
     }
 
     public static void ShowHideScreen(List<UIPanelAnimator> mylist, bool isvisible)

@@ -1,0 +1,20 @@
+using Lumafold.Content.Sounds;
+using Lumafold.Content.UiArt;
+
+namespace Lumafold.Content.Scene;
+
+/// <summary>Everything the scene is dressed with: the books, the interface art and the sounds, made at start.</summary>
+public sealed record GameAssets(ContentLibrary Content, UiArtBook Art, SoundBank Sounds)
+{
+    /// <summary>The program's own assets folder, beside the program.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Builds the three kinds of asset side by side; bad content stops here with its file and entry named.</summary>
+    public static GameAssets Load(string assetsFolder)
+    {
+        var art = Task.Run(UiArtBook.Build);
+        var sounds = Task.Run(SoundBank.Build);
+        var content = ContentLibrary.Load(assetsFolder);
+        return new GameAssets(content, art.GetAwaiter().GetResult(), sounds.GetAwaiter().GetResult());
+    }
+}

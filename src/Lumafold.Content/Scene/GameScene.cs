@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lumafold.Content.Sounds;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Scene;
+
+/// <summary>
+/// The one scene of the game: the managers, the camera over the table, the book stage and every screen.
+/// Use it as <c>world.Build(() => GameScene.Build(assets, aspect))</c>.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Where the scissors are spawned before the cut places them on the path.</summary>
+    static readonly Vector3 ScissorSpawn = new(0f, -1.61f, -0.3f);
+    static readonly Vector3 BookStagePosition = new(0f, 0.05f, 0f);
+
+    public static GameObject Build(GameAssets assets, float aspect)
+    {
+        var content = assets.Content;
+        var root = new GameObject("Lumafold");
+
+        // The managers come first, so that they hear a page being set up before the screens do.
+        var managers = Stage.Child(root, "Managers", Vector3.Zero);
+        managers.AddComponent<DataManager>();
+        var game = managers.AddComponent<GameManager>();
+        var levels = Stage.Child(managers, "Level manager", ScissorSpawn).AddComponent<LevelManager>();
+        levels.levels = content.Levels;
+        levels.defaults = content.Defaults;
+        levels.Scissorprifab = [PageTemplates.Scissors("scissors")];
+        var audio = Audio(managers, assets.Sounds);
+        var screens = managers.AddComponent<UIController>();
+        screens._initScreen = ScreenType.SpleshScreen;
+
+        for (var b = 0; b < content.Levels.levels.Count; b++)
+        {
+            var book = content.Levels.levels[b];
+            book.book = BookModel.Template(b, book, content.Books[b]);
+            for (var p = 0; p < book.MissingImages.Count; p++)
+                book.MissingImages[p].LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p]);
+        }
+
+        Stage.MainCamera(root, aspect);
+        var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial);
+        var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
+        table.tebalMatirial = [.. content.SceneTables.Select(t => t.TableMaterial)];
+        table.basemesh = top;
+        table.submash = rim;
+        table.CuttingBase = Stage.CuttingBase(root);
+        table.Colorpiker = Stage.Child(root, "Colour picker", Vector3.Zero);
+        table.Colorpiker.SetActive(false);
+
+        var ui = Stage.Child(root, "Screens", Vector3.Zero);
+        Action click = () => audio.ButtonClickSound();
+        var (gameplay, _) = GameplayHud.Build(ui, assets, click, audio);
+        var mainMenu = Screens.MainMenu(ui, assets.Art, click);
+        var (complete, _) = Screens.LevelComplete(ui);
+        var (artbook, _) = Screens.CompleteArtbook(ui);
+        var surprise = Screens.Surprise(ui);
+        var splash = Screens.Splash(ui, assets.Art);
+        screens._allScreens =
+        [
+            new(splash, ScreenType.SpleshScreen),
+            new(mainMenu, ScreenType.MainMenuScreen),
+            new(gameplay, ScreenType.GamePlayScreen),
+            new(complete, ScreenType.LevelCompleteScreen),
+            new(artbook, ScreenType.CompleteArtBookScreen),
+            new(surprise, ScreenType.SurpriseScreen),
+        ];
+        return root;
+    }
+
+    static AudioManager Audio(GameObject managers, SoundBank sounds)
+    {
+        var obj = Stage.Child(managers, "Audio", Vector3.Zero);
+        var audio = obj.AddComponent<AudioManager>();
+        audio.sourcebg = obj.AddComponent<AudioSource>();
+        audio.sourcebg.loop = true;
+        audio.Sourcebtn = obj.AddComponent<AudioSource>();
+        audio.playersound = obj.AddComponent<AudioSource>();
+        audio.ExtraSource = obj.AddComponent<AudioSource>();
+        audio.BookApear = sounds.Get("BookApear");
+        audio.Buttonclick = sounds.Get("Buttonclick");
+        audio.ColorPick = sounds.Get("ColorPick");
+        audio.Dimondcount = sounds.Get("Dimondcount");
+        audio.LevelComplete = sounds.Get("LevelComplete");
+        audio.PaintDrop = sounds.Get("PaintDrop");
+        audio.Paintingcomplete = sounds.Get("Paintingcomplete");
+        audio.PaperCut = sounds.Get("PaperCut");
+        audio.PapercutComplete = sounds.Get("PapercutComplete");
+        audio.PaperRoll = sounds.Get("PaperRoll");
+        audio.PaperDrag = sounds.Get("PaperDrag");
+        audio.hit = sounds.Get("hit");
+        audio.KeyCollect = sounds.Get("KeyCollect");
+        audio.Gameover = sounds.Get("Gameover");
+        audio.Bgsound = sounds.Get(SoundBank.Music);
+        return audio;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Scene;
+
+/// <summary>
+/// The 3D side of the scene: the camera over the table, the table itself, the cutting base and the book stage.
+/// The camera looks straight down at the table (along +Z); everything lies in front of the table top.
+/// </summary>
+static class Stage
+{
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -7f);
+    public const float HorizontalFieldOfView = 60f;
+    const float TableTop = 0.12f;
+    static readonly Color Backdrop = new(0.35f, 0.26f, 0.22f);
+
+    /// <summary>The main camera; its vertical view is chosen so that the width of the table always fits.</summary>
+    public static Camera MainCamera(GameObject root, float aspect)
+    {
+        var obj = Child(root, "Main Camera", CameraPosition);
+        obj.tag = Camera.MainCameraTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.fieldOfView = 2f * MathF.Atan(MathF.Tan(HorizontalFieldOfView * 0.5f * Mathf.Deg2Rad) / aspect) * Mathf.Rad2Deg;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 50f;
+        camera.backgroundColor = Backdrop;
+        return camera;
+    }
+
+    /// <summary>The table: a top covered with the page's surface, and a rim along its sides in the same surface.</summary>
+    public static (MeshRenderer top, MeshRenderer rim) Table(GameObject root, Material surface)
+    {
+        var table = Child(root, "Table", new Vector3(0f, 0f, TableTop));
+        var top = Child(table, "Top", Vector3.Zero).AddComponent<MeshRenderer>();
+        top.mesh = MeshShapes.TiledQuad("Table top", 12f, 26f, 2.6f);
+        top.materials = [surface];
+        var rim = Child(table, "Rim", Vector3.Zero).AddComponent<MeshRenderer>();
+        rim.mesh = MeshShapes.Boxes("Table rim",
+            (new Vector3(-4.05f, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)),
+            (new Vector3(4.05f, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)));
+        rim.materials = [surface];
+        return (top, rim);
+    }
+
+    /// <summary>The board the page is cut on: a green cutting mat, off the table until a page is played.</summary>
+    public static GameObject CuttingBase(GameObject root)
+    {
+        var basis = Child(root, "CuttingBase", Vector3.Zero);
+        basis.tag = "cuttingbase";
+        var mat = Child(basis, "Mat", new Vector3(0f, -1.61f, TableTop - 0.06f)).AddComponent<MeshRenderer>();
+        mat.mesh = Primitives.Cube(new Vector3(7.3f, 7.3f, 0.1f));
+        mat.materials = [new Material("Cutting mat") { mainTexture = CuttingMatPainter.Paint() }];
+        basis.SetActive(false);
+        return basis;
+    }
+
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent.transform, false);
+        obj.transform.localPosition = localPosition;
+        return obj;
+    }
+}

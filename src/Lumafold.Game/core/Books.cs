@@ -1,0 +1,11 @@
+using Lumafold.Engine;
+
+namespace Lumafold.Game;
+
+/// <summary>One art book: its cover, its 3D model and its pages in play order (the index is the sub-level number).</summary>
+public sealed class Books
+{
+    public Material BlankCoverPage = null!;
+    public ObjectTemplate book = null!;
+    public List<MissingImages> MissingImages = [];
+}

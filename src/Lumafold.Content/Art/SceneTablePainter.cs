@@ -1,0 +1,89 @@
+using Lumafold.Engine;
+using SkiaSharp;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// The scene's look for one page number: a tiling table surface (wood planks or felt in the entry's tint) and
+/// two portrait backgrounds, vertical gradients with a soft pattern (dots for play, rays for the finish).
+/// </summary>
+static class SceneTablePainter
+{
+    const int Tile = 256;
+    const int BackgroundWidth = 270;
+    const int BackgroundHeight = 480;
+
+    public static SceneTable Paint(SceneTableDefinition table, int index)
+        => new(Surface(table, index),
+            Background($"gameplay background {index}", table.GameplayTop, table.GameplayBottom, Dots),
+            Background($"complete background {index}", table.CompleteTop, table.CompleteBottom, Rays),
+            table.Line, table.Text);
+
+    static Material Surface(SceneTableDefinition table, int index)
+    {
+        var name = $"table {index} {table.Surface.ToString().ToLowerInvariant()}";
+        var texture = new Texture2D(Tile, Tile, name);
+        var seed = 5101 + index;
+        for (var y = 0; y < Tile; y++)
+            for (var x = 0; x < Tile; x++)
+            {
+                var shade = table.Surface == TableSurface.Wood ? Wood(seed, x, y) : Felt(seed, x, y);
+                texture.SetPixel(x, y, new Color(table.Tint.r * shade, table.Tint.g * shade, table.Tint.b * shade));
+            }
+        texture.Apply();
+        return new Material(name) { mainTexture = texture };
+    }
+
+    // Four planks per tile, each with its own shade, wavy grain and a dark seam; every term repeats with the tile.
+    static float Wood(int seed, int x, int y)
+    {
+        const int plank = Tile / 4;
+        var grain = 0.5f + 0.5f * MathF.Sin(y * MathF.Tau * 14f / Tile + 5f * Noise.Smooth(seed, x / 32f, y / 32f, Tile / 32));
+        var fine = Noise.Smooth(seed + 1, x / 4f, y / 2f, Tile / 4);
+        var plankShade = 0.94f + 0.08f * Noise.Hash(seed, 0, y / plank);
+        var seam = y % plank < 2 ? 0.72f : 1f;
+        return (0.8f + 0.12f * grain + 0.06f * fine) * plankShade * seam;
+    }
+
+    static float Felt(int seed, int x, int y)
+        => 0.9f + 0.06f * Noise.Smooth(seed, x / 8f, y / 8f, Tile / 8) + 0.06f * Noise.Hash(seed, x, y);
+
+    static Sprite Background(string name, Color top, Color bottom, Action<SKCanvas> pattern)
+    {
+        using var bitmap = Raster.NewBitmap(BackgroundWidth, BackgroundHeight);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            using (var gradient = new SKPaint())
+            {
+                gradient.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, BackgroundHeight), [Raster.ToSk(top), Raster.ToSk(bottom)], SKShaderTileMode.Clamp);
+                canvas.DrawRect(0, 0, BackgroundWidth, BackgroundHeight, gradient);
+            }
+            pattern(canvas);
+        }
+        return Sprite.Whole(Raster.ToTexture(bitmap, name), PageMeasures.PixelsPerUnit);
+    }
+
+    static void Dots(SKCanvas canvas)
+    {
+        using var dot = Raster.Fill(SKColors.White.WithAlpha(26));
+        for (var row = 0; row * 30f < BackgroundHeight + 30f; row++)
+            for (var x = row % 2 * 15f; x < BackgroundWidth + 15f; x += 30f)
+                canvas.DrawCircle(x, row * 30f, 5f, dot);
+    }
+
+    static void Rays(SKCanvas canvas)
+    {
+        using var ray = Raster.Fill(SKColors.White.WithAlpha(20));
+        var centre = new SKPoint(BackgroundWidth / 2f, BackgroundHeight * 0.38f);
+        for (var i = 0; i < 16; i += 2)
+        {
+            float a0 = i * MathF.Tau / 16f, a1 = (i + 1) * MathF.Tau / 16f;
+            using var builder = new SKPathBuilder();
+            builder.AddPoly([centre, Far(centre, a0), Far(centre, a1)], true);
+            using var path = builder.Detach();
+            canvas.DrawPath(path, ray);
+        }
+    }
+
+    static SKPoint Far(SKPoint c, float angle) => new(c.X + 1000f * MathF.Cos(angle), c.Y + 1000f * MathF.Sin(angle));
+}

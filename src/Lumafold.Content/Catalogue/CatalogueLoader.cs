@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content;
+
+/// <summary>Reads the catalogue file and checks every value, naming the file and the entry of a bad one.</summary>
+static class CatalogueLoader
+{
+    public const string FileName = "catalogue.json";
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    static readonly string[] MotionTypes = ["none", "path", "spin", "pulse", "popIn", "roll"];
+
+    public static CatalogueDefinition Load(string assetsDirectory)
+    {
+        var file = $"assets/{FileName}";
+        var path = Path.Combine(assetsDirectory, FileName);
+        if (!File.Exists(path)) throw new ContentException($"{file}: file not found");
+        return Parse(File.ReadAllText(path), file);
+    }
+
+    public static CatalogueDefinition Parse(string json, string file)
+    {
+        CatalogueFile data;
+        try
+        {
+            data = JsonSerializer.Deserialize<CatalogueFile>(json, Options) ?? throw new ContentException($"{file}: the file holds null");
+        }
+        catch (JsonException e)
+        {
+            var what = e.Message.Split(" Path:")[0];
+            throw new ContentException($"{file}: line {e.LineNumber + 1}, {e.Path}: {what}", e);
+        }
+        var books = data.books.Select((b, i) => Book(file, i, b)).ToList();
+        var defaults = new CoverDefinition(data.defaults.title, Theme($"{file}: defaults", data.defaults.theme));
+        var tables = data.sceneTables.Select((t, i) => SceneTable($"{file}: scene table {i}", t)).ToList();
+        return new CatalogueDefinition(file, books, defaults, tables);
+    }
+
+    static BookDefinition Book(string file, int index, BookEntry book)
+    {
+        var entry = $"{file}: book {index} '{book.title}'";
+        var pages = book.pages.Select((p, i) => Page($"{entry} page {i} ({p.picture})", p)).ToList();
+        return new BookDefinition(book.title, Theme(entry, book.theme), pages);
+    }
+
+    static CoverTheme Theme(string entry, ThemeEntry theme)
+        => new(Colour(entry, "cover", theme.cover), Colour(entry, "accent", theme.accent), Colour(entry, "title", theme.title));
+
+    static PageDefinition Page(string entry, PageEntry page)
+    {
+        if (page.picture.Length == 0 || Path.GetFileName(page.picture) != page.picture || !page.picture.EndsWith(".svg", StringComparison.Ordinal))
+            throw new ContentException($"{entry}: the picture must be the name of an .svg file in assets/pictures");
+        if (page.Coins < 0) throw new ContentException($"{entry}: Coins {page.Coins} is below zero");
+        if (!(page.DragScale > 0f)) throw new ContentException($"{entry}: DragScale {page.DragScale} must be above zero");
+        var cuttings = page.cuttings.Select(name => Enum.GetNames<CuttingType>().Contains(name)
+            ? Enum.Parse<CuttingType>(name)
+            : throw new ContentException($"{entry}: unknown cutting tool '{name}' ({string.Join(", ", Enum.GetNames<CuttingType>())})")).ToList();
+        var hazards = page.hazards.Select((h, i) => Hazard($"{entry} hazard {i}", h)).ToList();
+        return new PageDefinition(entry, page.picture, page.Coins, page.DragScale, cuttings, hazards);
+    }
+
+    static HazardDefinition Hazard(string entry, HazardEntry h)
+    {
+        var kind = h.kind switch
+        {
+            "obstacle" => HazardKind.Obstacle,
+            "key" => HazardKind.Key,
+            _ => throw new ContentException($"{entry}: unknown kind '{h.kind}' (obstacle, key)"),
+        };
+        var side = h.side switch
+        {
+            "inside" => HazardSide.Inside,
+            "outside" => HazardSide.Outside,
+            _ => throw new ContentException($"{entry}: unknown side '{h.side}' (inside, outside)"),
+        };
+        if (!(h.at >= 0f && h.at <= 1f)) throw new ContentException($"{entry}: at {h.at} is not within 0..1 of the path");
+        if (!(h.offset >= 0f)) throw new ContentException($"{entry}: offset {h.offset} is below zero");
+        return new HazardDefinition(kind, h.at, side, h.offset, h.motion is null ? null : Motion(entry, h.motion));
+    }
+
+    static HazardMotion? Motion(string entry, MotionEntry m)
+    {
+        if (!MotionTypes.Contains(m.type)) throw new ContentException($"{entry}: unknown motion '{m.type}' ({string.Join(", ", MotionTypes)})");
+        var given = new (string Name, bool Present)[]
+        {
+            ("waypoints", m.waypoints is not null), ("rotation", m.rotation is not null), ("scale", m.scale is not null),
+            ("duration", m.duration is not null), ("time", m.time is not null), ("speed", m.speed is not null), ("easing", m.easing is not null),
+        };
+        string[] takes = m.type switch
+        {
+            "path" => ["waypoints", "duration", "easing"],
+            "spin" => ["rotation", "duration", "easing"],
+            "pulse" => ["rotation", "scale", "duration", "easing"],
+            "popIn" => ["scale", "time", "easing"],
+            "roll" => ["speed"],
+            _ => [],
+        };
+        foreach (var (name, present) in given)
+        {
+            if (present && !takes.Contains(name)) throw new ContentException($"{entry}: a {m.type} motion takes no '{name}'");
+            if (!present && takes.Contains(name)) throw new ContentException($"{entry}: a {m.type} motion needs '{name}'");
+        }
+        return m.type switch
+        {
+            "path" => new PathMotion(Waypoints(entry, m.waypoints!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
+            "spin" => new SpinMotion(Vector(entry, "rotation", m.rotation!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
+            "pulse" => new PulseMotion(Vector(entry, "rotation", m.rotation!), Vector(entry, "scale", m.scale!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
+            "popIn" => new PopInMotion(Vector(entry, "scale", m.scale!), Seconds(entry, "time", m.time), Easing(entry, m.easing)),
+            "roll" => new RollMotion(m.speed!.Value),
+            _ => null,
+        };
+    }
+
+    // Authored as [along, outwards] pairs; placing the hazard on the path turns them into page directions.
+    static Vector3[] Waypoints(string entry, float[][] points)
+    {
+        if (points.Length == 0 || points.Any(p => p.Length != 2)) throw new ContentException($"{entry}: waypoints must be one or more [along, outwards] pairs");
+        return points.Select(p => new Vector3(p[0], p[1], 0f)).ToArray();
+    }
+
+    static Vector3 Vector(string entry, string name, float[] v)
+        => v.Length == 3 ? new Vector3(v[0], v[1], v[2]) : throw new ContentException($"{entry}: {name} must be three numbers [x, y, z]");
+
+    static float Seconds(string entry, string name, float? value)
+        => value > 0f ? value.Value : throw new ContentException($"{entry}: {name} {value} must be above zero");
+
+    static Ease Easing(string entry, string? name)
+        => Enum.GetNames<Ease>().Contains(name) ? Enum.Parse<Ease>(name!) : throw new ContentException($"{entry}: unknown easing '{name}' (a standard curve such as Linear, OutQuad, InOutSine, OutBack)");
+
+    static SceneTableDefinition SceneTable(string entry, SceneTableEntry t)
+    {
+        var surface = t.surface switch
+        {
+            "wood" => TableSurface.Wood,
+            "felt" => TableSurface.Felt,
+            _ => throw new ContentException($"{entry}: unknown surface '{t.surface}' (wood, felt)"),
+        };
+        if (t.gameplay.Length != 2 || t.complete.Length != 2) throw new ContentException($"{entry}: a background is two colours, [top, bottom]");
+        return new SceneTableDefinition(surface, Colour(entry, "tint", t.tint),
+            Colour(entry, "gameplay", t.gameplay[0]), Colour(entry, "gameplay", t.gameplay[1]),
+            Colour(entry, "complete", t.complete[0]), Colour(entry, "complete", t.complete[1]),
+            Colour(entry, "line", t.line), Colour(entry, "text", t.text));
+    }
+
+    static Color Colour(string entry, string name, string text) => HexColour.Parse(entry, name, text);
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// The rules content must keep for the game to play it. Each check stops the load with a message that names
+/// the file and the entry, so that a broken book never reaches play.
+/// </summary>
+static class ContentChecks
+{
+    public const int TracePointsAtLeast = 5;
+
+    /// <summary>A cutting path closer than this to the drawing touches it.</summary>
+    public const float TouchDistance = 0.02f;
+
+    public static void Books(CatalogueDefinition catalogue)
+    {
+        if (catalogue.Books.Count == 0) throw new ContentException($"{catalogue.File}: there are no books");
+        for (var i = 0; i < catalogue.Books.Count; i++)
+            if (catalogue.Books[i].Pages.Count == 0) throw new ContentException($"{catalogue.File}: book {i} '{catalogue.Books[i].Title}' has no pages");
+        var longest = catalogue.Books.Select((b, i) => (b.Pages.Count, i)).Max();
+        if (catalogue.SceneTables.Count < longest.Count)
+            throw new ContentException($"{catalogue.File}: there are {catalogue.SceneTables.Count} scene tables, but book {longest.i} '{catalogue.Books[longest.i].Title}' has {longest.Count} pages; each page number needs one");
+    }
+
+    public static void Palette(SvgPicture picture)
+    {
+        if (picture.Slices.Length > PageMeasures.PaletteSize)
+            throw new ContentException($"{picture.File}: {picture.Slices.Length} colour slices, but the palette has only {PageMeasures.PaletteSize} pots");
+    }
+
+    public static void TracePoints(SvgPicture picture, TraceCircle[] circles)
+    {
+        if (circles.Length < TracePointsAtLeast)
+            throw new ContentException($"{picture.File}: only {circles.Length} trace points; a page needs at least {TracePointsAtLeast} to be finished by painting");
+        for (var i = 0; i < circles.Length; i++)
+        {
+            var c = circles[i];
+            var slice = picture.Slices[c.Slice];
+            if (!Polygons.Contains(slice.Shape, c.Centre) || Polygons.DistanceToEdge(slice.Shape, c.Centre) < c.Radius)
+                throw new ContentException($"{picture.File}: slice '{slice.Name}': trace point {i} at {At(c.Centre)} reaches outside the slice");
+        }
+    }
+
+    public static void CuttingPath(string file, Vector3[] path, IReadOnlyList<Vector2[]> drawing)
+    {
+        if (path.Length < 4 || path[0] != path[^1]) throw new ContentException($"{file}: the cutting path does not end where it starts");
+        for (var i = 0; i < path.Length - 1; i++)
+        {
+            var a = new Vector2(path[i].X, path[i].Y);
+            var b = new Vector2(path[i + 1].X, path[i + 1].Y);
+            if (Polygons.Contains(drawing, a)) throw new ContentException($"{file}: the cutting path crosses the picture at point {i} {At(a)}");
+            foreach (var contour in drawing)
+                for (int j = 0, k = contour.Length - 1; j < contour.Length; k = j++)
+                    if (Polygons.SegmentsDistance(a, b, contour[k], contour[j]) < TouchDistance)
+                        throw new ContentException($"{file}: the cutting path touches the picture between points {i} and {i + 1} {At(a)}");
+        }
+    }
+
+    public static void OnPaper(string file, Vector3[] path, IEnumerable<Placement> placements)
+    {
+        const float half = PageMeasures.PaperSize / 2f;
+        foreach (var p in path.Concat(placements.Select(p => p.Position)))
+            if (MathF.Abs(p.X) > half || MathF.Abs(p.Y) > half)
+                throw new ContentException($"{file}: {At(new Vector2(p.X, p.Y))} lies off the paper sheet ({PageMeasures.PaperSize} units wide); keep the drawing inside its view box");
+    }
+
+    static string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00})");
+}

@@ -1,0 +1,115 @@
+using Lumafold.Engine;
+using Lumafold.Game;
+using SkiaSharp;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// All the authored content, built from the assets folder: the level catalogue, the play art of every page,
+/// the scene tables indexed by page number and the cover that stands in after the last book.
+/// </summary>
+public sealed class ContentLibrary
+{
+    public const string FontFile = "fonts/Comfortaa-Bold.ttf";
+
+    public Levels Levels { get; }
+    public IReadOnlyList<BookArt> Books { get; }
+    public IReadOnlyList<SceneTable> SceneTables { get; }
+
+    /// <summary>The level manager's <c>defaults</c>: the next-book cover after the last book.</summary>
+    public Material Defaults { get; }
+
+    /// <summary>Every texture the content made, once each.</summary>
+    public IReadOnlyList<Texture2D> Textures { get; }
+
+    public long TextureBytes => Textures.Sum(t => t.ByteSize);
+
+    ContentLibrary(Levels levels, IReadOnlyList<BookArt> books, IReadOnlyList<SceneTable> sceneTables, Material defaults)
+    {
+        Levels = levels;
+        Books = books;
+        SceneTables = sceneTables;
+        Defaults = defaults;
+        Textures = AllTextures().Distinct().ToList();
+    }
+
+    /// <summary>Reads and builds everything; bad content stops here with a <see cref="ContentException"/>.</summary>
+    public static ContentLibrary Load(string assetsDirectory)
+    {
+        var catalogue = CatalogueLoader.Load(assetsDirectory);
+        ContentChecks.Books(catalogue);
+        using var font = LoadFont();
+
+        var pages = catalogue.Books.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();
+        var built = new PageBuild[pages.Length];
+        var tables = new SceneTable[catalogue.SceneTables.Count];
+        using (var paper = new PaperStock())
+        {
+            // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
+            RunAll(pages.Length + tables.Length, i =>
+            {
+                if (i < pages.Length) built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}");
+                else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
+            });
+        }
+
+        var levels = new Levels();
+        var books = new List<BookArt>();
+        for (var b = 0; b < catalogue.Books.Count; b++)
+        {
+            var book = catalogue.Books[b];
+            var own = Enumerable.Range(0, pages.Length).Where(i => pages[i].Book == b).Select(i => built[i]).ToList();
+            levels.levels.Add(new Books
+            {
+                BlankCoverPage = CoverPainter.Book(font, book.Title, book.Theme, own.Select(p => p.Silhouette).ToList()),
+                MissingImages = own.Select(p => p.Page).ToList(),
+            });
+            books.Add(new BookArt(book.Title, book.Theme, own.Select(p => p.Art).ToList()));
+        }
+        var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
+        return new ContentLibrary(levels, books, tables, defaults);
+    }
+
+    // Runs every job, then reports the failure of the first job that failed, whichever thread got there first.
+    static void RunAll(int count, Action<int> job)
+    {
+        var failures = new Exception?[count];
+        Parallel.For(0, count, i =>
+        {
+            try { job(i); }
+            catch (Exception e) { failures[i] = e; }
+        });
+        var first = failures.FirstOrDefault(f => f is not null);
+        if (first is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+    }
+
+    /// <summary>The bundled font, from the program's own assets folder.</summary>
+    internal static SKTypeface LoadFont()
+        => SKTypeface.FromFile(Path.Combine(AppContext.BaseDirectory, "assets", FontFile)) ?? throw new ContentException($"assets/{FontFile}: file not found");
+
+    IEnumerable<Texture2D> AllTextures()
+    {
+        foreach (var book in Levels.levels)
+        {
+            yield return book.BlankCoverPage.mainTexture!;
+            foreach (var page in book.MissingImages)
+            {
+                var cut = page.cutingSetUp;
+                yield return cut.ColorImage.texture;
+                yield return cut.BlankImage.texture;
+                yield return cut.DotetBorder.texture;
+                yield return cut.FullDotet.texture;
+                foreach (var slice in page.colorSetUp.sliceImage)
+                    foreach (var sprite in slice.subpart) yield return sprite.texture;
+            }
+        }
+        foreach (var page in Books.SelectMany(b => b.Pages)) yield return page.PaperSheet.texture;
+        yield return Defaults.mainTexture!;
+        foreach (var table in SceneTables)
+        {
+            yield return table.TableMaterial.mainTexture!;
+            yield return table.GameplayBackground.texture;
+            yield return table.CompleteBackground.texture;
+        }
+    }
+}

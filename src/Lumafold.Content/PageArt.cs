@@ -1,0 +1,50 @@
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
+/// space: x right, y up, z 0, origin at the centre of the picture).
+/// </summary>
+public sealed record PageArt(
+    string Picture,
+    string[] SliceNames,
+    Vector3[] CuttingPath,
+    Vector2[][] Outline,
+    Placement[] Obstacles,
+    Placement[] Keys,
+    TraceCircle[] TraceCircles,
+    int[] CompletionOrder,
+    Sprite PaperSheet)
+{
+    /// <summary>The trace circles of one slice, in the order they were planned.</summary>
+    public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);
+}
+
+/// <summary>A trace point: a circle inside one slice that the pressed brush must pass over.</summary>
+public readonly record struct TraceCircle(Vector2 Centre, float Radius, int Slice);
+
+/// <summary>
+/// An obstacle or a key beside the cutting path: where it stands, the direction of the path there (degrees,
+/// anticlockwise from +x), the index of the nearest path point, and its motion (none when null).
+/// </summary>
+public sealed record Placement(Vector3 Position, float Angle, int PointIndex, HazardMotion? Motion);
+
+/// <summary>The endless motion of an obstacle or key; the components that play it read these values.</summary>
+public abstract record HazardMotion;
+
+/// <summary>Back and forth along waypoints relative to the start position (page units), one pass per duration.</summary>
+public sealed record PathMotion(Vector3[] Waypoints, float Duration, Ease Easing) : HazardMotion;
+
+/// <summary>Keeps turning by the Euler step (degrees) every half duration.</summary>
+public sealed record SpinMotion(Vector3 Rotation, float Duration, Ease Easing) : HazardMotion;
+
+/// <summary>Turns by the Euler step and grows to the scale, then back, every half duration.</summary>
+public sealed record PulseMotion(Vector3 Rotation, Vector3 Scale, float Duration, Ease Easing) : HazardMotion;
+
+/// <summary>Grows from nothing to the scale when it appears.</summary>
+public sealed record PopInMotion(Vector3 Scale, float Time, Ease Easing) : HazardMotion;
+
+/// <summary>Turns about its own up axis by this many degrees every rendered frame.</summary>
+public sealed record RollMotion(float Speed) : HazardMotion;

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Lumafold.Game;
+
+namespace Lumafold.Content;
+
+/// <summary>A built page: its catalogue entry, its play art and its silhouette for the book's cover.</summary>
+sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhouette);
+
+/// <summary>Reads one page's picture and makes everything the page shows and plays with.</summary>
+static class PageBuilder
+{
+    public static PageBuild Build(string assetsDirectory, PageDefinition page, PaperStock paper, string name)
+    {
+        var file = $"assets/pictures/{page.Picture}";
+        using var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
+        ContentChecks.Palette(picture);
+
+        var (cutOut, path) = CuttingPathBuilder.Build(picture);
+        ContentChecks.CuttingPath(file, path, picture.Shape);
+        var (circles, order) = TracePointPlanner.Plan(picture);
+        ContentChecks.TracePoints(picture, circles);
+        var obstacles = Place(path, page, HazardKind.Obstacle);
+        var keys = Place(path, page, HazardKind.Key);
+        ContentChecks.OnPaper(file, path, obstacles.Concat(keys));
+
+        var entry = new MissingImages
+        {
+            Coins = page.Coins,
+            DragScale = page.DragScale,
+            cutingSetUp = new CuttingSetup
+            {
+                cuttings = page.Cuttings,
+                ColorImage = PictureRasteriser.ColorImage(picture, $"{name} colour"),
+                BlankImage = PictureRasteriser.BlankImage(picture, $"{name} blank"),
+                DotetBorder = PaperSheetPainter.DotetBorder(paper, picture, cutOut, $"{name} border"),
+                FullDotet = PaperSheetPainter.FullDotet(paper, picture, cutOut, $"{name} dotted"),
+            },
+            colorSetUp = new ColorSetUp
+            {
+                Colors = picture.Slices.Select(s => s.Colour).ToArray(),
+                sliceImage = PictureRasteriser.Pieces(picture, name),
+            },
+        };
+        var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
+            PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper"));
+        return new PageBuild(entry, art, picture.Shape);
+    }
+
+    static Placement[] Place(Vector3[] path, PageDefinition page, HazardKind kind)
+        => page.Hazards.Where(h => h.Kind == kind).Select(h => HazardPlacer.Place(path, h)).ToArray();
+}

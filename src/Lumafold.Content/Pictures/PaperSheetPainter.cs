@@ -1,0 +1,87 @@
+using System.Numerics;
+using Lumafold.Engine;
+using SkiaSharp;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// The paper of a page: the sheet to be cut, with the picture printed faintly and the dashed cutting line, and
+/// the cut-out piece as it looks after the cut: the paper inside the cutting line with dotted outlines on it.
+/// </summary>
+static class PaperSheetPainter
+{
+    const byte PrintAlpha = 60;
+    static readonly SKColor CutLine = new(0x6A, 0x58, 0x6E);
+    static readonly SKColor CutEdge = new(0xC9, 0xBF, 0xAE);
+    static readonly SKColor DotInk = PictureRasteriser.Ink.WithAlpha(220);
+    const float DotSize = 0.055f;
+    const float DotGap = 0.11f;
+
+    public static Sprite Sheet(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
+    {
+        var box = stock.Box;
+        using var bitmap = Raster.NewBitmap(box.Width, box.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.DrawImage(stock.Image, 0, 0, SKSamplingOptions.Default, null);
+            canvas.SetMatrix(box.PageToPixels());
+            using (var faint = new SKPaint { Color = SKColors.White.WithAlpha(PrintAlpha) })
+            {
+                canvas.SaveLayer(faint);
+                PictureRasteriser.Draw(canvas, picture, coloured: true);
+                canvas.Restore();
+            }
+            using var line = Raster.ToPath([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()]);
+            using var dashes = Raster.Stroke(CutLine, 0.03f);
+            dashes.StrokeCap = SKStrokeCap.Butt;
+            dashes.PathEffect = SKPathEffect.CreateDash([0.12f, 0.07f], 0f);
+            canvas.DrawPath(line, dashes);
+        }
+        return box.ToSprite(name, Raster.ToTexture(bitmap, name));
+    }
+
+    /// <summary>The cut-out with the dotted outline of the whole picture.</summary>
+    public static Sprite DotetBorder(PaperStock stock, SvgPicture picture, Vector2[] cutOut, string name)
+        => CutOut(stock, cutOut, name, canvas =>
+        {
+            using var outline = Raster.ToPath(picture.Shape);
+            using var dots = Raster.Dots(DotInk, DotSize, DotGap);
+            canvas.DrawPath(outline, dots);
+        });
+
+    /// <summary>The cut-out with the dotted outline of every sub-picture where it can be seen, ready to be painted.</summary>
+    public static Sprite FullDotet(PaperStock stock, SvgPicture picture, Vector2[] cutOut, string name)
+        => CutOut(stock, cutOut, name, canvas =>
+        {
+            var parts = picture.Slices.SelectMany(s => s.Parts).ToArray();
+            using var dots = Raster.Dots(DotInk, DotSize, DotGap);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                canvas.Save();
+                for (var j = i + 1; j < parts.Length; j++) canvas.ClipPath(parts[j].Path, SKClipOperation.Difference, true);
+                canvas.DrawPath(parts[i].Path, dots);
+                canvas.Restore();
+            }
+        });
+
+    static Sprite CutOut(PaperStock stock, Vector2[] cutOut, string name, Action<SKCanvas> drawLines)
+    {
+        var box = PixelBox.Around(Polygons.Bounds([cutOut]), 0.02f);
+        using var bitmap = Raster.NewBitmap(box.Width, box.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var edge = Raster.ToPath([cutOut]))
+        {
+            canvas.SetMatrix(box.PageToPixels());
+            canvas.Save();
+            canvas.ClipPath(edge, SKClipOperation.Intersect, true);
+            canvas.ResetMatrix();
+            // Both boxes sit on the page's pixel grid, so the paper lines up with the sheet it was cut from.
+            canvas.DrawImage(stock.Image, stock.Box.Left - box.Left, box.Bottom + box.Height - (stock.Box.Bottom + stock.Box.Height), SKSamplingOptions.Default, null);
+            canvas.Restore();
+            using var rim = Raster.Stroke(CutEdge, 0.015f);
+            canvas.DrawPath(edge, rim);
+            drawLines(canvas);
+        }
+        return box.ToSprite(name, Raster.ToTexture(bitmap, name));
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+using SkiaSharp;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// Draws a picture into the page's sprites: the coloured and the blank picture, and one coloured sprite per
+/// sub-picture packed into one atlas. Every sprite keeps the page origin as its pivot, so that each lands where
+/// it belongs when its object sits at the page origin.
+/// </summary>
+static class PictureRasteriser
+{
+    public static readonly SKColor Ink = new(0x3B, 0x2C, 0x40);
+    public static readonly SKColor BlankFill = new(0xFD, 0xFB, 0xF7);
+    public const float PartLine = 0.05f;
+    public const float WholeLine = 0.08f;
+    const int AtlasGap = 2;
+
+    public static Sprite ColorImage(SvgPicture picture, string name) => Picture(picture, name, coloured: true);
+
+    public static Sprite BlankImage(SvgPicture picture, string name) => Picture(picture, name, coloured: false);
+
+    static Sprite Picture(SvgPicture picture, string name, bool coloured)
+    {
+        var box = PixelBox.Around(Polygons.Bounds(picture.Shape), WholeLine);
+        using var bitmap = Raster.NewBitmap(box.Width, box.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.SetMatrix(box.PageToPixels());
+            Draw(canvas, picture, coloured);
+        }
+        return box.ToSprite(name, Raster.ToTexture(bitmap, name));
+    }
+
+    /// <summary>Draws the whole picture in page units: fills back to front, outlines, details, the outer outline.</summary>
+    public static void Draw(SKCanvas canvas, SvgPicture picture, bool coloured)
+    {
+        using var outline = Raster.Stroke(Ink, PartLine);
+        foreach (var slice in picture.Slices)
+        {
+            using var fill = Raster.Fill(coloured ? Raster.ToSk(slice.Colour) : BlankFill);
+            foreach (var part in slice.Parts)
+            {
+                canvas.DrawPath(part.Path, fill);
+                canvas.DrawPath(part.Path, outline);
+            }
+        }
+        DrawDetails(canvas, picture, coloured);
+        using var whole = Raster.ToPath(picture.Shape);
+        using var wholeLine = Raster.Stroke(Ink, WholeLine);
+        canvas.DrawPath(whole, wholeLine);
+    }
+
+    // On the blank picture a detail keeps only its lightness, so dark lines stay and shines fade into the paper.
+    static void DrawDetails(SKCanvas canvas, SvgPicture picture, bool coloured)
+    {
+        foreach (var detail in picture.Details)
+        {
+            var colour = coloured ? Raster.ToSk(detail.Colour) : Lighten(Ink, BlankFill, Lightness(detail.Colour));
+            using var paint = Raster.Stroke(colour, detail.Width);
+            canvas.DrawPath(detail.Path, paint);
+        }
+    }
+
+    /// <summary>One sprite per sub-picture, slice by slice, packed into one atlas texture for the page.</summary>
+    public static Slice[] Pieces(SvgPicture picture, string name)
+    {
+        var parts = picture.Slices.SelectMany(s => s.Parts.Select(p => (Slice: s, Part: p))).ToArray();
+        var boxes = parts.Select(p => PixelBox.Around(Polygons.Bounds(p.Part.Shape), PartLine / 2f + 0.01f)).ToArray();
+        var (places, width, height) = AtlasPacker.Pack(boxes.Select(b => (b.Width, b.Height)).ToArray(), AtlasGap);
+
+        using var bitmap = Raster.NewBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            using var outline = Raster.Stroke(Ink, PartLine);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var (x, y) = places[i];
+                canvas.Save();
+                canvas.ClipRect(SKRect.Create(x, y, boxes[i].Width, boxes[i].Height));
+                canvas.SetMatrix(boxes[i].PageToPixels(x, y));
+                using var fill = Raster.Fill(Raster.ToSk(parts[i].Slice.Colour));
+                canvas.DrawPath(parts[i].Part.Path, fill);
+                canvas.Save();
+                canvas.ClipPath(parts[i].Part.Path, SKClipOperation.Intersect, true);
+                DrawDetails(canvas, picture, coloured: true);
+                canvas.Restore();
+                canvas.DrawPath(parts[i].Part.Path, outline);
+                canvas.Restore();
+            }
+        }
+        var atlas = Raster.ToTexture(bitmap, $"{name} pieces");
+
+        var slices = new Slice[picture.Slices.Length];
+        var next = 0;
+        for (var s = 0; s < slices.Length; s++)
+        {
+            var subparts = new Sprite[picture.Slices[s].Parts.Length];
+            for (var i = 0; i < subparts.Length; i++, next++)
+                subparts[i] = boxes[next].ToSprite($"{name} {picture.Slices[s].Name} {i}", atlas, places[next].X, places[next].Y, PhysicsShape(parts[next].Part));
+            slices[s] = new Slice { subpart = subparts };
+        }
+        return slices;
+    }
+
+    // The collider outline: the sub-picture's area, in page units, which are pivot-relative because the pivot is the page origin.
+    static IReadOnlyList<Vector2[]> PhysicsShape(PicturePart part) => part.Shape.Select(c => Polygons.Simplify(c, 0.005f)).ToArray();
+
+    static float Lightness(Color c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
+
+    static SKColor Lighten(SKColor from, SKColor to, float t)
+        => new((byte)(from.Red + (to.Red - from.Red) * t), (byte)(from.Green + (to.Green - from.Green) * t), (byte)(from.Blue + (to.Blue - from.Blue) * t));
+}

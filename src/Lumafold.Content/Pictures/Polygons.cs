@@ -1,0 +1,117 @@
+using System.Numerics;
+using Clipper2Lib;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// Plain polygon geometry in page units (x right, y up). A shape is a list of closed contours read even-odd,
+/// which is how Clipper hands back a union: outer contours counter-clockwise, holes clockwise.
+/// </summary>
+static class Polygons
+{
+    // Clipper rounds to this many decimals; 1e-4 units is a hundredth of a pixel.
+    const int Precision = 4;
+    const double ArcTolerance = 0.002;
+
+    public static PathsD ToPaths(IEnumerable<Vector2[]> shape)
+    {
+        var paths = new PathsD();
+        foreach (var contour in shape)
+        {
+            var path = new PathD(contour.Length);
+            foreach (var p in contour) path.Add(new PointD(p.X, p.Y));
+            paths.Add(path);
+        }
+        return paths;
+    }
+
+    public static List<Vector2[]> ToShape(PathsD paths)
+    {
+        var shape = new List<Vector2[]>(paths.Count);
+        foreach (var path in paths)
+        {
+            var contour = new Vector2[path.Count];
+            for (var i = 0; i < path.Count; i++) contour[i] = new Vector2((float)path[i].x, (float)path[i].y);
+            shape.Add(contour);
+        }
+        return shape;
+    }
+
+    /// <summary>The area covered by the contours under the non-zero rule (the SVG default).</summary>
+    public static List<Vector2[]> Union(IEnumerable<Vector2[]> contours)
+        => ToShape(Clipper.Union(ToPaths(contours), new PathsD(), FillRule.NonZero, Precision));
+
+    public static List<Vector2[]> Difference(IEnumerable<Vector2[]> shape, IEnumerable<Vector2[]> cut)
+        => ToShape(Clipper.Difference(ToPaths(shape), ToPaths(cut), FillRule.NonZero, Precision));
+
+    /// <summary>Grows (positive) or shrinks (negative) a shape with round corners.</summary>
+    public static List<Vector2[]> Offset(IEnumerable<Vector2[]> shape, float delta)
+        => ToShape(Clipper.InflatePaths(ToPaths(shape), delta, JoinType.Round, EndType.Polygon, 2.0, Precision, ArcTolerance));
+
+    public static Vector2[] Simplify(Vector2[] contour, float tolerance)
+        => ToShape([Clipper.SimplifyPath(ToPaths([contour])[0], tolerance, true)])[0];
+
+    /// <summary>Shoelace area: positive for counter-clockwise contours.</summary>
+    public static float SignedArea(Vector2[] contour)
+    {
+        var sum = 0f;
+        for (int i = 0, j = contour.Length - 1; i < contour.Length; j = i++)
+            sum += (contour[j].X - contour[i].X) * (contour[j].Y + contour[i].Y);
+        return sum / 2f;
+    }
+
+    public static float Area(IEnumerable<Vector2[]> shape) => shape.Sum(SignedArea);
+
+    /// <summary>The outer contours of a shape, without its holes.</summary>
+    public static List<Vector2[]> Outers(IEnumerable<Vector2[]> shape) => shape.Where(c => SignedArea(c) > 0f).ToList();
+
+    public static bool Contains(IReadOnlyList<Vector2[]> shape, Vector2 p)
+    {
+        var inside = false;
+        foreach (var c in shape)
+            for (int i = 0, j = c.Length - 1; i < c.Length; j = i++)
+                if ((c[i].Y > p.Y) != (c[j].Y > p.Y) && p.X < (c[j].X - c[i].X) * (p.Y - c[i].Y) / (c[j].Y - c[i].Y) + c[i].X)
+                    inside = !inside;
+        return inside;
+    }
+
+    /// <summary>Distance from a point to the nearest edge of a shape.</summary>
+    public static float DistanceToEdge(IReadOnlyList<Vector2[]> shape, Vector2 p)
+    {
+        var best = float.MaxValue;
+        foreach (var c in shape)
+            for (int i = 0, j = c.Length - 1; i < c.Length; j = i++)
+                best = MathF.Min(best, SegmentDistance(c[j], c[i], p));
+        return best;
+    }
+
+    public static float SegmentDistance(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        var t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>Shortest distance between two segments; zero when they cross.</summary>
+    public static float SegmentsDistance(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if (Cross(b - a, c - a) * Cross(b - a, d - a) < 0f && Cross(d - c, a - c) * Cross(d - c, b - c) < 0f) return 0f;
+        return MathF.Min(MathF.Min(SegmentDistance(c, d, a), SegmentDistance(c, d, b)), MathF.Min(SegmentDistance(a, b, c), SegmentDistance(a, b, d)));
+    }
+
+    static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    public static (Vector2 Min, Vector2 Max) Bounds(IEnumerable<Vector2[]> shape)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in shape)
+            foreach (var p in c)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        return (min, max);
+    }
+}

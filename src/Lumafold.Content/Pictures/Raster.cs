@@ -1,0 +1,74 @@
+using System.Runtime.InteropServices;
+using Lumafold.Engine;
+using SkiaSharp;
+
+namespace Lumafold.Content;
+
+/// <summary>Skia bitmaps in and out of the engine's textures.</summary>
+static class Raster
+{
+    public static SKBitmap NewBitmap(int width, int height)
+    {
+        var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        bitmap.Erase(SKColors.Transparent);
+        return bitmap;
+    }
+
+    /// <summary>Copies a bitmap into a new texture as straight (unpremultiplied) RGBA, rows from the top.</summary>
+    public static Texture2D ToTexture(SKBitmap bitmap, string name)
+    {
+        var texture = new Texture2D(bitmap.Width, bitmap.Height, name);
+        var handle = GCHandle.Alloc(texture.pixels, GCHandleType.Pinned);
+        try
+        {
+            var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            if (!bitmap.PeekPixels().ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes))
+                throw new InvalidOperationException($"could not read the pixels of '{name}'");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Wraps a texture's pixels for drawing (the texture must outlive the bitmap).</summary>
+    public static SKBitmap FromTexture(Texture2D texture)
+    {
+        var bitmap = new SKBitmap();
+        var info = new SKImageInfo(texture.width, texture.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(texture.pixels, GCHandleType.Pinned);
+        bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, (_, ctx) => ((GCHandle)ctx!).Free(), handle);
+        return bitmap;
+    }
+
+    public static SKColor ToSk(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public static SKPath ToPath(IEnumerable<System.Numerics.Vector2[]> shape)
+    {
+        var builder = new SKPathBuilder();
+        foreach (var contour in shape) builder.AddPoly(contour.Select(p => new SKPoint(p.X, p.Y)).ToArray(), true);
+        return builder.Detach();
+    }
+
+    public static SKPaint Fill(SKColor colour) => new() { IsAntialias = true, Style = SKPaintStyle.Fill, Color = colour };
+
+    public static SKPaint Stroke(SKColor colour, float width) => new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        Color = colour,
+        StrokeWidth = width,
+        StrokeJoin = SKStrokeJoin.Round,
+        StrokeCap = SKStrokeCap.Round,
+    };
+
+    /// <summary>A line of round dots, one every <paramref name="gap"/> units.</summary>
+    public static SKPaint Dots(SKColor colour, float size, float gap)
+    {
+        var paint = Stroke(colour, size);
+        paint.PathEffect = SKPathEffect.CreateDash([0f, gap], 0f);
+        return paint;
+    }
+}

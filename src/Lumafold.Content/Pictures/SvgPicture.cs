@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using System.Xml.Linq;
+using Lumafold.Engine;
+using SkiaSharp;
+
+namespace Lumafold.Content;
+
+/// <summary>One sub-picture: a path in page units and the area it covers.</summary>
+sealed class PicturePart(SKPath path, List<Vector2[]> shape) : IDisposable
+{
+    public SKPath Path { get; } = path;
+    public List<Vector2[]> Shape { get; } = shape;
+
+    public void Dispose() => Path.Dispose();
+}
+
+/// <summary>A colour slice: the sub-pictures painted with one palette colour.</summary>
+sealed record PictureSlice(string Name, Color Colour, PicturePart[] Parts, List<Vector2[]> Shape);
+
+/// <summary>A line drawn over the colours (a shine, a seam, an eye); it belongs to no slice.</summary>
+sealed record PictureDetail(SKPath Path, Color Colour, float Width);
+
+/// <summary>
+/// A picture read from an SVG file, in page units: the view box is fitted into a square of
+/// <see cref="PictureSize"/> centred on the page origin, y up. Slices are kept back to front.
+/// </summary>
+sealed class SvgPicture : IDisposable
+{
+    public const float PictureSize = 5f;
+
+    public string File { get; }
+    public PictureSlice[] Slices { get; }
+    public PictureDetail[] Details { get; }
+
+    /// <summary>The area of the whole drawing.</summary>
+    public List<Vector2[]> Shape { get; }
+
+    SvgPicture(string file, PictureSlice[] slices, PictureDetail[] details)
+    {
+        File = file;
+        Slices = slices;
+        Details = details;
+        Shape = Polygons.Union(slices.SelectMany(s => s.Shape));
+    }
+
+    public static SvgPicture Load(string path, string file)
+    {
+        if (!System.IO.File.Exists(path)) throw new ContentException($"{file}: file not found");
+        return Parse(System.IO.File.ReadAllText(path), file);
+    }
+
+    public static SvgPicture Parse(string text, string file)
+    {
+        XElement root;
+        try
+        {
+            root = XDocument.Parse(text, LoadOptions.SetLineInfo).Root!;
+        }
+        catch (XmlException e)
+        {
+            throw new ContentException($"{file}: not well-formed XML (line {e.LineNumber}): {e.Message}", e);
+        }
+        if (root.Name.LocalName != "svg") throw new ContentException($"{file}: the root element is <{root.Name.LocalName}>, not <svg>");
+        var toPage = ViewBoxToPage(file, root);
+
+        var slices = new List<PictureSlice>();
+        var details = new List<PictureDetail>();
+        foreach (var g in root.Elements())
+        {
+            if (g.Name.LocalName != "g") throw new ContentException($"{file}: line {Line(g)}: unexpected <{g.Name.LocalName}>; the picture holds only <g> groups of <path> elements");
+            RefuseTransform(g, file);
+            var id = (string?)g.Attribute("id");
+            if (string.IsNullOrWhiteSpace(id)) throw new ContentException($"{file}: line {Line(g)}: a group has no id");
+            var entry = $"{file}: {((string?)g.Attribute("class") == "detail" ? "detail" : "slice")} '{id}'";
+            if (slices.Any(s => s.Name == id)) throw new ContentException($"{entry}: the id is used twice");
+            var paths = ReadPaths(g, entry, toPage);
+            if ((string?)g.Attribute("class") == "detail")
+            {
+                var colour = ReadColour(g, "stroke", entry);
+                var width = ReadNumber(g, "stroke-width", entry) * toPage.ScaleX;
+                details.AddRange(paths.Select(p => new PictureDetail(p, colour, width)));
+                continue;
+            }
+            var fill = ReadColour(g, "fill", entry);
+            var parts = paths.Select(p => new PicturePart(p, Polygons.Union(PathFlattener.Flatten(p)))).ToArray();
+            for (var i = 0; i < parts.Length; i++)
+                if (Polygons.Area(parts[i].Shape) <= 1e-4f) throw new ContentException($"{entry}: path {i + 1} has no drawing");
+            slices.Add(new PictureSlice(id, fill, parts, Polygons.Union(parts.SelectMany(p => p.Shape))));
+        }
+        if (slices.Count == 0) throw new ContentException($"{file}: the picture has no colour slices");
+        return new SvgPicture(file, [.. slices], [.. details]);
+    }
+
+    static List<SKPath> ReadPaths(XElement g, string entry, SKMatrix toPage)
+    {
+        var paths = new List<SKPath>();
+        foreach (var e in g.Elements())
+        {
+            var n = paths.Count + 1;
+            if (e.Name.LocalName != "path") throw new ContentException($"{entry}: line {Line(e)}: unexpected <{e.Name.LocalName}>; a group holds only <path> elements");
+            RefuseTransform(e, entry);
+            if (e.Attribute("fill") is not null) throw new ContentException($"{entry}: path {n} has its own fill; the group's fill colours the slice");
+            var d = (string?)e.Attribute("d");
+            if (string.IsNullOrWhiteSpace(d)) throw new ContentException($"{entry}: path {n} has no drawing");
+            var path = SKPath.ParseSvgPathData(d) ?? throw new ContentException($"{entry}: path {n} has bad path data \"{Shorten(d)}\"");
+            if (path.IsEmpty) throw new ContentException($"{entry}: path {n} has no drawing");
+            path.Transform(toPage);
+            paths.Add(path);
+        }
+        if (paths.Count == 0) throw new ContentException($"{entry}: the group has no path");
+        return paths;
+    }
+
+    static SKMatrix ViewBoxToPage(string file, XElement root)
+    {
+        var text = (string?)root.Attribute("viewBox") ?? throw new ContentException($"{file}: the <svg> has no viewBox");
+        var v = text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        var box = new float[4];
+        if (v.Length != 4 || !v.Select((s, i) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out box[i])).All(ok => ok) || box[2] <= 0 || box[3] <= 0)
+            throw new ContentException($"{file}: the viewBox \"{text}\" is not four numbers with a positive width and height");
+        var s = PictureSize / MathF.Max(box[2], box[3]);
+        var cx = box[0] + box[2] / 2f;
+        var cy = box[1] + box[3] / 2f;
+        return new SKMatrix(s, 0, -cx * s, 0, -s, cy * s, 0, 0, 1);
+    }
+
+    static Color ReadColour(XElement g, string attribute, string entry) => HexColour.Parse(entry, attribute, (string?)g.Attribute(attribute));
+
+    static float ReadNumber(XElement g, string attribute, string entry)
+    {
+        var text = (string?)g.Attribute(attribute);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v <= 0f)
+            throw new ContentException($"{entry}: {attribute} \"{text}\" is not a positive number");
+        return v;
+    }
+
+    // A viewer would move the drawing and the game would not: transforms must be baked into the path data.
+    static void RefuseTransform(XElement e, string entry)
+    {
+        if (e.Attribute("transform") is not null) throw new ContentException($"{entry}: line {Line(e)}: <{e.Name.LocalName}> has a transform; bake it into the path data");
+    }
+
+    static int Line(XElement e) => ((IXmlLineInfo)e).LineNumber;
+
+    static string Shorten(string d) => d.Length <= 40 ? d : d[..40] + "…";
+
+    public void Dispose()
+    {
+        foreach (var part in Slices.SelectMany(s => s.Parts)) part.Dispose();
+        foreach (var detail in Details) detail.Path.Dispose();
+    }
+}

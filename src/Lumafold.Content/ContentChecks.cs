@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkiaSharp;
 
 namespace Lumafold.Content;
 
@@ -28,6 +29,25 @@ static class ContentChecks
     {
         if (picture.Slices.Length > PageMeasures.PaletteSize)
             throw new ContentException($"{picture.File}: {picture.Slices.Length} colour slices, but the palette has only {PageMeasures.PaletteSize} pots");
+    }
+
+    /// <summary>A detail outside the drawing would be cut off by the scissors.</summary>
+    public static void Details(SvgPicture picture)
+    {
+        foreach (var detail in picture.Details)
+        {
+            using var measure = new SKPathMeasure(detail.Path, false);
+            do
+            {
+                for (var d = 0f; d <= measure.Length; d += 0.05f)
+                {
+                    if (!measure.GetPosition(d, out var sk)) continue;
+                    var p = new Vector2(sk.X, sk.Y);
+                    if (!Polygons.Contains(picture.Shape, p) && Polygons.DistanceToEdge(picture.Shape, p) > detail.Width / 2f + 0.01f)
+                        throw new ContentException($"{picture.File}: a detail line leaves the drawing at {At(p)}; the cut would go through it");
+                }
+            } while (measure.NextContour());
+        }
     }
 
     public static void TracePoints(SvgPicture picture, TraceCircle[] circles)

@@ -14,6 +14,7 @@ static class PageBuilder
         var file = $"assets/pictures/{page.Picture}";
         using var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
         ContentChecks.Palette(picture);
+        ContentChecks.Details(picture);
 
         var (cutOut, path) = CuttingPathBuilder.Build(picture);
         ContentChecks.CuttingPath(file, path, picture.Shape);
@@ -43,8 +44,11 @@ static class PageBuilder
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
             PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper"));
-        return new PageBuild(entry, art, picture.Shape);
+        return new PageBuild(entry, art, Silhouette(picture.Shape));
     }
+
+    // Small gaps enclosed between parts would only speckle a cover; real holes, like a donut's, stay.
+    static List<Vector2[]> Silhouette(List<Vector2[]> shape) => shape.Where(c => Polygons.SignedArea(c) > -0.25f).ToList();
 
     static Placement[] Place(Vector3[] path, PageDefinition page, HazardKind kind)
         => page.Hazards.Where(h => h.Kind == kind).Select(h => HazardPlacer.Place(path, h)).ToArray();

@@ -70,11 +70,14 @@ static class ContentChecks
         {
             var a = new Vector2(path[i].X, path[i].Y);
             var b = new Vector2(path[i + 1].X, path[i + 1].Y);
-            if (Polygons.Contains(drawing, a)) throw new ContentException($"{file}: the cutting path crosses the picture at point {i} {At(a)}");
+            if (Polygons.Contains(drawing, a)) throw new ContentException($"{file}: the cutting path runs over the picture at point {i} {At(a)}");
             foreach (var contour in drawing)
                 for (int j = 0, k = contour.Length - 1; j < contour.Length; k = j++)
-                    if (Polygons.SegmentsDistance(a, b, contour[k], contour[j]) < TouchDistance)
-                        throw new ContentException($"{file}: the cutting path touches the picture between points {i} and {i + 1} {At(a)}");
+                {
+                    var gap = Polygons.SegmentsDistance(a, b, contour[k], contour[j]);
+                    if (gap < TouchDistance)
+                        throw new ContentException($"{file}: the cutting path {(gap == 0f ? "crosses" : "touches")} the picture between points {i} and {i + 1} {At(a)}");
+                }
         }
     }
 

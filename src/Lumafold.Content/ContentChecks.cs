@@ -81,13 +81,17 @@ static class ContentChecks
         }
     }
 
-    public static void OnPaper(string file, Vector3[] path, IEnumerable<Placement> placements)
+    /// <summary>The path and every hazard of the page (named by its catalogue entry) must lie on the paper sheet.</summary>
+    public static void OnPaper(string file, string entry, Vector3[] path, IReadOnlyList<Placement> hazards)
     {
-        const float half = PageMeasures.PaperSize / 2f;
-        foreach (var p in path.Concat(placements.Select(p => p.Position)))
-            if (MathF.Abs(p.X) > half || MathF.Abs(p.Y) > half)
-                throw new ContentException($"{file}: {At(new Vector2(p.X, p.Y))} lies off the paper sheet ({PageMeasures.PaperSize} units wide); keep the drawing inside its view box");
+        foreach (var p in path)
+            if (OffPaper(p)) throw new ContentException($"{file}: the cutting path leaves the paper sheet at {At(new Vector2(p.X, p.Y))}; keep the drawing inside its view box");
+        for (var i = 0; i < hazards.Count; i++)
+            if (OffPaper(hazards[i].Position))
+                throw new ContentException($"{entry} hazard {i}: it stands off the paper sheet at {At(new Vector2(hazards[i].Position.X, hazards[i].Position.Y))}; bring it closer to the path");
     }
+
+    static bool OffPaper(Vector3 p) => MathF.Abs(p.X) > PageMeasures.PaperSize / 2f || MathF.Abs(p.Y) > PageMeasures.PaperSize / 2f;
 
     static string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00})");
 }

@@ -57,6 +57,7 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", "\"duration\": 4", "\"duration\": 4, \"speed\": 2", "hazard 0: a spin motion takes no 'speed'" },
         { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
         { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
+        { "catalogue.json", "\"offset\": 0.5", "\"offset\": 2.5", "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it stands off the paper sheet at (0.00, 4.18)" },
         { "catalogue.json", "\"cover\": \"#336699\"", "\"cover\": \"blue\"", "assets/catalogue.json: book 0 'Test': cover \"blue\" is not a colour" },
         { "catalogue.json", "\"surface\": \"wood\"", "\"surface\": \"marble\"", "assets/catalogue.json: scene table 0: unknown surface 'marble'" },
         { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },

@@ -20,9 +20,10 @@ static class PageBuilder
         ContentChecks.CuttingPath(file, path, picture.Shape);
         var (circles, order) = TracePointPlanner.Plan(picture);
         ContentChecks.TracePoints(picture, circles);
-        var obstacles = Place(path, page, HazardKind.Obstacle);
-        var keys = Place(path, page, HazardKind.Key);
-        ContentChecks.OnPaper(file, path, obstacles.Concat(keys));
+        var hazards = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
+        ContentChecks.OnPaper(file, page.Entry, path, hazards);
+        var obstacles = Of(HazardKind.Obstacle);
+        var keys = Of(HazardKind.Key);
 
         var entry = new MissingImages
         {
@@ -45,11 +46,11 @@ static class PageBuilder
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
             PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper"));
         return new PageBuild(entry, art, Silhouette(picture.Shape));
+
+        Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
     }
 
     // Small gaps enclosed between parts would only speckle a cover; real holes, like a donut's, stay.
     static List<Vector2[]> Silhouette(List<Vector2[]> shape) => shape.Where(c => Polygons.SignedArea(c) > -0.25f).ToList();
 
-    static Placement[] Place(Vector3[] path, PageDefinition page, HazardKind kind)
-        => page.Hazards.Where(h => h.Kind == kind).Select(h => HazardPlacer.Place(path, h)).ToArray();
 }

@@ -52,5 +52,4 @@ static class PageBuilder
 
     // Small gaps enclosed between parts would only speckle a cover; real holes, like a donut's, stay.
     static List<Vector2[]> Silhouette(List<Vector2[]> shape) => shape.Where(c => Polygons.SignedArea(c) > -0.25f).ToList();
-
 }

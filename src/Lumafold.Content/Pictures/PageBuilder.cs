@@ -45,11 +45,8 @@ static class PageBuilder
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
             PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper"));
-        return new PageBuild(entry, art, Silhouette(picture.Shape));
+        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
     }
-
-    // Small gaps enclosed between parts would only speckle a cover; real holes, like a donut's, stay.
-    static List<Vector2[]> Silhouette(List<Vector2[]> shape) => shape.Where(c => Polygons.SignedArea(c) > -0.25f).ToList();
 }

@@ -44,7 +44,7 @@ static class PaperSheetPainter
     public static Sprite DotetBorder(PaperStock stock, SvgPicture picture, Vector2[] cutOut, string name)
         => CutOut(stock, cutOut, name, canvas =>
         {
-            using var outline = Raster.ToPath(picture.Shape);
+            using var outline = Raster.ToPath(Polygons.WithoutSmallHoles(picture.Shape));
             using var dots = Raster.Dots(DotInk, DotSize, DotGap);
             canvas.DrawPath(outline, dots);
         });

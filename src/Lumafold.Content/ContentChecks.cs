@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkiaSharp;
 
 namespace Lumafold.Content;
 
@@ -30,6 +31,25 @@ static class ContentChecks
             throw new ContentException($"{picture.File}: {picture.Slices.Length} colour slices, but the palette has only {PageMeasures.PaletteSize} pots");
     }
 
+    /// <summary>A detail outside the drawing would be cut off by the scissors.</summary>
+    public static void Details(SvgPicture picture)
+    {
+        foreach (var detail in picture.Details)
+        {
+            using var measure = new SKPathMeasure(detail.Path, false);
+            do
+            {
+                for (var d = 0f; d <= measure.Length; d += 0.05f)
+                {
+                    if (!measure.GetPosition(d, out var sk)) continue;
+                    var p = new Vector2(sk.X, sk.Y);
+                    if (!Polygons.Contains(picture.Shape, p) && Polygons.DistanceToEdge(picture.Shape, p) > detail.Width / 2f + 0.01f)
+                        throw new ContentException($"{picture.File}: a detail line leaves the drawing at {At(p)}; the cut would go through it");
+                }
+            } while (measure.NextContour());
+        }
+    }
+
     public static void TracePoints(SvgPicture picture, TraceCircle[] circles)
     {
         if (circles.Length < TracePointsAtLeast)
@@ -50,21 +70,28 @@ static class ContentChecks
         {
             var a = new Vector2(path[i].X, path[i].Y);
             var b = new Vector2(path[i + 1].X, path[i + 1].Y);
-            if (Polygons.Contains(drawing, a)) throw new ContentException($"{file}: the cutting path crosses the picture at point {i} {At(a)}");
+            if (Polygons.Contains(drawing, a)) throw new ContentException($"{file}: the cutting path runs over the picture at point {i} {At(a)}");
             foreach (var contour in drawing)
                 for (int j = 0, k = contour.Length - 1; j < contour.Length; k = j++)
-                    if (Polygons.SegmentsDistance(a, b, contour[k], contour[j]) < TouchDistance)
-                        throw new ContentException($"{file}: the cutting path touches the picture between points {i} and {i + 1} {At(a)}");
+                {
+                    var gap = Polygons.SegmentsDistance(a, b, contour[k], contour[j]);
+                    if (gap < TouchDistance)
+                        throw new ContentException($"{file}: the cutting path {(gap == 0f ? "crosses" : "touches")} the picture between points {i} and {i + 1} {At(a)}");
+                }
         }
     }
 
-    public static void OnPaper(string file, Vector3[] path, IEnumerable<Placement> placements)
+    /// <summary>The path and every hazard of the page (named by its catalogue entry) must lie on the paper sheet.</summary>
+    public static void OnPaper(string file, string entry, Vector3[] path, IReadOnlyList<Placement> hazards)
     {
-        const float half = PageMeasures.PaperSize / 2f;
-        foreach (var p in path.Concat(placements.Select(p => p.Position)))
-            if (MathF.Abs(p.X) > half || MathF.Abs(p.Y) > half)
-                throw new ContentException($"{file}: {At(new Vector2(p.X, p.Y))} lies off the paper sheet ({PageMeasures.PaperSize} units wide); keep the drawing inside its view box");
+        foreach (var p in path)
+            if (OffPaper(p)) throw new ContentException($"{file}: the cutting path leaves the paper sheet at {At(new Vector2(p.X, p.Y))}; keep the drawing inside its view box");
+        for (var i = 0; i < hazards.Count; i++)
+            if (OffPaper(hazards[i].Position))
+                throw new ContentException($"{entry} hazard {i}: it stands off the paper sheet at {At(new Vector2(hazards[i].Position.X, hazards[i].Position.Y))}; bring it closer to the path");
     }
+
+    static bool OffPaper(Vector3 p) => MathF.Abs(p.X) > PageMeasures.PaperSize / 2f || MathF.Abs(p.Y) > PageMeasures.PaperSize / 2f;
 
     static string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00})");
 }

@@ -14,14 +14,16 @@ static class PageBuilder
         var file = $"assets/pictures/{page.Picture}";
         using var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
         ContentChecks.Palette(picture);
+        ContentChecks.Details(picture);
 
         var (cutOut, path) = CuttingPathBuilder.Build(picture);
         ContentChecks.CuttingPath(file, path, picture.Shape);
         var (circles, order) = TracePointPlanner.Plan(picture);
         ContentChecks.TracePoints(picture, circles);
-        var obstacles = Place(path, page, HazardKind.Obstacle);
-        var keys = Place(path, page, HazardKind.Key);
-        ContentChecks.OnPaper(file, path, obstacles.Concat(keys));
+        var hazards = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
+        ContentChecks.OnPaper(file, page.Entry, path, hazards);
+        var obstacles = Of(HazardKind.Obstacle);
+        var keys = Of(HazardKind.Key);
 
         var entry = new MissingImages
         {
@@ -43,9 +45,8 @@ static class PageBuilder
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
             PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper"));
-        return new PageBuild(entry, art, picture.Shape);
-    }
+        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
-    static Placement[] Place(Vector3[] path, PageDefinition page, HazardKind kind)
-        => page.Hazards.Where(h => h.Kind == kind).Select(h => HazardPlacer.Place(path, h)).ToArray();
+        Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
+    }
 }

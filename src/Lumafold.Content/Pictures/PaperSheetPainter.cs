@@ -10,7 +10,7 @@ namespace Lumafold.Content;
 /// </summary>
 static class PaperSheetPainter
 {
-    const byte PrintAlpha = 60;
+    const byte PrintAlpha = 80;
     static readonly SKColor CutLine = new(0x6A, 0x58, 0x6E);
     static readonly SKColor CutEdge = new(0xC9, 0xBF, 0xAE);
     static readonly SKColor DotInk = PictureRasteriser.Ink.WithAlpha(220);
@@ -44,7 +44,7 @@ static class PaperSheetPainter
     public static Sprite DotetBorder(PaperStock stock, SvgPicture picture, Vector2[] cutOut, string name)
         => CutOut(stock, cutOut, name, canvas =>
         {
-            using var outline = Raster.ToPath(picture.Shape);
+            using var outline = Raster.ToPath(Polygons.WithoutSmallHoles(picture.Shape));
             using var dots = Raster.Dots(DotInk, DotSize, DotGap);
             canvas.DrawPath(outline, dots);
         });
@@ -58,8 +58,8 @@ static class PaperSheetPainter
             for (var i = 0; i < parts.Length; i++)
             {
                 canvas.Save();
-                for (var j = i + 1; j < parts.Length; j++) canvas.ClipPath(parts[j].Path, SKClipOperation.Difference, true);
-                canvas.DrawPath(parts[i].Path, dots);
+                PictureRasteriser.ClipOutLater(canvas, parts, i);
+                canvas.DrawPath(parts[i].Outline, dots);
                 canvas.Restore();
             }
         });

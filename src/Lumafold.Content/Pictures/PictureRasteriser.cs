@@ -38,25 +38,25 @@ static class PictureRasteriser
     public static void Draw(SKCanvas canvas, SvgPicture picture, bool coloured)
     {
         using var outline = Raster.Stroke(Ink, PartLine);
-        foreach (var slice in picture.Slices)
+        for (var s = 0; s < picture.Slices.Length; s++)
         {
-            using var fill = Raster.Fill(coloured ? Raster.ToSk(slice.Colour) : BlankFill);
-            foreach (var part in slice.Parts)
+            using var fill = Raster.Fill(coloured ? Raster.ToSk(picture.Slices[s].Colour) : BlankFill);
+            foreach (var part in picture.Slices[s].Parts)
             {
                 canvas.DrawPath(part.Path, fill);
-                canvas.DrawPath(part.Path, outline);
+                canvas.DrawPath(part.Outline, outline);
             }
+            DrawDetails(canvas, picture.Details.Where(d => d.Above == s + 1), coloured);
         }
-        DrawDetails(canvas, picture, coloured);
         using var whole = Raster.ToPath(picture.Shape);
         using var wholeLine = Raster.Stroke(Ink, WholeLine);
         canvas.DrawPath(whole, wholeLine);
     }
 
     // On the blank picture a detail keeps only its lightness, so dark lines stay and shines fade into the paper.
-    static void DrawDetails(SKCanvas canvas, SvgPicture picture, bool coloured)
+    static void DrawDetails(SKCanvas canvas, IEnumerable<PictureDetail> details, bool coloured)
     {
-        foreach (var detail in picture.Details)
+        foreach (var detail in details)
         {
             var colour = coloured ? Raster.ToSk(detail.Colour) : Lighten(Ink, BlankFill, Lightness(detail.Colour));
             using var paint = Raster.Stroke(colour, detail.Width);
@@ -67,7 +67,7 @@ static class PictureRasteriser
     /// <summary>One sprite per sub-picture, slice by slice, packed into one atlas texture for the page.</summary>
     public static Slice[] Pieces(SvgPicture picture, string name)
     {
-        var parts = picture.Slices.SelectMany(s => s.Parts.Select(p => (Slice: s, Part: p))).ToArray();
+        var parts = picture.Slices.SelectMany((s, i) => s.Parts.Select(p => (Slice: s, Index: i, Part: p))).ToArray();
         var boxes = parts.Select(p => PixelBox.Around(Polygons.Bounds(p.Part.Shape), PartLine / 2f + 0.01f)).ToArray();
         var (places, width, height) = AtlasPacker.Pack(boxes.Select(b => (b.Width, b.Height)).ToArray(), AtlasGap);
 
@@ -83,11 +83,14 @@ static class PictureRasteriser
                 canvas.SetMatrix(boxes[i].PageToPixels(x, y));
                 using var fill = Raster.Fill(Raster.ToSk(parts[i].Slice.Colour));
                 canvas.DrawPath(parts[i].Part.Path, fill);
+                // A piece carries the details drawn over its slice, only where no later sub-picture covers it:
+                // a piece shows alone while it is being painted.
                 canvas.Save();
                 canvas.ClipPath(parts[i].Part.Path, SKClipOperation.Intersect, true);
-                DrawDetails(canvas, picture, coloured: true);
+                ClipOutLater(canvas, parts.Select(p => p.Part).ToArray(), i);
+                DrawDetails(canvas, picture.Details.Where(d => d.Above > parts[i].Index), coloured: true);
                 canvas.Restore();
-                canvas.DrawPath(parts[i].Part.Path, outline);
+                canvas.DrawPath(parts[i].Part.Outline, outline);
                 canvas.Restore();
             }
         }
@@ -103,6 +106,12 @@ static class PictureRasteriser
             slices[s] = new Slice { subpart = subparts };
         }
         return slices;
+    }
+
+    /// <summary>Leaves out of the canvas's clip every sub-picture drawn after the given one.</summary>
+    public static void ClipOutLater(SKCanvas canvas, PicturePart[] parts, int index)
+    {
+        for (var j = index + 1; j < parts.Length; j++) canvas.ClipPath(parts[j].Path, SKClipOperation.Difference, true);
     }
 
     // The collider outline: the sub-picture's area, in page units, which are pivot-relative because the pivot is the page origin.

@@ -65,6 +65,12 @@ static class Polygons
     /// <summary>The outer contours of a shape, without its holes.</summary>
     public static List<Vector2[]> Outers(IEnumerable<Vector2[]> shape) => shape.Where(c => SignedArea(c) > 0f).ToList();
 
+    /// <summary>
+    /// The shape without the small gaps enclosed between its parts, which would only speckle a silhouette or a
+    /// dotted outline; real holes, like a donut's, stay.
+    /// </summary>
+    public static List<Vector2[]> WithoutSmallHoles(IEnumerable<Vector2[]> shape) => shape.Where(c => SignedArea(c) is > 0f or < -0.25f).ToList();
+
     public static bool Contains(IReadOnlyList<Vector2[]> shape, Vector2 p)
     {
         var inside = false;

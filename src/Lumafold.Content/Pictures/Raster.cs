@@ -47,7 +47,7 @@ static class Raster
 
     public static SKPath ToPath(IEnumerable<System.Numerics.Vector2[]> shape)
     {
-        var builder = new SKPathBuilder();
+        using var builder = new SKPathBuilder();
         foreach (var contour in shape) builder.AddPoly(contour.Select(p => new SKPoint(p.X, p.Y)).ToArray(), true);
         return builder.Detach();
     }

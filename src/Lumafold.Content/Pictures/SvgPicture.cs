@@ -7,20 +7,31 @@ using SkiaSharp;
 
 namespace Lumafold.Content;
 
-/// <summary>One sub-picture: a path in page units and the area it covers.</summary>
+/// <summary>
+/// One sub-picture: a path in page units, the area it covers, and that area's outline (overlapping outlines
+/// inside one path melt into one; lines inside a sub-picture are drawn as details).
+/// </summary>
 sealed class PicturePart(SKPath path, List<Vector2[]> shape) : IDisposable
 {
     public SKPath Path { get; } = path;
     public List<Vector2[]> Shape { get; } = shape;
+    public SKPath Outline { get; } = Raster.ToPath(shape);
 
-    public void Dispose() => Path.Dispose();
+    public void Dispose()
+    {
+        Path.Dispose();
+        Outline.Dispose();
+    }
 }
 
 /// <summary>A colour slice: the sub-pictures painted with one palette colour.</summary>
 sealed record PictureSlice(string Name, Color Colour, PicturePart[] Parts, List<Vector2[]> Shape);
 
-/// <summary>A line drawn over the colours (a shine, a seam, an eye); it belongs to no slice.</summary>
-sealed record PictureDetail(SKPath Path, Color Colour, float Width);
+/// <summary>
+/// A line drawn over the colours (a shine, a seam, an eye); it belongs to no slice and lies on top of the
+/// first <see cref="Above"/> slices, under the ones that follow it in the file.
+/// </summary>
+sealed record PictureDetail(SKPath Path, Color Colour, float Width, int Above);
 
 /// <summary>
 /// A picture read from an SVG file, in page units: the view box is fitted into a square of
@@ -78,9 +89,10 @@ sealed class SvgPicture : IDisposable
             var paths = ReadPaths(g, entry, toPage);
             if ((string?)g.Attribute("class") == "detail")
             {
+                if (slices.Count == 0) throw new ContentException($"{entry}: a detail lies on a slice, so it must come after one");
                 var colour = ReadColour(g, "stroke", entry);
                 var width = ReadNumber(g, "stroke-width", entry) * toPage.ScaleX;
-                details.AddRange(paths.Select(p => new PictureDetail(p, colour, width)));
+                details.AddRange(paths.Select(p => new PictureDetail(p, colour, width, slices.Count)));
                 continue;
             }
             var fill = ReadColour(g, "fill", entry);

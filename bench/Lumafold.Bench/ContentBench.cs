@@ -1,0 +1,21 @@
+using BenchmarkDotNet.Attributes;
+using Lumafold.Content;
+
+namespace Lumafold.Bench;
+
+/// <summary>Building all the content at start: every book, page, cover and scene table from the assets folder.</summary>
+[MemoryDiagnoser]
+public class ContentBench
+{
+    static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    [GlobalSetup]
+    public void ReportTextureMemory()
+    {
+        var content = ContentLibrary.Load(Assets);
+        Console.WriteLine($"// content: {content.Textures.Count} textures, {content.TextureBytes / (1024.0 * 1024.0):0.0} MiB of pixels");
+    }
+
+    [Benchmark]
+    public ContentLibrary LoadAllContent() => ContentLibrary.Load(Assets);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Lumafold.Content.Tests;
+
+/// <summary>Bad content stops the load with a message that names the file and the entry.</summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    const string Page = """
+        { "picture": "p.svg", "Coins": 5, "DragScale": 0.3, "cuttings": ["scissor"],
+          "hazards": [ { "kind": "obstacle", "at": 0.5, "side": "outside", "offset": 0.5,
+                         "motion": { "type": "spin", "rotation": [0, 0, 360], "duration": 4, "easing": "Linear" } } ] }
+        """;
+
+    const string Table = """
+        { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#ffffff" }
+        """;
+
+    const string Drawing = """
+        <g id="body" fill="#ff0000"><path d="M100 100 H400 V400 H100 Z"/></g>
+          <g id="patch" fill="#00ff00"><path d="M150 150 H350 V250 H150 Z"/></g>
+          <g id="line" class="detail" fill="none" stroke="#000000" stroke-width="6"><path d="M120 300 L380 300"/></g>
+        """;
+
+    const string Picture = $"""
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 500 500">
+          {Drawing}
+        </svg>
+        """;
+
+    static readonly string Catalogue = CatalogueOf(BookOf(Page), Table);
+
+    readonly string _assets = Path.Combine(Path.GetTempPath(), $"lumafold-broken-{Guid.NewGuid():N}", "assets");
+
+    static string BookOf(string pages) => $$"""
+        { "title": "Test", "theme": { "cover": "#336699", "accent": "#ffffff", "title": "#ffffff" }, "pages": [ {{pages}} ] }
+        """;
+
+    static string CatalogueOf(string books, string tables) => $$"""
+        {
+          "books": [ {{books}} ],
+          "defaults": { "title": "Soon", "theme": { "cover": "#336699", "accent": "#ffffff", "title": "#ffffff" } },
+          "sceneTables": [ {{tables}} ]
+        }
+        """;
+
+    public static TheoryData<string, string?, string, string> Edits() => new()
+    {
+        // file, text to replace (null deletes the file), its replacement, what the message must say
+        { "catalogue.json", null, "", "assets/catalogue.json: file not found" },
+        { "catalogue.json", "\"books\": [", "\"books\": [[", "assets/catalogue.json: line " },
+        { "catalogue.json", "\"Coins\": 5", "\"Coin\": 5", "assets/catalogue.json: line 2, $.books[0].pages[0].Coin" },
+        { "catalogue.json", "\"p.svg\"", "\"gone.svg\"", "assets/pictures/gone.svg: file not found" },
+        { "catalogue.json", "\"scissor\"", "\"knife\"", "assets/catalogue.json: book 0 'Test' page 0 (p.svg): unknown cutting tool 'knife'" },
+        { "catalogue.json", "\"type\": \"spin\"", "\"type\": \"spinn\"", "book 0 'Test' page 0 (p.svg) hazard 0: unknown motion 'spinn'" },
+        { "catalogue.json", "\"Linear\"", "\"OutBonce\"", "page 0 (p.svg) hazard 0: unknown easing 'OutBonce'" },
+        { "catalogue.json", ", \"duration\": 4", "", "hazard 0: a spin motion needs 'duration'" },
+        { "catalogue.json", "\"duration\": 4", "\"duration\": 4, \"speed\": 2", "hazard 0: a spin motion takes no 'speed'" },
+        { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
+        { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
+        { "catalogue.json", "\"offset\": 0.5", "\"offset\": 2.5", "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it stands off the paper sheet at (0.00, 4.18)" },
+        { "catalogue.json", "\"cover\": \"#336699\"", "\"cover\": \"blue\"", "assets/catalogue.json: book 0 'Test': cover \"blue\" is not a colour" },
+        { "catalogue.json", "\"surface\": \"wood\"", "\"surface\": \"marble\"", "assets/catalogue.json: scene table 0: unknown surface 'marble'" },
+        { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },
+        { "pictures/p.svg", "</svg>", "", "assets/pictures/p.svg: not well-formed XML" },
+        { "pictures/p.svg", " viewBox=\"0 0 500 500\"", "", "assets/pictures/p.svg: the <svg> has no viewBox" },
+        { "pictures/p.svg", "M100 100 H400 V400 H100 Z", "M100 100 Q", "assets/pictures/p.svg: slice 'body': path 1 has bad path data" },
+        { "pictures/p.svg", "M100 100 H400 V400 H100 Z", "M100 100 L400 100", "assets/pictures/p.svg: slice 'body': path 1 has no drawing" },
+        { "pictures/p.svg", "<path d=\"M150 150 H350 V250 H150 Z\"/>", "", "assets/pictures/p.svg: slice 'patch': the group has no path" },
+        { "pictures/p.svg", "fill=\"#00ff00\"", "fill=\"green\"", "assets/pictures/p.svg: slice 'patch': fill \"green\" is not a colour (#RRGGBB)" },
+        { "pictures/p.svg", "<path d=\"M150", "<path transform=\"scale(2)\" d=\"M150", "assets/pictures/p.svg: slice 'patch': line 3: <path> has a transform" },
+        { "pictures/p.svg", "fill=\"#00ff00\">", "fill=\"#00ff00\"><rect/>", "assets/pictures/p.svg: slice 'patch': line 3: unexpected <rect>" },
+        { "pictures/p.svg", "  <g id=\"line\"", Slices(6) + "  <g id=\"line\"", "assets/pictures/p.svg: 8 colour slices, but the palette has only 6 pots" },
+        { "pictures/p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H180 V180 H150 Z", "assets/pictures/p.svg: slice 'patch' has room for only 0 of the 3 trace points" },
+        { "pictures/p.svg", Drawing, "<g id=\"body\" fill=\"#ff0000\"><path d=\"M190 190 H310 V310 H190 Z\"/></g>", "assets/pictures/p.svg: only 3 trace points; a page needs at least 5" },
+        { "pictures/p.svg", "  <g id=\"line\"", "  <g id=\"far\" fill=\"#0000ff\"><path d=\"M470 10 H495 V35 H470 Z\"/></g>\n  <g id=\"line\"", "assets/pictures/p.svg: the picture falls apart into 2 pieces" },
+        { "pictures/p.svg", "M120 300 L380 300", "M120 300 L480 300", "assets/pictures/p.svg: a detail line leaves the drawing" },
+        { "pictures/p.svg", "  <g id=\"body\"", "  <g id=\"early\" class=\"detail\" stroke=\"#000000\" stroke-width=\"4\"><path d=\"M200 200 L210 210\"/></g>\n  <g id=\"body\"", "assets/pictures/p.svg: detail 'early': a detail lies on a slice, so it must come after one" },
+    };
+
+    [Fact]
+    public void The_fixture_itself_loads()
+    {
+        Fixture(Catalogue);
+        var content = ContentLibrary.Load(_assets);
+        // A 3 x 3 square grown by the margin is 12 + 2π·0.18 units round: 131 steps of about 0.1, plus the closing point.
+        Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 trace 9 coins 5"], ContentReport.Lines(content));
+    }
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void A_broken_file_stops_the_load_naming_the_file_and_entry(string file, string? find, string replace, string message)
+    {
+        Fixture(Catalogue);
+        Edit(file, find, replace);
+        var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets));
+        Assert.Contains(message, error.Message);
+    }
+
+    public static TheoryData<string, string> Catalogues() => new()
+    {
+        { CatalogueOf("", Table), "assets/catalogue.json: there are no books" },
+        { CatalogueOf(BookOf(""), Table), "assets/catalogue.json: book 0 'Test' has no pages" },
+        { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: there are 1 scene tables, but book 0 'Test' has 2 pages; each page number needs one" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void A_catalogue_that_cannot_be_played_stops_the_load(string catalogue, string message)
+    {
+        Fixture(catalogue);
+        Assert.Equal(message, Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets)).Message);
+    }
+
+    public static TheoryData<Vector2[], string?> Paths() => new()
+    {
+        { Ring(1.5f), null },
+        { [new(0, -1.5f), new(0.5f, 0), new(0, 1.5f), new(-1.5f, 0), new(0, -1.5f)], "crosses the picture between points 0 and 1 (0.00, -1.50)" },
+        { [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0, 0.5f), new(-0.5f, -0.5f)], "runs over the picture at point 0 (-0.50, -0.50)" },
+        { Ring(1.01f), "touches the picture between points 0 and 1" },
+        { Ring(1.5f)[..^1], "does not end where it starts" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void A_cutting_path_must_keep_off_the_picture(Vector2[] path, string? message)
+    {
+        var square = new List<Vector2[]> { new Vector2[] { new(-1, -1), new(1, -1), new(1, 1), new(-1, 1) } };
+        var error = Record.Exception(() => ContentChecks.CuttingPath("assets/pictures/square.svg", path.Select(p => new Vector3(p, 0f)).ToArray(), square));
+        if (message is null) Assert.Null(error);
+        else Assert.StartsWith($"assets/pictures/square.svg: the cutting path {message}", Assert.IsType<ContentException>(error).Message);
+    }
+
+    [Fact]
+    public void A_trace_point_that_pokes_out_of_its_slice_is_refused()
+    {
+        using var picture = SvgPicture.Parse(Picture, "assets/pictures/p.svg");
+        var inside = new TraceCircle(new Vector2(0f, -1f), 0.25f, 0);
+        TraceCircle[] circles = [inside, inside, inside, inside, new(new Vector2(0f, 1.4f), 0.25f, 1)];
+        var error = Assert.Throws<ContentException>(() => ContentChecks.TracePoints(picture, circles));
+        Assert.Equal("assets/pictures/p.svg: slice 'patch': trace point 4 at (0.00, 1.40) reaches outside the slice", error.Message);
+    }
+
+    static string Slices(int count) => string.Concat(Enumerable.Range(0, count)
+        .Select(i => $"  <g id=\"s{i}\" fill=\"#0000ff\"><path d=\"M{110 + i * 45} 300 h40 v90 h-40 Z\"/></g>\n"));
+
+    static Vector2[] Ring(float half) => [new(0, -half), new(half, -half), new(half, half), new(-half, half), new(-half, -half), new(0, -half)];
+
+    void Fixture(string catalogue)
+    {
+        Directory.CreateDirectory(Path.Combine(_assets, "pictures"));
+        File.WriteAllText(Path.Combine(_assets, "catalogue.json"), catalogue);
+        File.WriteAllText(Path.Combine(_assets, "pictures", "p.svg"), Picture);
+    }
+
+    // One edit to one file of the fixture; a null text to replace deletes the file.
+    void Edit(string file, string? find, string replace)
+    {
+        var path = Path.Combine(_assets, file);
+        if (find is null)
+        {
+            File.Delete(path);
+            return;
+        }
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_assets)) Directory.Delete(Path.GetDirectoryName(_assets)!, recursive: true);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Content.Tests;
+
+public sealed class GeometryTests
+{
+    static SvgPicture Picture(string viewBox, params string[] slices)
+        => SvgPicture.Parse($"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"{viewBox}\">{string.Concat(slices)}</svg>", "test.svg");
+
+    static string Slice(string id, string d) => $"<g id=\"{id}\" fill=\"#808080\"><path d=\"{d}\"/></g>";
+
+    [Theory]
+    [InlineData("0 0 500 500", "M100 100 H400 V400 H100 Z", -1.5f, -1.5f, 1.5f, 1.5f)]
+    [InlineData("0 0 500 500", "m100 50 h100 v50 h-100 z", -1.5f, 1.5f, -0.5f, 2f)]     // relative commands; y grows upwards
+    [InlineData("-50 -50 100 100", "M-50 -50 H50 V50 H-50 Z", -2.5f, -2.5f, 2.5f, 2.5f)]
+    [InlineData("0 0 200 100", "M0 0 H200 V100 H0 Z", -2.5f, -1.25f, 2.5f, 1.25f)]       // the longer side fits the square
+    public void The_view_box_is_fitted_into_the_picture_square_centred_with_y_up(string viewBox, string d, float minX, float minY, float maxX, float maxY)
+    {
+        using var picture = Picture(viewBox, Slice("a", d));
+        var (min, max) = Polygons.Bounds(picture.Shape);
+        Assert.Equal(new Vector4(minX, minY, maxX, maxY), new Vector4(min.X, min.Y, max.X, max.Y), new Near(0.001f));
+    }
+
+    [Fact]
+    public void The_cutting_path_starts_below_the_middle_and_keeps_the_margin_round_a_square()
+    {
+        using var picture = Picture("0 0 500 500", Slice("a", "M150 150 H350 V350 H150 Z"));
+        var (cutOut, path) = CuttingPathBuilder.Build(picture);
+        Assert.Equal(new Vector3(0f, -1f - PageMeasures.CutMargin, 0f), path[0], new Near3(0.002f));
+        Assert.Equal(path[0], path[^1]);
+        // Straight sides stay exactly the margin away; corners are rounded at the margin's radius.
+        Assert.All(path, p => Assert.Equal(PageMeasures.CutMargin, Polygons.DistanceToEdge(picture.Shape, new Vector2(p.X, p.Y)), 0.01f));
+        Assert.True(Polygons.SignedArea(cutOut) > 0f);
+    }
+
+    // A 2 x 2 square, 8 units round, run anticlockwise from the middle of its bottom side.
+    static readonly Vector3[] Square = [new(0, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0), new(-1, -1, 0), new(0, -1, 0)];
+
+    [Theory]
+    [InlineData(0f, "outside", 0.5f, 0f, -1.5f, 0f, 0)]
+    [InlineData(0.3f, "outside", 0.5f, 1.5f, 0.4f, 90f, 2)]
+    [InlineData(0.3f, "inside", 0.5f, 0.5f, 0.4f, 90f, 2)]
+    [InlineData(0.55f, "outside", 0f, -0.4f, 1f, 180f, 3)]
+    [InlineData(1f, "inside", 0.25f, 0f, -0.75f, 0f, 5)]
+    public void A_hazard_stands_at_its_share_of_the_path_on_its_side(float at, string side, float offset, float x, float y, float angle, int point)
+    {
+        var kind = side == "outside" ? HazardSide.Outside : HazardSide.Inside;
+        var placed = HazardPlacer.Place(Square, new HazardDefinition(HazardKind.Obstacle, at, kind, offset, null));
+        Assert.Equal(new Vector3(x, y, 0f), placed.Position, new Near3(0.001f));
+        Assert.Equal(angle, placed.Angle, 0.01f);
+        Assert.Equal(point, placed.PointIndex);
+    }
+
+    [Fact]
+    public void A_path_motion_is_turned_from_along_and_outwards_into_page_directions()
+    {
+        var authored = new PathMotion([new Vector3(0.5f, -1f, 0f)], 3f, Ease.InOutSine);
+        var placed = HazardPlacer.Place(Square, new HazardDefinition(HazardKind.Obstacle, 0.25f, HazardSide.Outside, 0.5f, authored));
+        // On the right side the path heads up (+y) and outwards is +x.
+        var move = Assert.IsType<PathMotion>(placed.Motion);
+        Assert.Equal(new Vector3(-1f, 0.5f, 0f), move.Waypoints[0], new Near3(0.001f));
+        Assert.Equal((3f, Ease.InOutSine), (move.Duration, move.Easing));
+    }
+
+    [Fact]
+    public void Trace_points_keep_to_what_later_slices_leave_uncovered_and_take_turns_in_the_order()
+    {
+        using var picture = Picture("0 0 500 500",
+            Slice("back", "M50 100 H450 V400 H50 Z"),
+            Slice("front", "M250 100 H450 V400 H250 Z"));
+        var (circles, order) = TracePointPlanner.Plan(picture);
+        var front = picture.Slices[1].Shape;
+        Assert.All(circles.Where(c => c.Slice == 0), c =>
+            Assert.True(!Polygons.Contains(front, c.Centre) && Polygons.DistanceToEdge(front, c.Centre) >= c.Radius, $"{c.Centre} lies under the front slice"));
+        Assert.Equal([0, 1, 0, 1], order.Take(4).Select(i => circles[i].Slice));
+    }
+
+    [Fact]
+    public void Atlas_places_never_overlap_and_keep_their_gap()
+    {
+        (int Width, int Height)[] sizes = [(120, 40), (30, 90), (64, 64), (200, 10), (5, 5), (90, 90), (33, 71)];
+        var (places, width, height) = AtlasPacker.Pack(sizes, 2);
+        var rects = places.Select((p, i) => (X: p.X, Y: p.Y, W: sizes[i].Width, H: sizes[i].Height)).ToArray();
+        Assert.All(rects, r => Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= width && r.Y + r.H <= height));
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                var apart = a.X + a.W + 2 <= b.X || b.X + b.W + 2 <= a.X || a.Y + a.H + 2 <= b.Y || b.Y + b.H + 2 <= a.Y;
+                Assert.True(apart, $"{a} and {b} are closer than the gap");
+            }
+    }
+
+    sealed class Near(float tolerance) : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 a, Vector4 b) => Vector4.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector4 v) => 0;
+    }
+
+    sealed class Near3(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Lumafold.Engine;
+
+namespace Lumafold.Content.Tests;
+
+public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<BuiltContent>
+{
+    readonly ContentLibrary _content = built.Content;
+
+    [Fact]
+    public void Report_lists_three_books_of_six_four_and_four_pages()
+    {
+        var lines = ContentReport.Lines(_content).ToList();
+        var pattern = new Regex(@"^book (\d+) page (\d+) slices (\d+) colours (\d+) path (\d+) trace (\d+) coins (\d+)$");
+        Assert.All(lines, l => Assert.Matches(pattern, l));
+        var pages = lines.Select(l => pattern.Match(l)).GroupBy(m => m.Groups[1].Value).Select(g => g.Count()).ToArray();
+        Assert.Equal([6, 4, 4], pages);
+        Assert.Equal("book 0 page 0", lines[0][..13]);
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Cutting_path_is_closed_evenly_spaced_and_keeps_off_the_picture(int book, int page)
+    {
+        var art = _content.Books[book].Pages[page];
+        var path = art.CuttingPath.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        Assert.Equal(path[0], path[^1]);
+        Assert.All(art.CuttingPath, p => Assert.Equal(0f, p.Z));
+
+        var steps = path.Zip(path.Skip(1), Vector2.Distance).ToArray();
+        Assert.All(steps, s => Assert.InRange(s, 0.8f * PageMeasures.PathSpacing, 1.1f * PageMeasures.PathSpacing));
+
+        var ring = new[] { path[..^1] };
+        Assert.True(Polygons.SignedArea(path[..^1]) > 0f, "the scissors run anticlockwise");
+        foreach (var contour in art.Outline)
+            Assert.All(contour, p => Assert.True(Polygons.Contains(ring, p), $"outline point {p} lies outside the cutting path"));
+        var nearest = path.Min(p => Polygons.DistanceToEdge(art.Outline, p));
+        Assert.True(nearest >= PageMeasures.CutMargin - 0.02f, $"the path comes within {nearest} of the picture");
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Trace_points_lie_inside_their_slices_and_every_slice_decides_completion(int book, int page)
+    {
+        var art = _content.Books[book].Pages[page];
+        var slices = _content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage;
+        var order = art.CompletionOrder;
+        Assert.Equal(Enumerable.Range(0, art.TraceCircles.Length), order.Order());
+        Assert.True(order.Length >= 5);
+
+        // The page is finished when the first Count - 4 entries are marked; each slice must have one among them.
+        var deciding = order.Take(order.Length - 4).Select(i => art.TraceCircles[i].Slice).ToHashSet();
+        Assert.Equal(Enumerable.Range(0, slices.Length), deciding.Order());
+
+        for (var s = 0; s < slices.Length; s++)
+        {
+            var shape = slices[s].subpart.SelectMany(p => p.physicsShape).ToList();
+            var circles = art.CirclesOf(s).ToList();
+            Assert.True(circles.Count >= 3, $"slice {s} has {circles.Count} trace points");
+            Assert.All(circles, c =>
+            {
+                Assert.True(Polygons.Contains(shape, c.Centre), $"trace point at {c.Centre} is outside slice {s}");
+                Assert.True(Polygons.DistanceToEdge(shape, c.Centre) >= c.Radius - 0.01f, $"trace point at {c.Centre} pokes out of slice {s}");
+            });
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Each_piece_shows_the_coloured_picture_where_it_sits(int book, int page)
+    {
+        // Where a trace point lies, its slice is on top: the piece there must match the coloured picture pixel for pixel.
+        var entry = _content.Levels.levels[book].MissingImages[page];
+        var colour = entry.cutingSetUp.ColorImage;
+        foreach (var circle in _content.Books[book].Pages[page].TraceCircles)
+        {
+            var piece = entry.colorSetUp.sliceImage[circle.Slice].subpart.Last(p => Polygons.Contains(p.physicsShape, circle.Centre));
+            var seen = PixelAt(piece, circle.Centre);
+            var want = PixelAt(colour, circle.Centre);
+            Assert.Equal(1f, seen.a, 2);
+            Assert.True(Near(seen, want), $"{piece.name} shows {seen} at {circle.Centre}, the picture {want}");
+        }
+    }
+
+    [Fact]
+    public void Every_sprite_is_drawn_at_one_hundred_pixels_per_unit()
+    {
+        var sprites = _content.Levels.levels.SelectMany(b => b.MissingImages).SelectMany(p => new[]
+        {
+            p.cutingSetUp.ColorImage, p.cutingSetUp.BlankImage, p.cutingSetUp.DotetBorder, p.cutingSetUp.FullDotet,
+        }.Concat(p.colorSetUp.sliceImage.SelectMany(s => s.subpart)))
+            .Concat(_content.Books.SelectMany(b => b.Pages).Select(p => p.PaperSheet))
+            .Concat(_content.SceneTables.SelectMany(t => new[] { t.GameplayBackground, t.CompleteBackground }));
+        Assert.All(sprites, s => Assert.Equal(100f, s.pixelsPerUnit));
+        Assert.All(_content.Books.SelectMany(b => b.Pages), p => Assert.Equal(PageMeasures.PaperSize, p.PaperSheet.size.X, 2));
+    }
+
+    [Fact]
+    public void Soft_edges_of_the_cut_out_stay_light_because_pixels_are_stored_unpremultiplied()
+    {
+        // The cut-out's rim is a light paper edge; premultiplied pixels would darken wherever they fade out.
+        foreach (var entry in _content.Levels.levels.SelectMany(b => b.MissingImages))
+        {
+            var texture = entry.cutingSetUp.DotetBorder.texture;
+            var faded = Enumerable.Range(0, texture.width * texture.height)
+                .Select(i => texture.GetPixel(i % texture.width, i / texture.width))
+                .Where(c => c.a is > 0.2f and < 0.8f).ToList();
+            Assert.NotEmpty(faded);
+            Assert.All(faded, c => Assert.True(c.r > 0.7f, $"{texture.name} has a faded pixel {c}"));
+        }
+    }
+
+    [Fact]
+    public void All_textures_together_stay_under_150_megabytes()
+        => Assert.InRange(_content.TextureBytes, 1, 150L * 1024 * 1024);
+
+    [Fact]
+    public void Building_again_gives_the_same_pixels()
+    {
+        var again = ContentLibrary.Load(BuiltContent.Assets);
+        Assert.Equal(_content.Textures.Count, again.Textures.Count);
+        for (var i = 0; i < _content.Textures.Count; i++)
+            Assert.True(_content.Textures[i].pixels.AsSpan().SequenceEqual(again.Textures[i].pixels), $"{_content.Textures[i].name} differs");
+        Assert.Equal(ContentReport.Lines(_content), ContentReport.Lines(again));
+    }
+
+    [Fact]
+    public void Catalogue_records_are_filled_for_every_page_and_book()
+    {
+        var levels = _content.Levels.levels;
+        Assert.All(levels, b => Assert.NotNull(b.BlankCoverPage.mainTexture));
+        Assert.NotNull(_content.Defaults.mainTexture);
+        Assert.DoesNotContain(_content.Defaults, levels.Select(b => b.BlankCoverPage));
+        Assert.True(_content.SceneTables.Count >= levels.Max(b => b.MissingImages.Count));
+        Assert.All(levels.SelectMany(b => b.MissingImages), p =>
+        {
+            Assert.InRange(p.colorSetUp.Colors.Length, 2, PageMeasures.PaletteSize);
+            Assert.Equal(p.colorSetUp.Colors.Length, p.colorSetUp.sliceImage.Length);
+            Assert.All(p.colorSetUp.sliceImage, s => Assert.NotEmpty(s.subpart));
+            Assert.True(p.Coins > 0 && p.DragScale > 0f);
+            // One atlas per page keeps texture memory low.
+            Assert.Single(p.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(s => s.texture).Distinct());
+        });
+    }
+
+    [Fact]
+    public void Content_sheet_is_a_png_showing_every_page()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "lumafold-content-sheet.png");
+        ContentSheet.Write(_content, file);
+        using var image = SkiaSharp.SKBitmap.Decode(file);
+        Assert.NotNull(image);
+        Assert.True(image.Height > 14 * 250, $"the sheet is {image.Height} pixels tall");
+    }
+
+    static Color PixelAt(Sprite sprite, Vector2 page)
+    {
+        var x = (int)(sprite.rect.x + sprite.pivot.X * sprite.rect.width + page.X * sprite.pixelsPerUnit);
+        var y = (int)(sprite.rect.y + sprite.rect.height - (sprite.pivot.Y * sprite.rect.height + page.Y * sprite.pixelsPerUnit));
+        return sprite.texture.GetPixel(x, y);
+    }
+
+    static bool Near(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.04f && MathF.Abs(a.g - b.g) < 0.04f && MathF.Abs(a.b - b.b) < 0.04f;
+}

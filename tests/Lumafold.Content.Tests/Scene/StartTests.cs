@@ -105,4 +105,25 @@ public sealed class StartTests(SceneAssets scene) : IClassFixture<SceneAssets>
             Events.OnCuttingGameStarted -= count;
         }
     }
+
+    [Fact]
+    public void A_reset_through_a_stalled_frame_still_puts_the_replayed_page_on_its_base()
+    {
+        using var game = AtMainMenu();
+        var hud = GamePlayScreen.Instance;
+        game.Tap(StartButton);
+        game.RunUntil(() => hud.Taptoplay.activeSelf);
+        game.Tap(new Vector2(game.World.App.screenWidth / 2f, game.World.App.screenHeight / 2f));
+        game.Run(1f);
+        var page = LevelManager.Instance.Currentlevel;
+
+        game.Tap(hud.Homebtn);
+        // The window hangs for 0.6 s: the real clock runs on, game time only as far as one frame may take it.
+        game.World.Step(Launch.Frame, 0.6f);
+        game.Run(1f);
+
+        Assert.NotSame(page, LevelManager.Instance.Currentlevel);
+        Assert.True(BookSetUp.Instance.CuttingBase.activeSelf);
+        Assert.Equal(Vector3.Zero, BookSetUp.Instance.CuttingBase.transform.localPosition);
+    }
 }

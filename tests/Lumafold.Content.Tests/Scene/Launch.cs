@@ -17,7 +17,7 @@ public sealed class Launch : IDisposable
 
     public World World { get; } = new();
     public List<string> Lines { get; } = [];
-    public GameObject Root { get; private set; } = null!;
+    public GameObject Root { get; }
 
     /// <param name="saved">the settings already on the device, or none for a first launch</param>
     public Launch(GameAssets assets, GameData? saved = null)
@@ -50,7 +50,7 @@ public sealed class Launch : IDisposable
         return Time;
     }
 
-    /// <summary>The splash is over and the main menu's panels are in.</summary>
+    /// <summary>Runs the splash through: the main menu is shown and the book lies on the table.</summary>
     public void ToMainMenu() => RunUntil(() => BookSetUp.Instance.book.IsAlive() && UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 8f);
 
     public static UIScreen ScreenOf(ScreenType type) => UIController.Instance._allScreens.First(s => s._type == type)._screen;
@@ -73,9 +73,13 @@ public sealed class Launch : IDisposable
         Release(at);
     }
 
-    /// <summary>Taps the middle of a UI element, in screen pixels from the bottom left.</summary>
+    /// <summary>Taps the middle of a UI element.</summary>
     public void Tap(Component element) => Tap(Centre(element));
 
+    /// <summary>Taps the middle of the screen, where no UI lies over the table.</summary>
+    public void TapTheTable() => Tap(new Vector2(World.App.screenWidth / 2f, World.App.screenHeight / 2f));
+
+    /// <summary>The middle of a UI element in screen pixels from the bottom left.</summary>
     public static Vector2 Centre(Component element)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

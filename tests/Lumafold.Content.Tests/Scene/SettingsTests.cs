@@ -7,7 +7,7 @@ namespace Lumafold.Content.Tests.Scene;
 public sealed class SettingsTests(SceneAssets scene) : IClassFixture<SceneAssets>
 {
     /// <summary>A launch with the settings open on the main menu and the switches' first moves over.</summary>
-    static Launch WithSettingsOpen(SceneAssets scene, GameData? saved = null)
+    Launch WithSettingsOpen(GameData? saved = null)
     {
         var game = new Launch(scene.Assets, saved);
         game.ToMainMenu();
@@ -74,7 +74,7 @@ public sealed class SettingsTests(SceneAssets scene) : IClassFixture<SceneAssets
     [InlineData(true, false, true)]
     public void Each_switch_comes_to_rest_showing_its_saved_state(bool soundOff, bool musicOff, bool vibrationOff)
     {
-        using var game = WithSettingsOpen(scene, new GameData { Soundstatus = soundOff, Musicstatus = musicOff, vibrationstatus = vibrationOff });
+        using var game = WithSettingsOpen(new GameData { Soundstatus = soundOff, Musicstatus = musicOff, vibrationstatus = vibrationOff });
         AssertAtRest(Switch("Sound"), soundOff);
         AssertAtRest(Switch("Music"), musicOff);
         AssertAtRest(Switch("Vibration"), vibrationOff);
@@ -86,7 +86,7 @@ public sealed class SettingsTests(SceneAssets scene) : IClassFixture<SceneAssets
     [InlineData("Vibration")]
     public void A_click_flips_the_saved_switch_which_reaches_the_file_on_pause(string name)
     {
-        using var game = WithSettingsOpen(scene);
+        using var game = WithSettingsOpen();
         var toggle = Switch(name);
 
         game.Tap(toggle.toggleBgImage);
@@ -104,7 +104,7 @@ public sealed class SettingsTests(SceneAssets scene) : IClassFixture<SceneAssets
     [Fact]
     public void Switching_sound_or_music_mutes_its_sources_and_music_back_on_starts_it_again()
     {
-        using var game = WithSettingsOpen(scene);
+        using var game = WithSettingsOpen();
         var audio = AudioManager.Instance;
         game.Tap(Switch("Sound").toggleBgImage);
         Assert.Equal([true, true, true, false], [audio.Sourcebtn.mute, audio.playersound.mute, audio.ExtraSource.mute, audio.sourcebg.mute]);
@@ -126,7 +126,7 @@ public sealed class SettingsTests(SceneAssets scene) : IClassFixture<SceneAssets
     [Fact]
     public void A_second_click_while_the_switch_moves_is_ignored()
     {
-        using var game = WithSettingsOpen(scene);
+        using var game = WithSettingsOpen();
         var toggle = Switch("Sound");
 
         game.Tap(toggle.toggleBgImage);

@@ -71,8 +71,7 @@ public sealed class StartTests(SceneAssets scene) : IClassFixture<SceneAssets>
         {
             game.Tap(StartButton);
             game.RunUntil(() => hud.Taptoplay.activeSelf);
-            var middle = new Vector2(game.World.App.screenWidth / 2f, game.World.App.screenHeight / 2f);
-            game.Tap(middle);
+            game.TapTheTable();
             Assert.False(hud.Taptoplay.activeSelf);
             Assert.Equal(1, started);
             Assert.All(hud.OnGame, p => Assert.True(p.IsOpen));
@@ -113,12 +112,12 @@ public sealed class StartTests(SceneAssets scene) : IClassFixture<SceneAssets>
         var hud = GamePlayScreen.Instance;
         game.Tap(StartButton);
         game.RunUntil(() => hud.Taptoplay.activeSelf);
-        game.Tap(new Vector2(game.World.App.screenWidth / 2f, game.World.App.screenHeight / 2f));
+        game.TapTheTable();
         game.Run(1f);
         var page = LevelManager.Instance.Currentlevel;
 
         game.Tap(hud.Homebtn);
-        // The window hangs for 0.6 s: the real clock runs on, game time only as far as one frame may take it.
+        // The window hangs for 0.6 s: the real clock runs on while game time moves by one frame.
         game.World.Step(Launch.Frame, 0.6f);
         game.Run(1f);
 

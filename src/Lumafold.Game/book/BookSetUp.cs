@@ -15,6 +15,7 @@ public sealed class BookSetUp : GenericS<BookSetUp>
     public Material[] tebalMatirial = [];
     public MeshRenderer basemesh = null!;
     public MeshRenderer submash = null!;
+    Tween? _baseLeaving;
 
     protected override void OnEnable()
     {
@@ -63,13 +64,16 @@ public sealed class BookSetUp : GenericS<BookSetUp>
 
     public void CuttingSetup()
     {
+        // The replay after a reset comes on the real clock and the base slides out on game time, so after a stalled
+        // frame the slide can still be running: finish it now, or its end would take the new page's base away.
+        _baseLeaving?.Complete();
         CuttingBase.SetActive(true);
         LevelManager.Instance.CuttingLevelGenerate(page => page.transform.TweenScaleX(0.9f, 0.8f).SetEase(Ease.OutBounce));
     }
 
     public void ColorBaseComplete()
     {
-        CuttingBase.transform.TweenLocalMoveX(-22f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        _baseLeaving = CuttingBase.transform.TweenLocalMoveX(-22f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
         {
             Colorpiker.SetActive(false);
             CuttingBase.SetActive(false);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Lumafold.Content.Scene;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Tests.Scene;
+
+/// <summary>
+/// One launch of the game's real scene, headless, in a portrait 540 × 960 screen, with its own data folder and
+/// its log kept. Time goes by in frames of 1/60 s; the pointer is fed as the window would feed it.
+/// </summary>
+public sealed class Launch : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    readonly string _folder = Directory.CreateTempSubdirectory("lumafold-scene-").FullName;
+
+    public World World { get; } = new();
+    public List<string> Lines { get; } = [];
+    public GameObject Root { get; }
+
+    /// <param name="saved">the settings already on the device, or none for a first launch</param>
+    public Launch(GameAssets assets, GameData? saved = null)
+    {
+        World.App.persistentDataPath = _folder;
+        if (saved is not null) File.WriteAllBytes(SavePath, SaveFileFormat.Write(saved));
+        World.Log.Written += Lines.Add;
+        Root = World.Build(() => GameScene.Build(assets, 540f / 960f));
+    }
+
+    public string SavePath => Path.Combine(_folder, DataManager.FileName);
+    public float Time => World.Clock.time;
+    public List<AudioEvent> Sounds => ((AudioRecorder)World.Audio).Events;
+
+    public void Run(float seconds)
+    {
+        var end = World.Clock.timeAsDouble + seconds - Frame / 2;
+        while (World.Clock.timeAsDouble < end) World.Step(Frame);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds and gives the game time then; fails after <paramref name="limit"/> seconds.</summary>
+    public float RunUntil(Func<bool> done, float limit = 10f)
+    {
+        var end = World.Clock.timeAsDouble + limit;
+        while (!done())
+        {
+            Assert.True(World.Clock.timeAsDouble < end, $"still waiting after {limit} s");
+            World.Step(Frame);
+        }
+        return Time;
+    }
+
+    /// <summary>Runs the splash through: the main menu is shown and the book lies on the table.</summary>
+    public void ToMainMenu() => RunUntil(() => BookSetUp.Instance.book.IsAlive() && UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 8f);
+
+    public static UIScreen ScreenOf(ScreenType type) => UIController.Instance._allScreens.First(s => s._type == type)._screen;
+
+    public void Press(Vector2 at)
+    {
+        World.Input.SetPointer(at, true);
+        World.Step(Frame);
+    }
+
+    public void Release(Vector2 at)
+    {
+        World.Input.SetPointer(at, false);
+        World.Step(Frame);
+    }
+
+    public void Tap(Vector2 at)
+    {
+        Press(at);
+        Release(at);
+    }
+
+    /// <summary>Taps the middle of a UI element.</summary>
+    public void Tap(Component element) => Tap(Centre(element));
+
+    /// <summary>Taps the middle of the screen, where no UI lies over the table.</summary>
+    public void TapTheTable() => Tap(new Vector2(World.App.screenWidth / 2f, World.App.screenHeight / 2f));
+
+    /// <summary>The middle of a UI element in screen pixels from the bottom left.</summary>
+    public static Vector2 Centre(Component element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)element.transform).GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2;
+        return new Vector2(middle.X, middle.Y);
+    }
+
+    public void Dispose()
+    {
+        // The bus is shared by every scene of the process: switching this one off takes its listeners off it.
+        World.MakeCurrent();
+        foreach (var root in World.Roots.ToList()) root.SetActive(false);
+        Directory.Delete(_folder, recursive: true);
+    }
+}

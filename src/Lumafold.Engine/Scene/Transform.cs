@@ -102,7 +102,16 @@ public class Transform : Component
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, worldToLocalMatrix);
+    /// <summary>
+    /// A world point in this object's own space, undoing each pose from the top down, so that a parent squashed to
+    /// zero along an axis (a page folded to nothing) still gives sensible positions along its other axes.
+    /// </summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
     public void Translate(Vector3 delta) => position += delta;

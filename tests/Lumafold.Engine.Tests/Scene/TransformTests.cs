@@ -54,4 +54,18 @@ public class TransformTests
         Near(new Vector3(1, 0, 0), other.localPosition);
         Near(new Vector3(5, 0, -2), other.position);
     }
+
+    [Fact]
+    public void A_child_placed_by_world_position_under_a_parent_folded_flat_lands_where_asked()
+    {
+        _ = new World();
+        var page = new GameObject("page").transform;
+        page.position = new Vector3(0f, -1.61f, 0f);
+        page.localScale = new Vector3(0f, 0.9f, 0.9f);
+        var scissors = new GameObject("scissors").transform;
+        scissors.SetParent(page, false);
+        scissors.position = new Vector3(0f, -1.61f, -0.3f);
+        Near(new Vector3(0f, 0f, -0.3f / 0.9f), scissors.localPosition);
+        Near(new Vector3(0f, -1.61f, -0.3f), scissors.position);
+    }
 }

@@ -22,17 +22,17 @@ static class BookModel
         var controller = root.AddComponent<BookController>();
         var boards = new Material($"book {index} boards") { color = Darker(art.Theme.Cover) };
 
-        Solid(root, "Back board", Primitives.Cube(new Vector3(Width + 0.2f, Height + 0.2f, 0.08f)), new Vector3(0f, 0f, -0.04f), boards);
-        Solid(root, "Pages", Primitives.Cube(new Vector3(Width, Height, Thickness)), new Vector3(0.05f, 0f, -0.08f - Thickness / 2f), new Material("page edges") { color = PageEdges });
-        Solid(root, "Spine", Primitives.Cube(new Vector3(0.28f, Height + 0.2f, Thickness + 0.16f)), new Vector3(-Width / 2f - 0.05f, 0f, -(Thickness + 0.16f) / 2f), boards);
+        Stage.Solid(root, "Back board", Primitives.Cube(new Vector3(Width + 0.2f, Height + 0.2f, 0.08f)), new Vector3(0f, 0f, -0.04f), boards);
+        Stage.Solid(root, "Pages", Primitives.Cube(new Vector3(Width, Height, Thickness)), new Vector3(0.05f, 0f, -0.08f - Thickness / 2f), new Material("page edges") { color = PageEdges });
+        Stage.Solid(root, "Spine", Primitives.Cube(new Vector3(0.28f, Height + 0.2f, Thickness + 0.16f)), new Vector3(-Width / 2f - 0.05f, 0f, -(Thickness + 0.16f) / 2f), boards);
 
         var front = -0.1f - Thickness;
-        controller.page2 = Solid(root, "page2", Primitives.Quad(Width - 0.08f, Height - 0.08f), new Vector3(0.05f, 0f, front), new Material("next cover"));
+        controller.page2 = Stage.Solid(root, "page2", Primitives.Quad(Width - 0.08f, Height - 0.08f), new Vector3(0.05f, 0f, front), new Material("next cover"));
 
         // The front page turns about the spine: its hinge maps the page's own X, Y, Z to the book's X, Z, -Y.
         var hinge = Stage.Child(root, "Hinge", new Vector3(-Width / 2f + 0.02f, 0f, front - 0.02f));
         hinge.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
-        controller.page1 = Solid(hinge, "page1", MeshShapes.HingedPage(Width + 0.1f, Height + 0.1f), Vector3.Zero, new Material("cover"));
+        controller.page1 = Stage.Solid(hinge, "page1", MeshShapes.HingedPage(Width + 0.1f, Height + 0.1f), Vector3.Zero, new Material("cover"));
 
         var cells = Grid(book.MissingImages.Count);
         for (var i = 0; i < cells.Length; i++)
@@ -65,15 +65,6 @@ static class BookModel
             cells[i] = (new Vector2((column - 0.5f) * cellWidth, (rows - 1) * 0.5f * cellHeight - row * cellHeight), size);
         }
         return cells;
-    }
-
-    static GameObject Solid(GameObject parent, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = Stage.Child(parent, name, position);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.materials = [material];
-        return obj;
     }
 
     static Color Darker(Color c) => new(c.r * 0.72f, c.g * 0.72f, c.b * 0.72f);

@@ -125,18 +125,12 @@ static class GameplayHud
 
     static (GameObject root, Button restart, UIPanelAnimator card) GameOver(GameObject canvas, UiArtBook art, Action clickSound)
     {
-        var layer = Ui.Fill(canvas, "Game over layer").gameObject;
-        var nested = layer.AddComponent<Canvas>();
-        nested.overrideSorting = true;
-        nested.sortingOrder = 31;
-        var root = Ui.Fill(layer, "Game over").gameObject;
-        root.AddComponent<Image>().sprite = art.Get("Backdrop").sprite;
+        var root = Ui.Overlay(canvas, "Game over", 31, art.Get("Backdrop").sprite);
         var card = Ui.Panel(root, "Card", Ui.Centre, Vector2.Zero, new Vector2(900f, 760f)).Pops();
         Ui.Art(card.gameObject, "Panel", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 760f)).raycastTarget = false;
         Ui.Label(card.gameObject, "Title", "Oops!", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(800f, 120f), Light);
         Ui.Label(card.gameObject, "Words", "The scissors hit a snag.\nTry this page again!", 56f, Ui.Centre, new Vector2(0f, 40f), new Vector2(780f, 240f), Ui.Ink);
         var restart = Ui.Button(card.gameObject, "Restart", art.Get("ButtonRestart"), Ui.Centre, new Vector2(0f, -240f), clickSound);
-        root.SetActive(false);
         return (root, restart, card);
     }
 }

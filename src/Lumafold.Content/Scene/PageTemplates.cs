@@ -30,20 +30,12 @@ static class PageTemplates
         {
             var blade = Stage.Child(root, side < 0 ? "Left blade" : "Right blade", Vector3.Zero);
             blade.transform.localRotation = Rotation.Euler(0f, 0f, side * 9f);
-            Part(blade, "Blade", Primitives.Cube(new Vector3(0.11f, 0.85f, 0.04f)), new Vector3(0f, 0.42f, -0.02f), steel);
-            var handle = Part(blade, "Grip", Primitives.Cylinder(0.2f, 0.06f, 24), new Vector3(side * -0.16f, -0.34f, -0.03f), grip);
+            Stage.Solid(blade, "Blade", Primitives.Cube(new Vector3(0.11f, 0.85f, 0.04f)), new Vector3(0f, 0.42f, -0.02f), steel);
+            var handle = Stage.Solid(blade, "Grip", Primitives.Cylinder(0.2f, 0.06f, 24), new Vector3(side * -0.16f, -0.34f, -0.03f), grip);
             handle.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         }
-        Part(root, "Pivot", Primitives.Cylinder(0.05f, 0.1f, 12), new Vector3(0f, 0f, -0.07f), steel).transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        Stage.Solid(root, "Pivot", Primitives.Cylinder(0.05f, 0.1f, 12), new Vector3(0f, 0f, -0.07f), steel).transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         return root;
     });
 
-    static GameObject Part(GameObject parent, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = Stage.Child(parent, name, position);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.materials = [material];
-        return obj;
-    }
 }

@@ -16,14 +16,8 @@ static class SettingsPanel
 
     public static (GameObject panel, Button close) Build(GameObject canvas, UiArtBook art, Action clickSound, AudioManager audio)
     {
-        var layer = Ui.Fill(canvas, "Settings layer").gameObject;
-        var nested = layer.AddComponent<Canvas>();
-        nested.overrideSorting = true;
-        nested.sortingOrder = 30;
-
         // The dimmed backdrop is the panel itself, so that the card is its first child: the screen finds it there.
-        var panel = Ui.Fill(layer, "SettingPenal").gameObject;
-        panel.AddComponent<Image>().sprite = art.Get("Backdrop").sprite;
+        var panel = Ui.Overlay(canvas, "SettingPenal", 30, art.Get("Backdrop").sprite);
         var card = Ui.Panel(panel, "Card", Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).Pops();
 
         Ui.Art(card.gameObject, "Panel", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).raycastTarget = false;
@@ -32,7 +26,6 @@ static class SettingsPanel
         audio.Musiconoff = Switch(card.gameObject, art, "Music", "MusicOn", "MusicOff", -20f, clickSound, audio.OnClickMusicToggle);
         audio.vibrationonoff = Switch(card.gameObject, art, "Vibration", "VibrationOn", "VibrationOff", -210f, clickSound, audio.OnClickVibrationToggle);
         var close = Ui.Button(card.gameObject, "Close", art.Get("ButtonClose"), Ui.Centre, new Vector2(400f, 450f), clickSound);
-        panel.SetActive(false);
         return (panel, close);
     }
 

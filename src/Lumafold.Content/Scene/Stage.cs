@@ -48,11 +48,19 @@ static class Stage
     {
         var basis = Child(root, "CuttingBase", Vector3.Zero);
         basis.tag = "cuttingbase";
-        var mat = Child(basis, "Mat", new Vector3(0f, -1.61f, TableTop - 0.06f)).AddComponent<MeshRenderer>();
-        mat.mesh = Primitives.Cube(new Vector3(7.3f, 7.3f, 0.1f));
-        mat.materials = [new Material("Cutting mat") { mainTexture = CuttingMatPainter.Paint() }];
+        Solid(basis, "Mat", Primitives.Cube(new Vector3(7.3f, 7.3f, 0.1f)), new Vector3(0f, -1.61f, TableTop - 0.06f), new Material("Cutting mat") { mainTexture = CuttingMatPainter.Paint() });
         basis.SetActive(false);
         return basis;
+    }
+
+    /// <summary>A child object that draws one mesh with one material.</summary>
+    public static GameObject Solid(GameObject parent, string name, Mesh mesh, Vector3 localPosition, Material material)
+    {
+        var obj = Child(parent, name, localPosition);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.materials = [material];
+        return obj;
     }
 
     public static GameObject Child(GameObject parent, string name, Vector3 localPosition)

@@ -30,6 +30,22 @@ static class Ui
         return obj;
     }
 
+    /// <summary>
+    /// A full-screen layer over every screen (a canvas of its own, drawn at <paramref name="sortingOrder"/>), whose
+    /// root is a dimmed backdrop that catches the taps meant for what lies beneath. The root starts hidden.
+    /// </summary>
+    public static GameObject Overlay(GameObject canvas, string name, int sortingOrder, Sprite backdrop)
+    {
+        var layer = Fill(canvas, name + " layer").gameObject;
+        var nested = layer.AddComponent<Canvas>();
+        nested.overrideSorting = true;
+        nested.sortingOrder = sortingOrder;
+        var root = Fill(layer, name).gameObject;
+        root.AddComponent<Image>().sprite = backdrop;
+        root.SetActive(false);
+        return root;
+    }
+
     /// <summary>A rectangle of the given size whose pivot sits at <paramref name="position"/> from the anchor point.</summary>
     public static RectTransform Rect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -90,14 +90,25 @@ public sealed class DestructibleSprite : Behaviour
     /// </summary>
     public void Erase(Texture2D stamp, Vector2 worldCentre, float worldSize, float hardness, float rotationDegrees)
     {
-        if (_texture is null || _sprite is null || worldSize <= 0f) return;
-        if (hardness != _keepHardness) MakeKeepTable(hardness);
+        if (_texture is null || _sprite is null) return;
+        if (worldSize > 0f) Lower(stamp, worldCentre, worldSize, hardness, rotationDegrees);
+        if (_autoSplit == AutoSplitMode.WholeSprite && _splitDue)
+        {
+            _splitDue = false;
+            SplitIfApart();
+        }
+    }
 
+    void Lower(Texture2D stamp, Vector2 worldCentre, float worldSize, float hardness, float rotationDegrees)
+    {
+        var texture = _texture!;
+        var sprite = _sprite!;
+        if (hardness != _keepHardness) MakeKeepTable(hardness);
         // Every pixel centre maps to a point of the stamp by one affine map: find it once, then step along rows.
-        int w = _texture.width, h = _texture.height;
+        int w = texture.width, h = texture.height;
         var m = transform.localToWorldMatrix;
-        var ppu = _sprite.pixelsPerUnit;
-        var pivot = _sprite.pivot * new Vector2(w, h);
+        var ppu = sprite.pixelsPerUnit;
+        var pivot = sprite.pivot * new Vector2(w, h);
         var firstLocal = new Vector2(0.5f - pivot.X, h - 0.5f - pivot.Y) / ppu;
         var firstWorld = new Vector2(
             firstLocal.X * m.M11 + firstLocal.Y * m.M21 + m.M41,
@@ -133,7 +144,7 @@ public sealed class DestructibleSprite : Behaviour
         var y1 = Math.Min(h - 1, (int)MathF.Ceiling(maxY));
         if (x0 > x1 || y0 > y1) return;
 
-        var pixels = _texture.pixels;
+        var pixels = texture.pixels;
         var stampPixels = stamp.pixels;
         int sw = stamp.width, sh = stamp.height;
         var changed = false;
@@ -154,12 +165,7 @@ public sealed class DestructibleSprite : Behaviour
                 changed = true;
             }
         }
-        if (changed) _texture.Apply();
-        if (_autoSplit == AutoSplitMode.WholeSprite && _splitDue)
-        {
-            _splitDue = false;
-            SplitIfApart();
-        }
+        if (changed) texture.Apply();
     }
 
     void MakeKeepTable(float hardness)

@@ -1,10 +1,11 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Lumafold.Engine;
 
 /// <summary>
 /// The colliders of one scene. After every fixed step it finds the pairs that began to overlap, at least one of
-/// them a trigger, and tells both objects. Made the first time a collider of the scene is enabled.
+/// them a trigger, and tells both objects. Made when the scene first needs it.
 /// </summary>
 sealed class PhysicsWorld
 {
@@ -12,8 +13,11 @@ sealed class PhysicsWorld
 
     readonly List<Collider> _colliders = [];
     readonly List<Collider2D> _colliders2D = [];
+    // Per collider, taken once a step: the solid, its bounding box and whether it takes part.
     Volume[] _volumes = [];
-    Bounds[] _bounds = [];
+    Vector3[] _min = [];
+    Vector3[] _max = [];
+    bool[] _live = [];
 
     // The pairs touching after the previous step and after this one; swapped each step so that neither is remade.
     HashSet<ulong> _touching = [];
@@ -38,13 +42,17 @@ sealed class PhysicsWorld
         if (_volumes.Length < n)
         {
             _volumes = new Volume[n * 2];
-            _bounds = new Bounds[n * 2];
+            _min = new Vector3[n * 2];
+            _max = new Vector3[n * 2];
+            _live = new bool[n * 2];
         }
         for (var i = 0; i < n; i++)
         {
-            if (!_colliders[i].live) continue;
+            _live[i] = _colliders[i].live;
+            if (!_live[i]) continue;
             _volumes[i] = _colliders[i].GetVolume();
-            _bounds[i] = _volumes[i].bounds;
+            var box = _volumes[i].bounds;
+            (_min[i], _max[i]) = (box.min, box.max);
         }
 
         (_touching, _touchingNow) = (_touchingNow, _touching);
@@ -52,13 +60,13 @@ sealed class PhysicsWorld
         _entered.Clear();
         for (var i = 0; i < n; i++)
         {
+            if (!_live[i]) continue;
             var a = _colliders[i];
-            if (!a.live) continue;
             for (var j = i + 1; j < n; j++)
             {
+                if (!_live[j] || !BoxesMeet(i, j)) continue;
                 var b = _colliders[j];
-                if (!b.live || !(a.isTrigger || b.isTrigger) || a.gameObject == b.gameObject) continue;
-                if (!_bounds[i].Intersects(_bounds[j]) || !Volume.Overlap(_volumes[i], _volumes[j])) continue;
+                if (!(a.isTrigger || b.isTrigger) || a.gameObject == b.gameObject || !Volume.Overlap(_volumes[i], _volumes[j])) continue;
                 var key = Key(a, b);
                 _touchingNow.Add(key);
                 if (!_touching.Contains(key)) _entered.Add((a, b));
@@ -73,6 +81,11 @@ sealed class PhysicsWorld
             if (a.live && b.live) Tell(b.gameObject, a);
         }
     }
+
+    bool BoxesMeet(int i, int j)
+        => _min[i].X <= _max[j].X && _min[j].X <= _max[i].X
+        && _min[i].Y <= _max[j].Y && _min[j].Y <= _max[i].Y
+        && _min[i].Z <= _max[j].Z && _min[j].Z <= _max[i].Z;
 
     static void Tell(GameObject obj, Collider other)
     {

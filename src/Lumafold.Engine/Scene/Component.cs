@@ -40,6 +40,9 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>Another collider began to overlap a trigger on this object (or this object's collider entered a trigger).</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
     // The frame loop's way in: the lifecycle methods stay protected for the game's components.
     internal void RunStart() => Start();
     internal void RunFixedUpdate() => FixedUpdate();
@@ -48,6 +51,7 @@ public abstract class Component
     internal void RunPostRender() => OnPostRender();
     internal void RunPause(bool paused) => OnApplicationPause(paused);
     internal void RunQuit() => OnApplicationQuit();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal virtual bool enabledSelf => true;
 

@@ -13,6 +13,9 @@ public sealed class GameObject
     public string name;
     public string tag = "Untagged";
 
+    /// <summary>The object's layer, 0..31; ray queries pass through layer 2 (ignore raycast).</summary>
+    public int layer;
+
     /// <summary>Objects the game makes for itself (such as a singleton's holder) are hidden from tools and never saved.</summary>
     public HideFlags hideFlags;
     public Transform transform { get; }

@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>
+/// Traces the outlines of one labelled region (marching squares through the pixel centres), so that the
+/// outline runs along the pixel edges and cuts staircase corners, then thins the points to within a
+/// fraction of a pixel. Outer outlines run anticlockwise and holes clockwise.
+/// </summary>
+static class OutlineTracer
+{
+    const float Tolerance = 0.75f;
+
+    // Cell edges: bottom, right, top, left. Per corner pattern (bottom-left 1, bottom-right 2, top-right 4,
+    // top-left 8), the segments from edge to edge that keep the inside on their left. Where two corners
+    // touch diagonally they stay apart.
+    const int B = 0, R = 1, T = 2, L = 3;
+    static readonly (int from, int to)[][] Segments =
+    [
+        [], [(B, L)], [(R, B)], [(R, L)], [(T, R)], [(B, L), (T, R)], [(T, B)], [(T, L)],
+        [(L, T)], [(B, T)], [(R, B), (L, T)], [(R, T)], [(L, R)], [(B, R)], [(L, B)], [],
+    ];
+
+    /// <summary>
+    /// The outlines of the pixels labelled <paramref name="region"/>, in pixels from the bottom-left corner of
+    /// its bounding box, Y up.
+    /// </summary>
+    public static List<Vector2[]> Trace(PixelRegions regions, in PixelRegion region)
+    {
+        // Samples are the region's pixels flipped to Y up, with a clear border one sample wide.
+        int gw = region.width + 2, gh = region.height + 2;
+        var inside = new bool[gw * gh];
+        for (var y = region.minY; y <= region.maxY; y++)
+            for (var x = region.minX; x <= region.maxX; x++)
+                if (regions.labels[y * regions.width + x] == region.label)
+                    inside[(region.maxY - y + 1) * gw + (x - region.minX + 1)] = true;
+
+        // Points on the edge between two samples: horizontal pairs first, then vertical ones.
+        var vertical = gw * gh;
+        var next = new int[vertical * 2];
+        Array.Fill(next, -1);
+        for (var cy = 0; cy < gh - 1; cy++)
+            for (var cx = 0; cx < gw - 1; cx++)
+            {
+                var pattern = (inside[cy * gw + cx] ? 1 : 0) | (inside[cy * gw + cx + 1] ? 2 : 0)
+                    | (inside[(cy + 1) * gw + cx + 1] ? 4 : 0) | (inside[(cy + 1) * gw + cx] ? 8 : 0);
+                foreach (var (from, to) in Segments[pattern]) next[EdgePoint(from)] = EdgePoint(to);
+
+                int EdgePoint(int edge) => edge switch
+                {
+                    B => cy * gw + cx,
+                    T => (cy + 1) * gw + cx,
+                    L => vertical + cy * gw + cx,
+                    _ => vertical + cy * gw + cx + 1,
+                };
+            }
+
+        var outlines = new List<Vector2[]>();
+        var loop = new List<Vector2>();
+        for (var start = 0; start < next.Length; start++)
+        {
+            if (next[start] < 0) continue;
+            loop.Clear();
+            for (var p = start; next[p] >= 0;)
+            {
+                loop.Add(Position(p));
+                var n = next[p];
+                next[p] = -1;
+                p = n;
+            }
+            outlines.Add(Thin(loop));
+        }
+        return outlines;
+
+        // A sample (gx, gy) is the centre of pixel (gx − 1, gy − 1), at (gx − 0.5, gy − 0.5).
+        Vector2 Position(int point) => point < vertical
+            ? new Vector2(point % gw, point / gw - 0.5f)
+            : new Vector2((point - vertical) % gw - 0.5f, (point - vertical) / gw);
+    }
+
+    /// <summary>Keeps the points of a closed loop that matter: a split at the two farthest-apart points, thinned on each side.</summary>
+    static Vector2[] Thin(List<Vector2> loop)
+    {
+        var far = 0;
+        for (var i = 1; i < loop.Count; i++)
+            if (Vector2.DistanceSquared(loop[0], loop[i]) > Vector2.DistanceSquared(loop[0], loop[far])) far = i;
+        var keep = new bool[loop.Count + 1];
+        keep[0] = keep[far] = keep[loop.Count] = true;
+        Mark(loop, 0, far, keep);
+        Mark(loop, far, loop.Count, keep);
+        var kept = new List<Vector2>();
+        for (var i = 0; i < loop.Count; i++)
+            if (keep[i]) kept.Add(loop[i]);
+        return [.. kept];
+    }
+
+    /// <summary>Douglas–Peucker between two kept points; index <c>loop.Count</c> stands for the first point again.</summary>
+    static void Mark(List<Vector2> loop, int first, int last, bool[] keep)
+    {
+        if (last - first < 2) return;
+        var a = loop[first];
+        var b = loop[last % loop.Count];
+        var worst = -1;
+        var worstDistance = Tolerance;
+        for (var i = first + 1; i < last; i++)
+        {
+            var d = DistanceToSegment(loop[i], a, b);
+            if (d > worstDistance) (worst, worstDistance) = (i, d);
+        }
+        if (worst < 0) return;
+        keep[worst] = true;
+        Mark(loop, first, worst, keep);
+        Mark(loop, worst, last, keep);
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        var t = lengthSquared == 0f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

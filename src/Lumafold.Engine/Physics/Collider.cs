@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>
+/// A 3D solid on an object. Where at least one of two overlapping colliders is a trigger, both objects hear
+/// <c>OnTriggerEnter</c> after the fixed step in which they began to overlap.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    static int _lastId;
+
+    public bool isTrigger;
+
+    /// <summary>The solid's centre in the object's own space.</summary>
+    public Vector3 center;
+
+    /// <summary>Tells pairs apart in the contact bookkeeping; never reused.</summary>
+    internal readonly int id = Interlocked.Increment(ref _lastId);
+
+    /// <summary>The axis-aligned box around the solid in world space.</summary>
+    public Bounds bounds => GetVolume().bounds;
+
+    internal abstract Volume GetVolume();
+
+    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.World!).Add(this);
+    protected sealed override void OnDisable() => PhysicsWorld.Of(gameObject.World!).Remove(this);
+}
+
+/// <summary>A box, turned and scaled with its object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+
+    internal override Volume GetVolume() => Volume.Box(transform.localToWorldMatrix, center, size);
+}
+
+/// <summary>A ball whose radius follows the largest of its object's scales.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float radius = 0.5f;
+
+    internal override Volume GetVolume() => Volume.Sphere(transform.localToWorldMatrix, center, radius);
+}

@@ -12,6 +12,8 @@ public sealed class GameObject
 
     public string name;
     public string tag = "Untagged";
+    /// <summary>The object's layer; layer 2 is skipped by raycasts.</summary>
+    public int layer;
 
     /// <summary>Objects the game makes for itself (such as a singleton's holder) are hidden from tools and never saved.</summary>
     public HideFlags hideFlags;

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Lumafold.Content.Demo;
+using Lumafold.Engine;
 using SkiaSharp;
 
 namespace Lumafold.Tests;
@@ -56,6 +58,40 @@ public sealed class WindowTests : IDisposable
         var colours = new HashSet<uint>();
         foreach (var p in picture.Pixels) colours.Add((uint)p & 0xF8F8F8);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
+
+        // The same scene, unrun, tells where things are on the screen.
+        new World { App = { screenWidth = 540, screenHeight = 960 } }.Build(DemoScene.Build);
+        var camera = Engine.Camera.main!;
+        var card = GameObject.Find("Card")!.GetComponent<SpriteRenderer>()!;
+        var starSprite = GameObject.Find("Star")!.GetComponent<SpriteRenderer>()!;
+
+        // After a second the brush has painted the card's upper half only: the mask is stamped on the CPU after its
+        // camera renders, uploaded, and read at the right way up.
+        AssertNear(CardColour(card, 0.5f, 0.8f), At(picture, camera, card, 0.5f, 0.8f));
+        var below = At(picture, camera, card, 0.5f, 0.15f);
+        var unpainted = CardColour(card, 0.5f, 0.15f);
+        Assert.True(Math.Abs(below.Red - unpainted.Red) + Math.Abs(below.Green - unpainted.Green) + Math.Abs(below.Blue - unpainted.Blue) > 60,
+            $"the card's lower half should not show yet, but {below} is its colour");
+
+        // In the notch between the star's legs, just below its inner corner (91 rows from the top): its white outline.
+        var notch = At(picture, camera, starSprite, 0.5f, 1f - 94f / 128f);
+        Assert.True(notch.Red > 235 && notch.Green > 235 && notch.Blue > 235, $"the star's outline should be white, not {notch}");
+    }
+
+    /// <summary>The picture's pixel at a point of a sprite, given as fractions of its width and height from its lower left.</summary>
+    static SKColor At(SKBitmap picture, Engine.Camera camera, SpriteRenderer renderer, float u, float v)
+    {
+        var sprite = renderer.sprite!;
+        var world = renderer.transform.TransformPoint(new Vector3(sprite.min + sprite.size * new Vector2(u, v), 0f));
+        var screen = camera.WorldToScreenPoint(world);
+        return picture.GetPixel((int)screen.X, picture.Height - 1 - (int)screen.Y);
+    }
+
+    static SKColor CardColour(SpriteRenderer card, float u, float v)
+    {
+        var texture = card.sprite!.texture;
+        var c = texture.GetPixel((int)(u * texture.width), (int)((1f - v) * texture.height));
+        return new SKColor(c.R8, c.G8, c.B8);
     }
 
     static void AssertNear(SKColor want, SKColor got)

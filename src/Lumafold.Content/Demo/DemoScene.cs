@@ -5,13 +5,16 @@ namespace Lumafold.Content.Demo;
 
 /// <summary>
 /// A small scene that shows the renderer at work: a table lit from above, a turning box and a ball on it, a
-/// star sprite standing up to face the camera, and a caption in the bundled font. Use it as <c>world.Build(DemoScene.Build)</c>.
+/// star sprite standing up to face the camera with a white outline and sparkles rising from its tip, a rainbow
+/// card being painted in stroke by stroke, and a caption in the bundled font. Use it as <c>world.Build(DemoScene.Build)</c>.
 /// </summary>
 public static class DemoScene
 {
     public static readonly Vector3 CameraPosition = new(0f, 4f, -10f);
     public static readonly Color Backdrop = new(0.62f, 0.76f, 0.86f);
     public static readonly Color TableColor = new(0.85f, 0.56f, 0.34f);
+    public static readonly Color StarOutline = new(1f, 1f, 1f, 0.95f);
+    public static readonly Vector3 CardPosition = new(-1.15f, 0.02f, -1.1f);
 
     public static GameObject Build()
     {
@@ -37,10 +40,86 @@ public static class DemoScene
         var star = Child(root, "Star", new Vector3(1.2f, 0.02f, -0.6f));
         star.transform.localRotation = cameraObject.transform.localRotation;
         var texture = StarTexture(128);
-        star.AddComponent<SpriteRenderer>().sprite = new Sprite("Star", texture, new PixelRect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0f), 100f);
+        var starRenderer = star.AddComponent<SpriteRenderer>();
+        starRenderer.sprite = new Sprite("Star", texture, new PixelRect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0f), 100f);
+        starRenderer.material = new Material("Star outline", Shaders.Outline);
+        starRenderer.material.SetFloat(Shaders.OutlineSize, 4f);
+        starRenderer.material.SetColor(Shaders.OutlineColor, StarOutline);
+        Sparkles(root, new Vector3(1.2f, 1.3f, -0.6f));
 
+        PaintedCard(root, cameraObject.transform.localRotation);
         Caption(root, "Lumafold");
         return root;
+    }
+
+    /// <summary>Pale gold sparks drifting up from a point, softly, for ever.</summary>
+    static void Sparkles(GameObject root, Vector3 at)
+    {
+        var obj = Child(root, "Sparkles", at);
+        obj.transform.forward = Vector3.UnitY;
+        var sparks = obj.AddComponent<ParticleSystem>();
+        sparks.shapeType = ParticleSystemShapeType.Cone;
+        sparks.angle = 35f;
+        sparks.radius = 0.2f;
+        sparks.startSpeed = 0.45f;
+        sparks.startSize = 0.09f;
+        sparks.startLifetime = 1.4f;
+        sparks.rateOverTime = 18f;
+        sparks.burstCount = 6;
+        sparks.gravityModifier = -0.02f;
+        sparks.startColor = new Color(1f, 0.93f, 0.62f, 0.9f);
+        sparks.sortingOrder = 1;
+    }
+
+    /// <summary>
+    /// A rainbow card that shows only where it has been painted: its mask is the texture of a camera of its own,
+    /// into which a round brush is stamped after each render, first along the card's upper half, then its lower.
+    /// </summary>
+    static void PaintedCard(GameObject root, Quaternion facing)
+    {
+        var card = Child(root, "Card", CardPosition);
+        card.transform.localRotation = facing;
+        var picture = RainbowCard(192, 128);
+        var renderer = card.AddComponent<SpriteRenderer>();
+        renderer.sprite = new Sprite("Card", picture, new PixelRect(0, 0, picture.width, picture.height), new Vector2(0.5f, 0f), 120f);
+        renderer.material = new Material("Card", Shaders.Masked);
+
+        var maskCamera = Child(root, "Card mask camera", Vector3.Zero).AddComponent<Camera>();
+        maskCamera.clearFlags = CameraClearFlags.Nothing;
+        maskCamera.cullingMask = 0;
+        maskCamera.depth = -1f;
+        maskCamera.targetTexture = new RenderTexture(picture.width, picture.height, "Card mask");
+        renderer.material.SetTexture(Shaders.MaskTex, maskCamera.targetTexture);
+        var brush = new Texture2D(32, 32, "Brush");
+        for (var y = 0; y < brush.height; y++)
+            for (var x = 0; x < brush.width; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(16f)) / 16f;
+                brush.SetPixel(x, y, Color.white.WithAlpha(Math.Clamp((1f - d) * 4f, 0f, 1f)));
+            }
+        brush.Apply();
+        var painter = maskCamera.gameObject.AddComponent<CardPainter>();
+        painter.brush = new Material("Brush", Shaders.BlendMax) { mainTexture = brush };
+        painter.aspect = (float)picture.width / picture.height;
+    }
+
+    /// <summary>Six soft bands from red at the top to violet at the bottom, on a card with rounded corners.</summary>
+    static Texture2D RainbowCard(int width, int height)
+    {
+        Color[] bands = [new(0.95f, 0.42f, 0.42f), new(0.98f, 0.66f, 0.36f), new(0.98f, 0.88f, 0.4f), new(0.5f, 0.82f, 0.5f), new(0.42f, 0.66f, 0.92f), new(0.66f, 0.5f, 0.88f)];
+        var texture = new Texture2D(width, height, "Card");
+        const float corner = 18f;
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // Distance outside the rectangle that the corners' circles are centred on.
+                var inner = Vector2.Clamp(p, new Vector2(corner), new Vector2(width - corner, height - corner));
+                var coverage = Math.Clamp(corner + 0.5f - Vector2.Distance(p, inner), 0f, 1f);
+                texture.SetPixel(x, y, bands[y * bands.Length / height].WithAlpha(coverage));
+            }
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>A title across the top of the screen, drawn with the bundled font.</summary>
@@ -124,6 +203,45 @@ public static class DemoScene
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * ab.X) inside = !inside;
         }
         return inside ? nearest : -nearest;
+    }
+}
+
+/// <summary>
+/// Paints a mask after its camera renders: a round brush sweeps left to right in a gentle wave across the upper
+/// half in the first second, then across the lower half in the next, and the paint stays.
+/// </summary>
+public sealed class CardPainter : Behaviour
+{
+    public const float SecondsPerStroke = 1f;
+    public Material brush = null!;
+
+    /// <summary>The mask's width over its height, so that the brush stays round on it.</summary>
+    public float aspect = 1f;
+
+    const float BrushWidth = 0.5f;
+
+    protected override void OnPostRender()
+    {
+        var stroke = Time.time / SecondsPerStroke;
+        if (stroke >= 2f) return;
+        var x = Mathf.Lerp(-0.1f, 1.1f, stroke % 1f);
+        var y = (stroke < 1f ? 0.76f : 0.25f) + 0.03f * MathF.Sin(x * MathF.Tau * 1.5f);
+        var (w, h) = (BrushWidth * 0.5f, BrushWidth * aspect * 0.5f);
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        brush.SetPass(0);
+        GL.Begin(GL.QUADS);
+        GL.Color(Color.white);
+        GL.TexCoord2(0, 1);
+        GL.Vertex3(x - w, y + h, 0);
+        GL.TexCoord2(1, 1);
+        GL.Vertex3(x + w, y + h, 0);
+        GL.TexCoord2(1, 0);
+        GL.Vertex3(x + w, y - h, 0);
+        GL.TexCoord2(0, 0);
+        GL.Vertex3(x - w, y - h, 0);
+        GL.End();
+        GL.PopMatrix();
     }
 }
 

@@ -150,6 +150,8 @@ public sealed class ParticleSystem : Behaviour
 
     void Emit(int count)
     {
+        // A particle with no life would never be seen.
+        if (startLifetime <= 0f) return;
         var random = gameObject.World!.Random;
         for (var n = 0; n < count && _count < _particles.Length; n++)
         {

@@ -13,11 +13,11 @@ public enum RenderMode
 }
 
 /// <summary>
-/// A layer of UI drawn over the cameras' picture. The canvas's own rectangle covers the screen: it is laid out in
-/// canvas units, <see cref="referenceResolution"/> scaled to the screen by <see cref="scaleFactor"/>, so that UI
-/// world positions are screen pixels from the bottom-left. Canvases draw by sorting layer, then
-/// <see cref="sortingOrder"/> (higher on top). Switching a canvas off hides everything on it and lets the pointer through.
-/// A canvas inside another one draws with it, unless it overrides the sorting.
+/// A layer of UI drawn over the cameras' picture, or in camera mode over its camera's. The canvas's own rectangle
+/// covers the screen: it is laid out in canvas units, <see cref="referenceResolution"/> scaled to the screen by
+/// <see cref="scaleFactor"/>, so that UI world positions are screen pixels from the bottom-left. Canvases draw by
+/// sorting layer, then <see cref="sortingOrder"/> (higher on top). Switching a canvas off hides everything on it
+/// and lets the pointer through. A canvas inside another one draws with it, unless it overrides the sorting.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -30,7 +30,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Read on the root canvas; a canvas inside another one draws in the same pass.</summary>
     public RenderMode renderMode;
 
-    /// <summary>In camera mode, the camera whose pass the canvas draws in; without an enabled one it draws as an overlay.</summary>
+    /// <summary>
+    /// In camera mode, the camera whose pass the canvas draws in; without an enabled one it draws as an overlay.
+    /// A camera that draws into a texture shows no canvas: its texture is painted on the CPU.
+    /// </summary>
     public Camera? worldCamera;
 
     /// <summary>The screen the UI is made for, in canvas units.</summary>

@@ -157,4 +157,69 @@ public sealed class CameraPassTests : IDisposable
         for (var i = 0; i < 400; i++) if (target.pixels[i * 4] == 255) counted++;
         Assert.Equal(2 * 4 * 4, counted);
     }
+
+    /// <summary>Does for each camera what the desktop renderer asks of the engine: gathers and sorts what it shows.</summary>
+    sealed class QueueScreen(World world) : IScreenRenderer
+    {
+        readonly RenderQueue _queue = new();
+        public int steps;
+
+        public void BeginFrame() => _queue.Collect(world.Roots);
+
+        public void DrawCamera(Camera camera)
+        {
+            _queue.Prepare(camera);
+            steps += _queue.steps.Length + _queue.meshes.Length;
+        }
+
+        public void EndFrame() { }
+    }
+
+    [Fact]
+    public void A_frame_of_cameras_stamps_particles_and_draw_queues_allocates_nothing_once_warm()
+    {
+        var world = new World();
+        var screen = new QueueScreen(world);
+        world.Renderer = screen;
+        var sprite = Sprite.Whole(new Texture2D(8, 8), 8f);
+        new GameObject("main").AddComponent<Camera>().transform.position = new Vector3(0, 0, -10);
+        var model = new GameObject("model").AddComponent<Camera>();
+        (model.depth, model.clearFlags, model.cullingMask) = (1, CameraClearFlags.Depth, 1 << 5);
+        for (var i = 0; i < 100; i++)
+        {
+            var s = new GameObject($"sprite {i}") { layer = i % 7 }.AddComponent<SpriteRenderer>();
+            (s.sprite, s.sortingOrder, s.maskInteraction) = (sprite, i % 9, (SpriteMaskInteraction)(i % 3));
+            s.transform.position = new Vector3(i % 10, i / 10, i % 4);
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var mask = new GameObject($"mask {i}").AddComponent<SpriteMask>();
+            (mask.sprite, mask.isCustomRangeActive, mask.frontSortingOrder) = (sprite, i % 2 == 0, i + 2);
+            var sparks = new GameObject($"sparks {i}").AddComponent<ParticleSystem>();
+            (sparks.burstCount, sparks.rateOverTime, sparks.startLifetime, sparks.duration) = (20, 50, 0.5f, 0.3f);
+        }
+        var mesh = new GameObject("box") { layer = 5 }.AddComponent<MeshRenderer>();
+        mesh.mesh = Primitives.Cube(Vector3.One);
+        var maskCamera = new GameObject("mask camera").AddComponent<Camera>();
+        (maskCamera.clearFlags, maskCamera.targetTexture, maskCamera.depth) = (CameraClearFlags.Nothing, new RenderTexture(270, 480), -1);
+        var white = new Texture2D(16, 16);
+        white.Fill(Color.white);
+        var scratch = maskCamera.gameObject.AddComponent<Scratch>();
+        scratch.eraser = new Material("eraser", Shaders.BlendMax) { mainTexture = white };
+
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                scratch.at = new Vector2(f % 50 / 50f, 0.5f);
+                world.Step(Frame);
+            }
+        }
+
+        Frames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(screen.steps > 0);
+    }
 }

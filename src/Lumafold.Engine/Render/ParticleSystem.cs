@@ -80,9 +80,6 @@ public sealed class ParticleSystem : Behaviour
     public bool isEmitting => _emitting;
     public int particleCount => _count;
 
-    /// <summary>Seconds into the current cycle.</summary>
-    public float time => _time;
-
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
 
     protected override void Awake() => _particles = new Particle[Math.Max(0, maxParticles)];

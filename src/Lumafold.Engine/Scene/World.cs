@@ -256,7 +256,6 @@ public sealed class World
                 else camera.ClearTarget();
                 RenderTexture.active = camera.targetTexture;
                 PostRender(camera.gameObject);
-                RenderTexture.active = null;
             }
         }
         finally

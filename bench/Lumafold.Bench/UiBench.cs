@@ -17,7 +17,7 @@ public class UiBench
         _world = new World();
         _world.App.screenWidth = 540;
         _world.App.screenHeight = 960;
-        _world.Render = static () => { };
+        _world.Renderer = new NoScreen();
         var sprite = new Sprite("panel", new Texture2D(64, 64), new PixelRect(0, 0, 64, 64), new Vector2(0.5f), 100f) { border = new Vector4(12) };
 
         var canvas = NewElement("canvas", null, default).gameObject.AddComponent<Canvas>();
@@ -77,5 +77,13 @@ public class UiBench
         _frame++;
         _world.Input.SetPointer(new Vector2(20 + _frame % 25 * 20, 480), _frame % 25 != 24);
         _world.Step(1f / 60f);
+    }
+
+    /// <summary>Asks for the UI's draw list, as a window does, and draws nothing.</summary>
+    sealed class NoScreen : IScreenRenderer
+    {
+        public void BeginFrame() { }
+        public void DrawCamera(Camera camera) { }
+        public void EndFrame() { }
     }
 }

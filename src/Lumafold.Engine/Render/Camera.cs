@@ -29,8 +29,18 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw from the lowest depth up.</summary>
     public float depth;
 
-    /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
+    /// <summary>
+    /// When set, the camera draws into this texture instead of the screen. Such a texture lives on the CPU: the
+    /// camera clears it (with <see cref="CameraClearFlags.SolidColor"/>) and the behaviours on its object stamp into
+    /// it from OnPostRender, but the scene's objects are not drawn into it.
+    /// </summary>
     public RenderTexture? targetTexture;
+
+    /// <summary>The layers this camera draws: an object shows when bit <c>1 &lt;&lt; layer</c> is set. All of them to begin with.</summary>
+    public int cullingMask = -1;
+
+    /// <summary>Ties in depth go to the older camera, drawn first.</summary>
+    internal int sequence;
 
     /// <summary>The first live camera tagged "MainCamera".</summary>
     public static Camera? main
@@ -40,6 +50,23 @@ public sealed class Camera : Behaviour
             var obj = GameObject.FindWithTag(MainCameraTag);
             return obj?.GetComponent<Camera>();
         }
+    }
+
+    protected override void Awake() => sequence = gameObject.World!.NextCameraSequence();
+    protected override void OnEnable() => gameObject.World!.AddCamera(this);
+    protected override void OnDisable() => gameObject.World?.RemoveCamera(this);
+
+    internal bool Shows(GameObject obj) => ((1 << obj.layer) & cullingMask) != 0;
+
+    /// <summary>Cameras draw by depth, then by age.</summary>
+    internal static bool DrawsAfter(Camera a, Camera b) => a.depth != b.depth ? a.depth > b.depth : a.sequence > b.sequence;
+
+    /// <summary>What a camera that draws into a texture does before its OnPostRender.</summary>
+    internal void ClearTarget()
+    {
+        if (clearFlags != CameraClearFlags.SolidColor || targetTexture is not { } target) return;
+        target.Fill(backgroundColor);
+        target.Apply();
     }
 
     public int pixelWidth => targetTexture?.width ?? World.Require().App.screenWidth;
@@ -82,5 +109,13 @@ public sealed class Camera : Behaviour
     }
 }
 
-/// <summary>A texture that a camera can draw into, with its pixels kept on the CPU so that they can be read back.</summary>
-public sealed class RenderTexture(int width, int height, string name = "render texture") : Texture2D(width, height, name);
+/// <summary>
+/// A texture that a camera can draw into, with its pixels kept on the CPU: cameras clear it there, <see cref="GL"/>
+/// stamps into it and <see cref="Texture2D.ReadPixels"/> reads it back, all without a GPU. The desktop renderer
+/// shows it like any texture, uploading it again when it changes.
+/// </summary>
+public sealed class RenderTexture(int width, int height, string name = "render texture") : Texture2D(width, height, name)
+{
+    /// <summary>Where <see cref="GL"/> draws and what <see cref="Texture2D.ReadPixels"/> reads; during a camera's OnPostRender, that camera's target.</summary>
+    public static RenderTexture? active { get; set; }
+}

@@ -13,7 +13,7 @@ public sealed class Material
     public string name;
     public string shader;
 
-    public Material(string name, string shader = "Standard")
+    public Material(string name, string shader = Shaders.Standard)
     {
         this.name = name;
         this.shader = shader;
@@ -36,6 +36,16 @@ public sealed class Material
     public void SetFloat(string property, float value) => _floats[property] = value;
     public Texture2D? GetTexture(string property) => _textures.GetValueOrDefault(property);
     public void SetTexture(string property, Texture2D? value) => _textures[property] = value;
+    /// <summary>Every shader the engine knows draws in one pass.</summary>
+    public int passCount => 1;
+
+    /// <summary>Makes this material the one that <see cref="GL"/> fills its quads with.</summary>
+    public void SetPass(int pass)
+    {
+        if (pass < 0 || pass >= passCount) throw new ArgumentOutOfRangeException(nameof(pass), $"material '{name}' has {passCount} pass(es), not pass {pass}");
+        GL.material = this;
+    }
+
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
 
     public override string ToString() => name;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Lumafold.Engine;
 
 /// <summary>
@@ -45,13 +47,26 @@ public class Texture2D
 
     public void Fill(Color c)
     {
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = c.R8;
-            pixels[i + 1] = c.G8;
-            pixels[i + 2] = c.B8;
-            pixels[i + 3] = c.A8;
-        }
+        // One pixel's four bytes as a word, written across the buffer at once: cameras clear whole screens with it.
+        ReadOnlySpan<byte> one = [c.R8, c.G8, c.B8, c.A8];
+        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(MemoryMarshal.Read<uint>(one));
+    }
+
+    /// <summary>
+    /// Copies a rectangle of <see cref="RenderTexture.active"/> into this texture with its top-left corner at
+    /// (<paramref name="destX"/>, <paramref name="destY"/>); both counted in pixels from the top-left. Call
+    /// <see cref="Apply"/> for the renderer to see the change.
+    /// </summary>
+    public void ReadPixels(PixelRect source, int destX, int destY)
+    {
+        var from = RenderTexture.active ?? throw new InvalidOperationException($"reading into '{name}': no render texture is active, and the screen cannot be read back");
+        if (source.x < 0 || source.y < 0 || source.width < 0 || source.height < 0 || source.x + source.width > from.width || source.y + source.height > from.height)
+            throw new ArgumentOutOfRangeException(nameof(source), $"{source} is not inside '{from.name}' ({from.width}×{from.height})");
+        if (destX < 0 || destY < 0 || destX + source.width > width || destY + source.height > height)
+            throw new ArgumentOutOfRangeException(nameof(destX), $"{source.width}×{source.height} pixels at ({destX}, {destY}) do not fit '{name}' ({width}×{height})");
+        var rowBytes = source.width * 4;
+        for (var row = 0; row < source.height; row++)
+            Array.Copy(from.pixels, ((source.y + row) * from.width + source.x) * 4, pixels, ((destY + row) * width + destX) * 4, rowBytes);
     }
 
     /// <summary>Marks the pixels changed, so that the renderer uploads them before the next draw.</summary>

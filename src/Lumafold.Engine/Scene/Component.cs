@@ -34,6 +34,7 @@ public abstract class Component
     protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+    /// <summary>Called on the behaviours of a camera's object after that camera has rendered, its target texture active.</summary>
     protected virtual void OnPostRender() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }

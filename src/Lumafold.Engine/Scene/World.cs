@@ -5,8 +5,8 @@ namespace Lumafold.Engine;
 /// <summary>
 /// The running scene and its frame loop. The host calls <see cref="Step"/> once a frame with the time that passed;
 /// the scene then runs, in order: due timers, input and pointer events, fixed steps, Start, Update, routines,
-/// tweens and panel animations, LateUpdate, drawing and OnPostRender, end-of-frame waits, and finally lets go of
-/// what was destroyed.
+/// tweens and panel animations, LateUpdate, the cameras by depth (each drawn, then OnPostRender on its object),
+/// end-of-frame waits, and finally lets go of what was destroyed.
 /// </summary>
 public sealed class World
 {
@@ -18,10 +18,12 @@ public sealed class World
     readonly List<Component> _updaters = [];
     readonly List<Component> _fixedUpdaters = [];
     readonly List<Component> _lateUpdaters = [];
-    readonly List<Component> _postRenderers = [];
+    readonly List<Camera> _cameras = [];
+    readonly List<Camera> _cameraOrder = [];
     readonly List<GameObject> _destroyQueue = [];
     readonly List<Component> _destroyComponentQueue = [];
     int _templateDepth;
+    int _nextCameraSequence;
 
     public Clock Clock { get; } = new();
     public InputState Input { get; } = new();
@@ -41,11 +43,11 @@ public sealed class World
 
     internal UiSystem Ui { get; }
 
-    /// <summary>What the UI draws this frame; filled just before <see cref="Render"/>.</summary>
+    /// <summary>What the UI draws this frame; filled just before the first camera draws, when there is a <see cref="Renderer"/>.</summary>
     public UiDrawList UiDraw { get; } = new();
 
-    /// <summary>Draws the cameras, then <see cref="UiDraw"/> over them; set by a host that has a screen.</summary>
-    public Action? Render { get; set; }
+    /// <summary>Draws the cameras that draw to the screen, and <see cref="UiDraw"/>; set by a host that has a screen.</summary>
+    public IScreenRenderer? Renderer { get; set; }
 
     /// <summary>Where audio sources play; a recorder until the host connects its speakers.</summary>
     public IAudioOutput Audio { get; set; }
@@ -98,12 +100,7 @@ public sealed class World
         Tweens.Advance(Clock.deltaTime, Clock.unscaledDeltaTime);
         Ui.AdvanceAnimations(Clock.deltaTime);
         Call(_lateUpdaters, static c => c.RunLateUpdate());
-        if (Render is not null)
-        {
-            Ui.Draw(UiDraw);
-            Render();
-        }
-        Call(_postRenderers, static c => c.RunPostRender());
+        RenderCameras();
         Routines.ResumeEndOfFrame();
         FinishDestroys();
     }
@@ -217,7 +214,65 @@ public sealed class World
         if (calls.Update) _updaters.Add(c);
         if (calls.FixedUpdate) _fixedUpdaters.Add(c);
         if (calls.LateUpdate) _lateUpdaters.Add(c);
-        if (calls.PostRender) _postRenderers.Add(c);
+    }
+
+    internal int NextCameraSequence() => _nextCameraSequence++;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>
+    /// Each enabled camera in depth order: a screen camera is drawn by the renderer, a texture camera clears its
+    /// texture; then the behaviours on the camera's object get OnPostRender with that texture active.
+    /// </summary>
+    void RenderCameras()
+    {
+        var renderer = Renderer;
+        if (renderer is not null)
+        {
+            Ui.Draw(UiDraw);
+            renderer.BeginFrame();
+        }
+        // A copy, so that a camera switched on or off in OnPostRender does not upset the loop.
+        _cameraOrder.Clear();
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            var at = _cameraOrder.Count;
+            while (at > 0 && Camera.DrawsAfter(_cameraOrder[at - 1], camera)) at--;
+            _cameraOrder.Insert(at, camera);
+        }
+        try
+        {
+            for (var i = 0; i < _cameraOrder.Count; i++)
+            {
+                var camera = _cameraOrder[i];
+                if (!camera.isActiveAndEnabled) continue;
+                if (camera.targetTexture is null) renderer?.DrawCamera(camera);
+                else camera.ClearTarget();
+                RenderTexture.active = camera.targetTexture;
+                PostRender(camera.gameObject);
+            }
+        }
+        finally
+        {
+            RenderTexture.active = null;
+        }
+        renderer?.EndFrame();
+    }
+
+    static void PostRender(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.live && c.started && LifecycleTable.Of(c.GetType()).PostRender) c.RunPostRender();
+        }
     }
 
     internal void QueueStart(Component c)
@@ -271,6 +326,5 @@ public sealed class World
         _updaters.RemoveAll(gone);
         _fixedUpdaters.RemoveAll(gone);
         _lateUpdaters.RemoveAll(gone);
-        _postRenderers.RemoveAll(gone);
     }
 }

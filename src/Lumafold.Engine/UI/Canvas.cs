@@ -2,12 +2,22 @@ using System.Numerics;
 
 namespace Lumafold.Engine;
 
+/// <summary>How a canvas takes its place among the cameras' pictures.</summary>
+public enum RenderMode
+{
+    /// <summary>Over everything, after the last camera.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>Right after its <see cref="Canvas.worldCamera"/> has drawn the scene, so that later cameras draw over it.</summary>
+    ScreenSpaceCamera,
+}
+
 /// <summary>
-/// A layer of UI drawn over the cameras' picture. The canvas's own rectangle covers the screen: it is laid out in
-/// canvas units, <see cref="referenceResolution"/> scaled to the screen by <see cref="scaleFactor"/>, so that UI
-/// world positions are screen pixels from the bottom-left. Canvases draw by sorting layer, then
-/// <see cref="sortingOrder"/> (higher on top). Switching a canvas off hides everything on it and lets the pointer through.
-/// A canvas inside another one draws with it, unless it overrides the sorting.
+/// A layer of UI drawn over the cameras' picture, or in camera mode over its camera's. The canvas's own rectangle
+/// covers the screen: it is laid out in canvas units, <see cref="referenceResolution"/> scaled to the screen by
+/// <see cref="scaleFactor"/>, so that UI world positions are screen pixels from the bottom-left. Canvases draw by
+/// sorting layer, then <see cref="sortingOrder"/> (higher on top). Switching a canvas off hides everything on it
+/// and lets the pointer through. A canvas inside another one draws with it, unless it overrides the sorting.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -16,6 +26,15 @@ public sealed class Canvas : Behaviour
 
     /// <summary>For a canvas inside another one: draw its part with its own sorting layer and order.</summary>
     public bool overrideSorting;
+
+    /// <summary>Read on the root canvas; a canvas inside another one draws in the same pass.</summary>
+    public RenderMode renderMode;
+
+    /// <summary>
+    /// In camera mode, the camera whose pass the canvas draws in; without an enabled one it draws as an overlay.
+    /// A camera that draws into a texture shows no canvas: its texture is painted on the CPU.
+    /// </summary>
+    public Camera? worldCamera;
 
     /// <summary>The screen the UI is made for, in canvas units.</summary>
     public Vector2 referenceResolution = new(1080f, 1920f);
@@ -28,6 +47,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Ties in sorting go to the older canvas, drawn first.</summary>
     internal int sequence;
+
+    /// <summary>The camera whose pass this canvas draws in this frame, null for the overlay; found as the canvases are sorted.</summary>
+    internal Camera? pass;
 
     (int width, int height, Vector2 reference, float match) _laidOutFor;
 
@@ -56,6 +78,15 @@ public sealed class Canvas : Behaviour
                 if (t.gameObject.GetComponent<Canvas>() is not null) return false;
             return true;
         }
+    }
+
+    /// <summary>The camera of the root canvas's pass, or null for the overlay.</summary>
+    internal Camera? FindPass()
+    {
+        var root = this;
+        for (var t = transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } above) root = above;
+        return root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera is { isActiveAndEnabled: true } camera ? camera : null;
     }
 
     /// <summary>Whether this canvas draws as a layer of its own rather than as part of the canvas above it.</summary>

@@ -11,7 +11,8 @@ public readonly record struct UiVertex(Vector2 position, Vector2 uv, Color color
 /// One thing the UI asks the renderer to draw, in order. Images are triangles (three vertices each, from
 /// <see cref="UiDrawList.Vertices"/>) over a texture (none means plain colour). Texts are a string laid out in a
 /// box: the box's centre in screen pixels from the bottom-left, its size and turn, the font size in pixels and
-/// the alignment inside the box.
+/// the alignment inside the box. <see cref="camera"/> is the camera whose pass the item draws in, right after
+/// that camera's scene; null means over everything, after the last camera.
 /// </summary>
 public readonly record struct UiDrawItem(
     Texture2D? texture,
@@ -23,14 +24,21 @@ public readonly record struct UiDrawItem(
     float rotationDegrees,
     float fontSize,
     Color textColor,
-    TextAnchor alignment)
+    TextAnchor alignment,
+    Camera? camera)
 {
     public bool IsText => text is not null;
 }
 
-/// <summary>What the UI draws this frame, over the cameras' picture, back to front.</summary>
+/// <summary>
+/// What the UI draws this frame, back to front: the items of each camera's pass in the cameras' order, then
+/// those over everything.
+/// </summary>
 public sealed class UiDrawList
 {
+    /// <summary>The pass of the items added next.</summary>
+    internal Camera? pass;
+
     public List<UiVertex> Vertices { get; } = [];
     public List<UiDrawItem> Items { get; } = [];
 
@@ -44,9 +52,9 @@ public sealed class UiDrawList
     {
         var first = Vertices.Count;
         foreach (var v in triangles) Vertices.Add(v);
-        Items.Add(new UiDrawItem(texture, first, triangles.Length, null, default, default, 0f, 0f, default, default));
+        Items.Add(new UiDrawItem(texture, first, triangles.Length, null, default, default, 0f, 0f, default, default, pass));
     }
 
     public void AddText(string text, Vector2 boxCentre, Vector2 boxSize, float rotationDegrees, float fontSize, Color color, TextAnchor alignment)
-        => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, rotationDegrees, fontSize, color, alignment));
+        => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, rotationDegrees, fontSize, color, alignment, pass));
 }

@@ -39,6 +39,7 @@ sealed class UiSystem(AppServices app)
         SortLayers();
         for (var c = 0; c < _layers.Count; c++)
         {
+            list.pass = _layers[c].pass;
             Collect(_layers[c]);
             for (var i = 0; i < _elements.Count; i++)
             {
@@ -50,6 +51,7 @@ sealed class UiSystem(AppServices app)
             }
         }
         _elements.Clear();
+        list.pass = null;
     }
 
     /// <summary>
@@ -89,7 +91,10 @@ sealed class UiSystem(AppServices app)
         return rect.rect.Contains(local);
     }
 
-    /// <summary>The canvases that draw as layers of their own, back to front: sorting layer, order, then age.</summary>
+    /// <summary>
+    /// The canvases that draw as layers of their own, back to front: by pass (the cameras' in their order, the
+    /// overlay last), then sorting layer, order and age.
+    /// </summary>
     void SortLayers()
     {
         _layers.Clear();
@@ -97,6 +102,7 @@ sealed class UiSystem(AppServices app)
         {
             var canvas = _canvases[i];
             if (!canvas.drawsOnItsOwn) continue;
+            canvas.pass = canvas.FindPass();
             // An insertion sort: a handful of canvases, already in order from the last frame, and no allocation.
             var at = _layers.Count;
             while (at > 0 && DrawsAfter(_layers[at - 1], canvas)) at--;
@@ -106,6 +112,7 @@ sealed class UiSystem(AppServices app)
 
     static bool DrawsAfter(Canvas a, Canvas b)
     {
+        if (a.pass != b.pass) return a.pass is null || (b.pass is not null && Camera.DrawsAfter(a.pass, b.pass));
         int la = a.sortingLayerIndex, lb = b.sortingLayerIndex;
         if (la != lb) return la > lb;
         if (a.sortingOrder != b.sortingOrder) return a.sortingOrder > b.sortingOrder;

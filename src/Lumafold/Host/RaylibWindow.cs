@@ -32,7 +32,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);
-        world.Render = _renderer.Render;
+        world.Renderer = _renderer;
         _audio = Speakers.Open(world.Log);
         world.Audio = _audio;
     }
@@ -69,7 +69,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         // Render targets are stored bottom row first, hence the negative source height.
-        Raylib.DrawTexturePro(_renderer.target.Texture, new Rectangle(0, 0, _width, -_height),
+        Raylib.DrawTexturePro(_renderer.picture.Texture, new Rectangle(0, 0, _width, -_height),
             new Rectangle(box.origin, _width * box.scale, _height * box.scale), Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
         (_audio as Speakers)?.Pump();

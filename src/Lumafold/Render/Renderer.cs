@@ -2,94 +2,64 @@ using System.Numerics;
 using Lumafold.Engine;
 using Raylib_cs;
 using Camera = Lumafold.Engine.Camera;
+using EColor = Lumafold.Engine.Color;
+using ETexture = Lumafold.Engine.Texture2D;
 using Material = Lumafold.Engine.Material;
 using RTexture = Raylib_cs.Texture2D;
+using Transform = Lumafold.Engine.Transform;
 
 namespace Lumafold.Render;
 
 /// <summary>
-/// Draws the scene into a picture the size of the game's screen: each camera by depth (clear, opaque meshes,
-/// then sprites back to front), then the UI over everything. The window shows the picture scaled with bars;
-/// screenshots save it as it is.
+/// Draws the scene into a picture the size of the game's screen. The scene hands it each screen camera in depth
+/// order: the camera clears, draws the meshes on its layers lit, then its sprites, sprite masks and particles back
+/// to front, then the canvases that draw on that camera; the overlay canvases come last. The window shows the
+/// picture scaled with bars; screenshots save it as it is.
 /// </summary>
-sealed unsafe class Renderer : IDisposable
+sealed unsafe class Renderer : IScreenRenderer, IDisposable
 {
     // OpenGL's names for the blend factors: colour blends by alpha, while alpha adds up, so the picture stays opaque.
     const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
-
-    readonly record struct SpriteDraw(SpriteRenderer renderer, int layer, int order, float distance);
+    const int Samples = 4;
 
     readonly World _world;
-    readonly int _height;
+    readonly DrawTarget _target;
     readonly GpuCache _cache = new();
     readonly LitShader _lit = new();
+    readonly SpriteShaders _shaders = new();
     readonly TextDrawer _text = new();
-    readonly List<Camera> _cameras = [];
-    readonly List<MeshRenderer> _meshes = [];
-    readonly List<SpriteRenderer> _sprites = [];
-    readonly List<SpriteDraw> _spriteOrder = [];
+    readonly RenderQueue _queue = new();
     readonly RTexture _white;
-    static readonly Comparison<SpriteDraw> BackToFront = CompareSprites;
-    static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+    readonly ETexture _dot = SoftDot(32);
+    readonly ETexture _unpainted = new(1, 1, [0, 0, 0, 255], "unpainted mask");
 
-    public RenderTexture2D target { get; }
+    /// <summary>The stencil test in use; null after a mask has written with its own.</summary>
+    SpriteMaskInteraction? _stencil;
+
+    public RenderTexture2D picture => _target.picture;
 
     public Renderer(World world, int width, int height)
     {
         _world = world;
-        _height = height;
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Gl.Load();
+        _target = new DrawTarget(width, height, Samples);
+        if (_target.samples == 0) world.Log.Write("render: the GPU offers no multisampling, so mesh edges are not smoothed");
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>The scene's drawing step, called by the frame loop after LateUpdate.</summary>
-    public void Render()
+    public void BeginFrame()
     {
-        Collect();
-        Raylib.BeginTextureMode(target);
+        _queue.Collect(_world.Roots);
+        Raylib.BeginTextureMode(_target.drawing);
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var camera in _cameras) DrawCamera(camera);
-        DrawUi(_world.UiDraw);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        _cache.EndFrame();
+        // What no camera covers stays black.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    /// <summary>Finds what is switched on in the scene; lists are kept between frames so that this allocates nothing.</summary>
-    void Collect()
+    public void DrawCamera(Camera camera)
     {
-        _cameras.Clear();
-        _meshes.Clear();
-        _sprites.Clear();
-        var roots = _world.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
-        // Cameras that draw into a texture are left out: those textures are painted on the CPU.
-        _cameras.RemoveAll(static c => c.targetTexture is not null);
-        _cameras.Sort(ByDepth);
-    }
-
-    void Collect(GameObject obj)
-    {
-        if (!obj.activeInHierarchy) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case MeshRenderer { isActiveAndEnabled: true, mesh: not null } m: _meshes.Add(m); break;
-                case SpriteRenderer { isActiveAndEnabled: true, sprite: not null } s: _sprites.Add(s); break;
-                case Camera { isActiveAndEnabled: true } c: _cameras.Add(c); break;
-            }
-        }
-        var children = obj.transform.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i].gameObject);
-    }
-
-    void DrawCamera(Camera camera)
-    {
+        _queue.Prepare(camera);
         switch (camera.clearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -105,16 +75,39 @@ sealed unsafe class Renderer : IDisposable
 
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
-        foreach (var m in _meshes) DrawMesh(m);
+        foreach (var m in _queue.meshes) DrawMesh(m);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawSprites(camera.transform.position);
+        Gl.StencilMask(0xFF);
+        Gl.Clear(Gl.StencilBufferBit);
+        foreach (var step in _queue.steps)
+        {
+            switch (step.kind)
+            {
+                case RenderStepKind.Sprite: DrawSprite((SpriteRenderer)step.source); break;
+                case RenderStepKind.Particles: DrawParticles((ParticleSystem)step.source, camera.transform); break;
+                case RenderStepKind.MaskOn: DrawMask((SpriteMask)step.source, Gl.Incr); break;
+                case RenderStepKind.MaskOff: DrawMask((SpriteMask)step.source, Gl.Decr); break;
+            }
+        }
+        UseStencil(SpriteMaskInteraction.None);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         RaylibSpace.EndCamera();
+
+        DrawUi(camera);
+    }
+
+    public void EndFrame()
+    {
+        DrawUi(null);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _target.Resolve();
+        _cache.EndFrame();
     }
 
     void DrawMesh(MeshRenderer renderer)
@@ -133,39 +126,87 @@ sealed unsafe class Renderer : IDisposable
         }
     }
 
-    void DrawSprites(Vector3 eye)
-    {
-        _spriteOrder.Clear();
-        foreach (var s in _sprites)
-            _spriteOrder.Add(new SpriteDraw(s, SortingLayers.IndexOf(s.sortingLayerName), s.sortingOrder, Vector3.Distance(eye, s.transform.position)));
-        _spriteOrder.Sort(BackToFront);
-        foreach (var d in _spriteOrder) DrawSprite(d.renderer);
-    }
-
-    static int CompareSprites(SpriteDraw a, SpriteDraw b)
-    {
-        if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
-        if (a.order != b.order) return a.order.CompareTo(b.order);
-        return b.distance.CompareTo(a.distance);
-    }
-
     void DrawSprite(SpriteRenderer renderer)
     {
+        UseStencil(renderer.maskInteraction);
         var sprite = renderer.sprite!;
-        var tex = sprite.texture;
-        var gpu = _cache.Texture(tex);
-        var r = sprite.rect;
-        float u0 = (float)r.x / tex.width, u1 = (float)(r.x + r.width) / tex.width;
-        // Texture rows count from the top, so the sprite's top edge has the smaller v.
-        float vTop = (float)r.y / tex.height, vBottom = (float)(r.y + r.height) / tex.height;
-        if (renderer.flipX) (u0, u1) = (u1, u0);
-        if (renderer.flipY) (vTop, vBottom) = (vBottom, vTop);
-
         var m = renderer.transform.localToWorldMatrix;
-        var min = sprite.min;
-        var max = min + sprite.size;
-        var color = RaylibSpace.ToRaylib(renderer.color);
-        Rlgl.SetTexture(gpu.Id);
+        var material = renderer.material;
+        var block = renderer.propertyBlock;
+        if (material?.shader == Shaders.Outline && FloatOf(block, material, Shaders.OutlineSize) is var size and > 0f)
+        {
+            var tex = sprite.texture;
+            var r = sprite.rect;
+            var uvRect = new Vector4(r.x, r.y, r.x + r.width, r.y + r.height) / new Vector4(tex.width, tex.height, tex.width, tex.height);
+            var color = ColorOf(block, material, Shaders.OutlineColor);
+            _shaders.BeginOutline(uvRect, new Vector2(1f / tex.width, 1f / tex.height), size, new Vector4(color.r, color.g, color.b, color.a));
+            SpriteQuad(m, sprite, renderer.flipX, renderer.flipY, size, renderer.color);
+            SpriteShaders.End();
+        }
+        else if (material?.shader == Shaders.Masked)
+        {
+            var mask = TextureOf(block, material, Shaders.MaskTex) ?? _unpainted;
+            var bounds = renderer.bounds;
+            var extent = Vector2.Max(new Vector2(bounds.size.X, bounds.size.Y), new Vector2(1e-6f));
+            _shaders.BeginMasked(_cache.Texture(mask), new Vector4(bounds.min.X, bounds.min.Y, extent.X, extent.Y));
+            SpriteQuad(m, sprite, renderer.flipX, renderer.flipY, 0f, renderer.color);
+            SpriteShaders.End();
+        }
+        else
+        {
+            SpriteQuad(m, sprite, renderer.flipX, renderer.flipY, 0f, renderer.color);
+        }
+    }
+
+    /// <summary>Adds the mask's opaque part to the stencil's count (or takes it away); nothing shows on the picture.</summary>
+    void DrawMask(SpriteMask mask, int operation)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.Enable(Gl.StencilTest);
+        Gl.StencilFunc(Gl.Always, 0, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, operation);
+        Gl.StencilMask(0xFF);
+        Rlgl.ColorMask(false, false, false, false);
+        _shaders.BeginCutout(mask.alphaCutoff);
+        SpriteQuad(mask.transform.localToWorldMatrix, mask.sprite!, false, false, 0f, EColor.white);
+        SpriteShaders.End();
+        Rlgl.ColorMask(true, true, true, true);
+        _stencil = null;
+    }
+
+    /// <summary>Inside means a count above zero, outside a count of zero; the stencil is only read here.</summary>
+    void UseStencil(SpriteMaskInteraction interaction)
+    {
+        if (_stencil == interaction) return;
+        Rlgl.DrawRenderBatchActive();
+        _stencil = interaction;
+        if (interaction == SpriteMaskInteraction.None)
+        {
+            Gl.Disable(Gl.StencilTest);
+            return;
+        }
+        Gl.Enable(Gl.StencilTest);
+        Gl.StencilFunc(interaction == SpriteMaskInteraction.VisibleInsideMask ? Gl.Less : Gl.Equal, 0, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+        Gl.StencilMask(0);
+    }
+
+    /// <summary>The sprite's quad in its object's plane, grown by <paramref name="pad"/> texels on every side with the texture running on.</summary>
+    void SpriteQuad(in Matrix4x4 m, Sprite sprite, bool flipX, bool flipY, float pad, EColor tint)
+    {
+        var tex = sprite.texture;
+        var r = sprite.rect;
+        float u0 = (r.x - pad) / tex.width, u1 = (r.x + r.width + pad) / tex.width;
+        // Texture rows count from the top, so the sprite's top edge has the smaller v.
+        float vTop = (r.y - pad) / tex.height, vBottom = (r.y + r.height + pad) / tex.height;
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (vTop, vBottom) = (vBottom, vTop);
+
+        var grow = new Vector2(pad / sprite.pixelsPerUnit);
+        var min = sprite.min - grow;
+        var max = sprite.min + sprite.size + grow;
+        var color = RaylibSpace.ToRaylib(tint);
+        Rlgl.SetTexture(_cache.Texture(tex).Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Corner(m, min.X, min.Y, u0, vBottom);
@@ -183,17 +224,51 @@ sealed unsafe class Renderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    void DrawUi(UiDrawList ui)
+    /// <summary>Each particle as a square facing the camera: the camera's right and up span it.</summary>
+    void DrawParticles(ParticleSystem system, Transform eye)
     {
+        UseStencil(SpriteMaskInteraction.None);
+        var particles = system.particles;
+        var tint = system.material?.color ?? EColor.white;
+        var (right, up) = (eye.right, eye.up);
+        Rlgl.CheckRenderBatchLimit(particles.Length * 4);
+        Rlgl.SetTexture(_cache.Texture(system.material?.mainTexture ?? _dot).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            var c = RaylibSpace.ToRaylib(p.color * tint);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var (across, along) = (right * (p.size * 0.5f), up * (p.size * 0.5f));
+            ParticleCorner(p.position - across - along, 0f, 1f);
+            ParticleCorner(p.position - across + along, 0f, 0f);
+            ParticleCorner(p.position + across + along, 1f, 0f);
+            ParticleCorner(p.position + across - along, 1f, 1f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void ParticleCorner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The UI items of one pass: a camera's canvases, or with null the overlay.</summary>
+    void DrawUi(Camera? pass)
+    {
+        var ui = _world.UiDraw;
+        var height = _target.height;
         // Rows from the top turn the UI's triangles over; draw both sides, then put Raylib's default back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var vertices = ui.Vertices;
         foreach (var item in ui.Items)
         {
+            if (item.camera != pass) continue;
             if (item.IsText)
             {
-                _text.Draw(item, _height);
+                _text.Draw(item, height);
                 continue;
             }
             // Each triangle goes as a quad with its last corner twice, as Raylib's own shapes do: changing
@@ -203,10 +278,10 @@ sealed unsafe class Renderer : IDisposable
             Rlgl.Begin(DrawMode.Quads);
             for (var i = item.firstVertex; i + 2 < item.firstVertex + item.vertexCount; i += 3)
             {
-                UiCorner(vertices[i]);
-                UiCorner(vertices[i + 1]);
-                UiCorner(vertices[i + 2]);
-                UiCorner(vertices[i + 2]);
+                UiCorner(vertices[i], height);
+                UiCorner(vertices[i + 1], height);
+                UiCorner(vertices[i + 2], height);
+                UiCorner(vertices[i + 2], height);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -215,18 +290,42 @@ sealed unsafe class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    void UiCorner(in UiVertex v)
+    static void UiCorner(in UiVertex v, int height)
     {
         Rlgl.Color4ub(v.color.R8, v.color.G8, v.color.B8, v.color.A8);
         Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
         // The UI counts rows from the bottom; the picture from the top.
-        Rlgl.Vertex2f(v.position.X, _height - v.position.Y);
+        Rlgl.Vertex2f(v.position.X, height - v.position.Y);
+    }
+
+    static float FloatOf(MaterialPropertyBlock? block, Material material, string property)
+        => block is not null && block.TryGetFloat(property, out var v) ? v : material.GetFloat(property);
+
+    static EColor ColorOf(MaterialPropertyBlock? block, Material material, string property)
+        => block is not null && block.TryGetColor(property, out var v) ? v : material.GetColor(property);
+
+    static ETexture? TextureOf(MaterialPropertyBlock? block, Material material, string property)
+        => block is not null && block.TryGetTexture(property, out var v) ? v : material.GetTexture(property);
+
+    /// <summary>A white dot, opaque in the middle and fading smoothly to nothing at its rim: the particle a material without a texture draws.</summary>
+    static ETexture SoftDot(int size)
+    {
+        var dot = new ETexture(size, size, "soft dot");
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size * 0.5f)) / (size * 0.5f);
+                var fade = Math.Clamp(1f - d * d, 0f, 1f);
+                dot.SetPixel(x, y, EColor.white.WithAlpha(fade * fade));
+            }
+        dot.Apply();
+        return dot;
     }
 
     /// <summary>Saves the last picture drawn as PNG, whatever the file's name ends with.</summary>
     public bool SavePng(string path)
     {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
         // Render targets are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         int size;
@@ -253,8 +352,9 @@ sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _shaders.Dispose();
         _lit.Dispose();
         _cache.Dispose();
-        Raylib.UnloadRenderTexture(target);
+        _target.Dispose();
     }
 }

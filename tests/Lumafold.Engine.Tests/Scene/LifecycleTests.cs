@@ -51,7 +51,9 @@ public class LifecycleTests
     {
         var world = new World();
         var journal = new List<string>();
+        // OnPostRender comes to the behaviours on a camera's object.
         var obj = new GameObject("o");
+        obj.AddComponent<Camera>();
         var r = obj.AddComponent<Recorder>();
         r.journal = journal;
         r.label = "r";

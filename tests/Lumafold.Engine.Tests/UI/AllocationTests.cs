@@ -18,7 +18,7 @@ public class AllocationTests
     public void A_busy_UI_frame_allocates_nothing_once_warm()
     {
         var world = NewWorld(540, 960);
-        world.Render = () => { };
+        world.Renderer = new ScreenStub();
         var canvas = NewCanvas();
         var sprite = new Sprite("s", new Texture2D(8, 8), new PixelRect(0, 0, 8, 8), new Vector2(0.5f), 100f) { border = new Vector4(2) };
         var panel = Add<Image>(canvas, "panel", new Rect(0, 0, 1080, 1920));

@@ -21,7 +21,7 @@ public class DrawListTests
     public void Canvases_draw_by_sorting_order_then_parents_before_children_in_child_order()
     {
         var world = NewWorld();
-        world.Render = () => { };
+        world.Renderer = new ScreenStub();
         string[] names = ["top", "top child", "top second child", "bottom", "bottom child", "hidden", "lifted"];
         var top = NewCanvas("top", sortingOrder: 5);
         var topImage = Shade(top, "top", 0);
@@ -57,6 +57,69 @@ public class DrawListTests
         Assert.Equal(["bottom", "bottom text", "bottom child", "lifted", "top", "top child", "top second child"], Drawn(world, names));
     }
 
+    /// <summary>Notes, as each camera is drawn, the UI items of its pass.</summary>
+    sealed class PassScreen(World world, string[] byRed) : IScreenRenderer
+    {
+        public readonly List<string> passes = [];
+
+        public void BeginFrame() { }
+        public void DrawCamera(Camera camera) => passes.Add($"{camera.name}: {Items(camera)}");
+        public void EndFrame() => passes.Add($"overlay: {Items(null)}");
+
+        string Items(Camera? camera)
+        {
+            var names = Drawn(world, byRed);
+            return string.Join(", ", names.Where((_, i) => world.UiDraw.Items[i].camera == camera));
+        }
+    }
+
+    [Fact]
+    public void Camera_canvases_draw_in_their_cameras_pass_in_camera_order_and_the_overlay_comes_last()
+    {
+        var world = NewWorld();
+        string[] names = ["overlay", "on A", "on A below", "on B", "camera off", "lifted on B"];
+        var screen = new PassScreen(world, names);
+        world.Renderer = screen;
+        Camera NewCamera(string name, float depth)
+        {
+            var camera = new GameObject(name).AddComponent<Camera>();
+            camera.depth = depth;
+            return camera;
+        }
+        var b = NewCamera("B", 1);
+        var a = NewCamera("A", 0);
+        var off = NewCamera("C", 2);
+        off.enabled = false;
+        Canvas OnCamera(string name, Camera camera, int order)
+        {
+            var canvas = NewCanvas(name, order);
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = camera;
+            return canvas;
+        }
+
+        Shade(NewCanvas("overlay", sortingOrder: -5), "overlay", 0);
+        Shade(OnCamera("on A", a, 3), "on A", 1);
+        var onB = OnCamera("on B", b, -9);
+        Shade(onB, "on B", 3);
+        // A nested canvas with its own sorting still draws in its root's pass.
+        var lift = Add<Canvas>(onB, "lift", new Rect(0, 0, 10, 10));
+        lift.overrideSorting = true;
+        lift.sortingOrder = 50;
+        Shade(lift, "lifted on B", 5);
+        Shade(OnCamera("on A below", a, 1), "on A below", 2);
+        // Its camera is off: it draws over everything instead.
+        Shade(OnCamera("camera off", off, 0), "camera off", 4);
+
+        world.Step(Frame);
+
+        Assert.Equal(["A: on A below, on A", "B: on B, lifted on B", "overlay: overlay, camera off"], screen.passes);
+        // The pointer meets the topmost first: the overlay, then the later camera's canvases.
+        var hits = new List<GameObject>();
+        world.EventSystem.RaycastAll(new Vector2(5, 5), hits);
+        Assert.Equal(["camera off", "overlay", "lifted on B", "on B", "on A", "on A below"], hits.Select(h => h.name));
+    }
+
     [Fact]
     public void Without_a_renderer_the_draw_list_stays_empty()
     {
@@ -70,7 +133,7 @@ public class DrawListTests
     public void Canvas_groups_multiply_their_alpha_into_every_graphic_below_them()
     {
         var world = NewWorld();
-        world.Render = () => { };
+        world.Renderer = new ScreenStub();
         var canvas = NewCanvas();
         canvas.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         var panel = Shade(canvas, "panel", 0);
@@ -90,7 +153,7 @@ public class DrawListTests
     {
         // A half-size screen: canvas units are half a pixel.
         var world = NewWorld(540, 960);
-        world.Render = () => { };
+        world.Renderer = new ScreenStub();
         var text = Add<Text>(NewCanvas(), "score", new Rect(100, 200, 300, 80));
         text.text = "120";
         text.fontSize = 40;

@@ -14,7 +14,7 @@ public class ImageTests
     static List<UiVertex> Draw(Action<Image> setUp)
     {
         var world = NewWorld();
-        world.Render = () => { };
+        world.Renderer = new ScreenStub();
         var image = Add<Image>(NewCanvas(), "image", new Rect(100, 200, 200, 100));
         image.sprite = MiddleSprite();
         setUp(image);
@@ -82,7 +82,7 @@ public class ImageTests
     public void Without_a_sprite_an_image_is_a_plain_rectangle_of_its_colour()
     {
         var world = NewWorld();
-        world.Render = () => { };
+        world.Renderer = new ScreenStub();
         var image = Add<Image>(NewCanvas(), "shade", new Rect(0, 0, 50, 50));
         image.color = new Color(0, 0, 0, 0.5f);
         world.Step(Frame);

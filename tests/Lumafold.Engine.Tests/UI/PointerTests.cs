@@ -77,7 +77,7 @@ public class PointerTests
     public void A_button_draws_pressed_while_held_and_disabled_when_not_interactable()
     {
         var s = new TwoButtons();
-        s.world.Render = () => { };
+        s.world.Renderer = new ScreenStub();
         s.a.targetGraphic!.color = new Color(1, 0.5f, 0.5f);
         Color Drawn() => s.world.UiDraw.Vertices[s.world.UiDraw.Items[0].firstVertex].color;
 

@@ -54,3 +54,11 @@ static class UiFixture
         Pointer(world, at, false);
     }
 }
+
+/// <summary>Stands in for a window's renderer, so that the scene fills its UI draw list; draws nothing.</summary>
+sealed class ScreenStub : IScreenRenderer
+{
+    public void BeginFrame() { }
+    public void DrawCamera(Camera camera) { }
+    public void EndFrame() { }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Lumafold.Engine;
+
+/// <summary>
+/// Fills one quad of <see cref="GL"/> into a texture's CPU pixels: two triangles sampled at pixel centres,
+/// texture and colour interpolated across them, the texture read bilinearly with its edges clamped. A pixel on
+/// the edge two triangles share belongs to exactly one of them, so nothing is blended twice. Allocates nothing.
+/// </summary>
+static class QuadRaster
+{
+    readonly record struct Source(Texture2D? texture, Color tint, bool max);
+
+    public static void Fill(Texture2D target, ReadOnlySpan<GL.Corner> quad, Material? material)
+    {
+        var source = new Source(material?.mainTexture, material?.color ?? Color.white, material?.shader == Shaders.BlendMax);
+        Triangle(target, quad[0], quad[1], quad[2], source);
+        Triangle(target, quad[0], quad[2], quad[3], source);
+    }
+
+    static void Triangle(Texture2D target, GL.Corner a, GL.Corner b, GL.Corner c, in Source source)
+    {
+        var size = new Vector2(target.width, target.height);
+        Vector2 pa = a.position * size, pb = b.position * size, pc = c.position * size;
+        var area = Edge(pa, pb, pc);
+        if (area == 0f) return;
+        // Anticlockwise with Y up, so that inside means all three edge values positive.
+        if (area < 0f)
+        {
+            (b, c) = (c, b);
+            (pb, pc) = (pc, pb);
+            area = -area;
+        }
+
+        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
+        var x1 = Math.Min(target.width - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
+        var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
+        var y1 = Math.Min(target.height - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
+        bool ownsBC = Owns(pb, pc), ownsCA = Owns(pc, pa), ownsAB = Owns(pa, pb);
+
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float wa = Edge(pb, pc, p), wb = Edge(pc, pa, p), wc = Edge(pa, pb, p);
+                if (!Inside(wa, ownsBC) || !Inside(wb, ownsCA) || !Inside(wc, ownsAB)) continue;
+                float la = wa / area, lb = wb / area, lc = wc / area;
+                var uv = a.uv * la + b.uv * lb + c.uv * lc;
+                var tint = new Vector4(
+                    a.color.r * la + b.color.r * lb + c.color.r * lc,
+                    a.color.g * la + b.color.g * lb + c.color.g * lc,
+                    a.color.b * la + b.color.b * lb + c.color.b * lc,
+                    a.color.a * la + b.color.a * lb + c.color.a * lc);
+                var texel = source.texture is null ? Vector4.One : Sample(source.texture, uv);
+                var src = texel * tint * new Vector4(source.tint.r, source.tint.g, source.tint.b, source.tint.a);
+                // Pixel rows count from the top, quads from the bottom.
+                Blend(target.pixels, ((target.height - 1 - y) * target.width + x) * 4, src, source.max);
+            }
+    }
+
+    /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a→b.</summary>
+    static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    /// <summary>Of the two triangles that share an edge, the one that runs it upwards (or leftwards when flat) takes the pixels on it.</summary>
+    static bool Owns(Vector2 from, Vector2 to) => to.Y > from.Y || (to.Y == from.Y && to.X < from.X);
+
+    static bool Inside(float w, bool owned) => w > 0f || (w == 0f && owned);
+
+    static Vector4 Sample(Texture2D texture, Vector2 uv)
+    {
+        var fx = uv.X * texture.width - 0.5f;
+        var fy = (1f - uv.Y) * texture.height - 0.5f;
+        int x = (int)MathF.Floor(fx), y = (int)MathF.Floor(fy);
+        float tx = fx - x, ty = fy - y;
+        int xa = Math.Clamp(x, 0, texture.width - 1), xb = Math.Clamp(x + 1, 0, texture.width - 1);
+        int ya = Math.Clamp(y, 0, texture.height - 1), yb = Math.Clamp(y + 1, 0, texture.height - 1);
+        var top = Vector4.Lerp(Texel(texture, xa, ya), Texel(texture, xb, ya), tx);
+        var bottom = Vector4.Lerp(Texel(texture, xa, yb), Texel(texture, xb, yb), tx);
+        return Vector4.Lerp(top, bottom, ty);
+    }
+
+    static Vector4 Texel(Texture2D texture, int x, int y)
+    {
+        var i = (y * texture.width + x) * 4;
+        var p = texture.pixels;
+        return new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]) / 255f;
+    }
+
+    static void Blend(byte[] pixels, int i, Vector4 src, bool max)
+    {
+        var dst = new Vector4(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) / 255f;
+        var a = src.W;
+        var rgb = new Vector4(src.X, src.Y, src.Z, 0f) * a;
+        var result = max
+            ? Vector4.Max(dst, rgb with { W = a })
+            : rgb + dst * (1f - a) + new Vector4(0f, 0f, 0f, a);
+        pixels[i] = ToByte(result.X);
+        pixels[i + 1] = ToByte(result.Y);
+        pixels[i + 2] = ToByte(result.Z);
+        pixels[i + 3] = ToByte(result.W);
+    }
+
+    static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

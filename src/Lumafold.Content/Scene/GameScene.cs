@@ -40,8 +40,8 @@ public static class GameScene
                 book.MissingImages[p].LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p]);
         }
 
-        Stage.MainCamera(root, aspect);
-        var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial);
+        var camera = Stage.MainCamera(root, aspect);
+        var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial, camera, aspect);
         var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
         table.tebalMatirial = [.. content.SceneTables.Select(t => t.TableMaterial)];
         table.basemesh = top;

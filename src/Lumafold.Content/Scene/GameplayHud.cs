@@ -23,8 +23,11 @@ static class GameplayHud
         var hud = canvas.AddComponent<GamePlayScreen>();
         var tables = assets.Content.SceneTables;
 
-        hud.bg = Ui.Picture(canvas, "Banner", tables[0].GameplayBackground, Ui.Top, new Vector2(0f, -150f), new Vector2(1080f, 300f));
+        hud.bg = Ui.Picture(canvas, "Banner", tables[0].GameplayBackground, Ui.Top, new Vector2(0f, -150f), new Vector2(0f, 300f));
         hud.bg.preserveAspect = false;
+        // Across the whole width, whatever the screen's shape.
+        hud.bg.rectTransform.anchorMin = new Vector2(0f, 1f);
+        hud.bg.rectTransform.anchorMax = new Vector2(1f, 1f);
         hud.Themes = [.. tables.Select(t => t.GameplayBackground)];
         hud.linecolor = [.. tables.Select(t => t.LineColour)];
         hud.line = new Material("Cutting line", "Sprites/Default") { color = tables[0].LineColour };

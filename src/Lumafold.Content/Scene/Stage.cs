@@ -15,9 +15,16 @@ static class Stage
     const float TableTop = 0.12f;
     static readonly Color Backdrop = new(0.35f, 0.26f, 0.22f);
 
-    /// <summary>The main camera; its vertical view is chosen so that the width of the table always fits.</summary>
+    /// <summary>The portrait shape the table is laid out for; wider screens see more table, never less.</summary>
+    const float PortraitAspect = 9f / 16f;
+
+    /// <summary>
+    /// The main camera. On a portrait phone shape or narrower its view keeps the table's width; on anything wider it
+    /// keeps the portrait's height, so that the page and the book never reach under the interface.
+    /// </summary>
     public static Camera MainCamera(GameObject root, float aspect)
     {
+        aspect = MathF.Min(aspect, PortraitAspect);
         var obj = Child(root, "Main Camera", CameraPosition);
         obj.tag = Camera.MainCameraTag;
         var camera = obj.AddComponent<Camera>();
@@ -28,17 +35,22 @@ static class Stage
         return camera;
     }
 
-    /// <summary>The table: a top covered with the page's surface, and a rim along its sides in the same surface.</summary>
-    public static (MeshRenderer top, MeshRenderer rim) Table(GameObject root, Material surface)
+    /// <summary>
+    /// The table: a top covered with the page's surface, and a rim in the same surface along the sides of what the
+    /// camera sees.
+    /// </summary>
+    public static (MeshRenderer top, MeshRenderer rim) Table(GameObject root, Material surface, Camera camera, float aspect)
     {
+        var seenHalfWidth = MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad) * (TableTop - CameraPosition.Z) * aspect;
+        var rimX = seenHalfWidth - 0.1f;
         var table = Child(root, "Table", new Vector3(0f, 0f, TableTop));
         var top = Child(table, "Top", Vector3.Zero).AddComponent<MeshRenderer>();
-        top.mesh = MeshShapes.TiledQuad("Table top", 12f, 26f, 2.6f);
+        top.mesh = MeshShapes.TiledQuad("Table top", 2f * seenHalfWidth + 2f, 26f, 2.6f);
         top.materials = [surface];
         var rim = Child(table, "Rim", Vector3.Zero).AddComponent<MeshRenderer>();
         rim.mesh = MeshShapes.Boxes("Table rim",
-            (new Vector3(-4.05f, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)),
-            (new Vector3(4.05f, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)));
+            (new Vector3(-rimX, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)),
+            (new Vector3(rimX, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)));
         rim.materials = [surface];
         return (top, rim);
     }

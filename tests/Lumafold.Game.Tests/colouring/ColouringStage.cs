@@ -46,6 +46,20 @@ sealed class ColouringStage : IDisposable
         return new Slice { subpart = [sprite] };
     }
 
+    /// <summary>A switched-off mask camera whose eraser is a white 320 × 240 stamp: a tenth of a piece each way.</summary>
+    public static ObjectTemplate MaskCameraTemplate() => new("mask camera", () =>
+    {
+        var camera = new GameObject("mask camera");
+        var lens = camera.AddComponent<Camera>();
+        lens.clearFlags = CameraClearFlags.Nothing;
+        lens.cullingMask = 0;
+        lens.enabled = false;
+        var eraser = new Texture2D(320, 240, "eraser");
+        eraser.Fill(Color.white);
+        camera.AddComponent<MaskCamera>().EraserMaterial = new Material("eraser") { mainTexture = eraser };
+        return camera;
+    });
+
     public void Run(float seconds)
     {
         for (var i = 0; i < MathF.Round(seconds / Frame); i++) World.Step(Frame);

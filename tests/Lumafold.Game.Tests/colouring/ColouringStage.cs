@@ -60,6 +60,102 @@ sealed class ColouringStage : IDisposable
         return camera;
     });
 
+    /// <summary>
+    /// The colouring layer under a cut shape at the origin, with trace points of the given centres and slices
+    /// (0.1 across, a little in front of the pieces), listed in completion order; switched on when asked.
+    /// </summary>
+    public SpriteColor Layer(bool on, params (float x, float y, int slice)[] points)
+    {
+        var cut = new GameObject("cut shape");
+        cut.AddComponent<SpriteRenderer>().sprite = Page.colorSetUp.sliceImage[0].subpart[0];
+        var layerObject = new GameObject("colouring layer");
+        layerObject.SetActive(false);
+        layerObject.transform.SetParent(cut.transform, false);
+        layerObject.AddComponent<SpriteRenderer>().enabled = false;
+        var layer = layerObject.AddComponent<SpriteColor>();
+        layer.tx = new Texture2D(1, 1, "blank mask");
+        layer.rendercamera = MaskCameraTemplate();
+        layer.preview = new GameObject("preview");
+        layer.preview.SetActive(false);
+        layer.tracker = [.. points.Select((p, k) =>
+        {
+            var point = new GameObject("point " + k) { tag = "Track" };
+            point.transform.position = new Vector3(p.x, p.y, -0.01f);
+            point.AddComponent<CircleCollider2D>().radius = 0.1f;
+            return point.AddComponent<trace>();
+        })];
+        layer.trakedpoints = [.. Page.colorSetUp.sliceImage.Select((_, a) => new Tracepoints
+        {
+            trackingpoint = [.. points.Select((p, k) => (p, k)).Where(q => q.p.slice == a).Select(q => layer.tracker[q.k].GetComponent<CircleCollider2D>()!)],
+        })];
+        layerObject.SetActive(on);
+        return layer;
+    }
+
+    /// <summary>The palette, shown: one pot per page colour on a board, pot <c>i</c> at (−2 + i, 3).</summary>
+    public ColorBase Palette(int pots = 3)
+    {
+        var picker = new GameObject("picker");
+        picker.SetActive(false);
+        var palette = picker.AddComponent<ColorBase>();
+        palette.ColorPellet = new GameObject("board");
+        for (var id = 0; id < pots; id++)
+        {
+            var pot = new GameObject("pot " + id) { tag = "colors" };
+            pot.transform.position = new Vector3(-2 + id, 3, 0);
+            pot.SetActive(false);
+            var colours = pot.AddComponent<GetColors>();
+            colours.myid = id;
+            colours.mymaterial = new Material("paint " + id);
+            colours.mesh = pot.AddComponent<MeshRenderer>();
+            colours.mesh.materials = [new Material("rim"), new Material("paint"), new Material("inside")];
+            pot.AddComponent<SpriteRenderer>();
+            pot.AddComponent<CircleCollider2D>().radius = 0.4f;
+            palette.colors.Add(pot);
+        }
+        picker.SetActive(true);
+        return palette;
+    }
+
+    /// <summary>An audio manager whose switches have just what they draw with.</summary>
+    public AudioManager Audio()
+    {
+        var obj = new GameObject("audio");
+        obj.SetActive(false);
+        var audio = obj.AddComponent<AudioManager>();
+        (audio.sourcebg, audio.Sourcebtn, audio.playersound, audio.ExtraSource) = (obj.AddComponent<AudioSource>(), obj.AddComponent<AudioSource>(), obj.AddComponent<AudioSource>(), obj.AddComponent<AudioSource>());
+        audio.ColorPick = new AudioClip("ColorPick", 8000, 1, new short[80]);
+        audio.PaintDrop = new AudioClip("PaintDrop", 8000, 1, new short[80]);
+        (audio.Soundonoff, audio.Musiconoff, audio.vibrationonoff) = (Switch(obj), Switch(obj), Switch(obj));
+        obj.SetActive(true);
+        return audio;
+    }
+
+    static ToggleController Switch(GameObject parent)
+    {
+        var root = new GameObject("switch", new RectTransform());
+        root.transform.SetParent(parent.transform, false);
+        root.SetActive(false);
+        var toggle = root.AddComponent<ToggleController>();
+        toggle.toggle = (RectTransform)root.transform;
+        toggle.toggleBgImage = root.AddComponent<Image>();
+        toggle.Bg = Part(root, "bg").AddComponent<Image>();
+        toggle.handle = Part(root, "knob");
+        toggle.onIcon = Part(root, "on");
+        toggle.onIcon.AddComponent<CanvasGroup>();
+        toggle.offIcon = Part(root, "off");
+        toggle.offIcon.AddComponent<CanvasGroup>();
+        root.SetActive(true);
+        return toggle;
+    }
+
+    static GameObject Part(GameObject parent, string name)
+    {
+        var part = new GameObject(name, new RectTransform());
+        part.transform.SetParent(parent.transform, false);
+        return part;
+    }
+
     public void Run(float seconds)
     {
         for (var i = 0; i < MathF.Round(seconds / Frame); i++) World.Step(Frame);

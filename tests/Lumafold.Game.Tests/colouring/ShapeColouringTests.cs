@@ -17,22 +17,10 @@ public sealed class ShapeColouringTests : IDisposable
 
     public ShapeColouringTests()
     {
-        var cut = new GameObject("cut shape");
-        cut.AddComponent<SpriteRenderer>().sprite = _stage.Page.colorSetUp.sliceImage[0].subpart[0];
-        var layerObject = new GameObject("colouring layer");
-        layerObject.SetActive(false);
-        layerObject.transform.SetParent(cut.transform, false);
-        layerObject.AddComponent<SpriteRenderer>().enabled = false;
-        _layer = layerObject.AddComponent<SpriteColor>();
-        _layer.tx = new Texture2D(1, 1, "blank mask");
-        _layer.rendercamera = ColouringStage.MaskCameraTemplate();
-        _layer.preview = new GameObject("preview");
-        _layer.preview.SetActive(false);
-        _points = [.. Enumerable.Range(0, 10).Select(NewPoint)];
-        _layer.tracker = [.. _points];
-        _layer.trakedpoints = [Slice(0, 5), Slice(5, 10)];
+        _layer = _stage.Layer(false, [.. Enumerable.Range(0, 10).Select(k => (0.5f, 0.5f, k < 5 ? 0 : 1))]);
+        _points = [.. _layer.tracker];
         Events.OnColorFillFinish += CountFinish;
-        layerObject.SetActive(true);
+        _layer.gameObject.SetActive(true);
         _stage.World.Step(ColouringStage.Frame);
     }
 
@@ -43,15 +31,6 @@ public sealed class ShapeColouringTests : IDisposable
         Events.OnColorFillFinish -= CountFinish;
         _stage.Dispose();
     }
-
-    static trace NewPoint(int k)
-    {
-        var point = new GameObject("point " + k) { tag = "Track" };
-        point.AddComponent<CircleCollider2D>().radius = 0.1f;
-        return point.AddComponent<trace>();
-    }
-
-    Tracepoints Slice(int from, int to) => new() { trackingpoint = [.. _points[from..to].Select(p => p.GetComponent<CircleCollider2D>()!)] };
 
     bool[] Listening() => [.. _points.Select(p => p.circle.enabled)];
 

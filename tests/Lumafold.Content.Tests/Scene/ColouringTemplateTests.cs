@@ -6,14 +6,28 @@ using Lumafold.Game;
 namespace Lumafold.Content.Tests.Scene;
 
 /// <summary>The colouring stage's templates over the shipped pages.</summary>
-public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<BuiltContent>
+public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<BuiltContent>, IDisposable
 {
-    /// <summary>A scene with the page selected and its cut shape at the page origin holding the colouring layer.</summary>
-    (World world, SpriteColor layer) PageScene(int book, int page)
+    readonly World _world = NewWorld();
+
+    static World NewWorld()
     {
         var world = new World();
         world.App.screenWidth = world.App.screenHeight = 40;
         world.MakeCurrent();
+        return world;
+    }
+
+    // Off the bus before the next test's scene raises anything.
+    public void Dispose()
+    {
+        foreach (var root in _world.Roots.ToList()) root.SetActive(false);
+    }
+
+    /// <summary>A scene with the page selected and its cut shape at the page origin holding the colouring layer.</summary>
+    (World world, SpriteColor layer) PageScene(int book, int page)
+    {
+        var world = _world;
         var levels = new GameObject("levels").AddComponent<LevelManager>();
         levels.levels = built.Content.Levels;
         levels.currentlevelinfo = built.Content.Levels.levels[book].MissingImages[page];

@@ -10,7 +10,7 @@ namespace Lumafold.Game.Tests.colouring;
 /// </summary>
 public sealed class ScratchLayeringTests : IDisposable
 {
-    sealed class SceneRaycaster : IPointerRaycaster
+    internal sealed class SceneRaycaster : IPointerRaycaster
     {
         public void Raycast(Vector2 screenPoint, List<GameObject> hits)
         {
@@ -90,5 +90,43 @@ public sealed class ScratchLayeringTests : IDisposable
 
         Scratch((1.5f, 0.5f), (1.8f, 0.5f));
         Assert.False(_shapes[1].isdrag);
+    }
+}
+
+/// <summary>The plain press handler on the first of the two shapes, switching one mask camera.</summary>
+public sealed class ScratchseparteTests : IDisposable
+{
+    readonly ColouringStage _stage = new();
+    readonly Scratchseparte _handler;
+    readonly MaskCamera _mask;
+
+    public ScratchseparteTests()
+    {
+        _stage.World.EventSystem.AddRaycaster(new ScratchLayeringTests.SceneRaycaster());
+        var shape = new GameObject("shape") { tag = "shaps" };
+        shape.AddComponent<SpriteRenderer>().sprite = _stage.Page.colorSetUp.sliceImage[0].subpart[0];
+        shape.GetComponent<SpriteRenderer>()!.material = new Material("masked", "Masked");
+        shape.AddComponent<PolygonCollider2D>();
+        _handler = shape.AddComponent<Scratchseparte>();
+        _mask = _stage.World.Instantiate(ColouringStage.MaskCameraTemplate(), null).GetComponent<MaskCamera>()!;
+        _mask.Dust = shape;
+        _handler.camera = _mask.GetComponent<Camera>()!;
+        _stage.Run(2 * ColouringStage.Frame);
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void A_press_on_a_shape_switches_its_camera_on_and_the_lift_switches_it_off_asking_for_a_read_back_but_nothing_is_stamped()
+    {
+        _stage.Pointer(ColouringStage.ScreenOf(new Vector3(0.5f, 0.5f, 0)), held: true);
+        Assert.True(_handler.camera.enabled);
+        Assert.Same(_handler.gameObject, _mask.Dust);
+        Assert.Contains("Start", _stage.Lines);
+        Assert.False(_mask.isStarted);
+
+        _stage.Pointer(ColouringStage.ScreenOf(new Vector3(0.5f, 0.5f, 0)), held: false);
+        Assert.False(_handler.camera.enabled);
+        Assert.True(_mask._requestReadPixel);
     }
 }

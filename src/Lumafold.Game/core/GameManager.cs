@@ -16,7 +16,7 @@ public sealed class GameManager : GenericS<GameManager>
     int _price;
 
     public ObjectTemplate? Brushobj;
-    GameObject? _brush;
+    public GameObject? _brush;
 
     public int LevelNumber
     {

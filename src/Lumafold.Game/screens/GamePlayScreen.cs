@@ -40,6 +40,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     int S_lvl;
     public Color[] linecolor = [];
     public Material line = null!;
+    public static bool istutorialon;
     float _progress;
 
     public float progress

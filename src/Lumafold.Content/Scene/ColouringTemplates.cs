@@ -1,0 +1,191 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Scene;
+
+/// <summary>
+/// The objects of the colouring stage: the brush, the palette board with its paint pots, the colouring layer of a
+/// page with its trace points, and the mask camera that each shape piece paints through.
+/// </summary>
+public static class ColouringTemplates
+{
+    // The brush hovers 1.5 above the paper when lifted (world Z 0) and touches it when pressed (world Z 1.5).
+    const float BrushReach = 1.5f;
+    static readonly Color Handle = new(0.98f, 0.75f, 0.25f);
+    static readonly Color Ferrule = new(0.78f, 0.81f, 0.86f);
+    static readonly Color Clay = new(0.96f, 0.93f, 0.88f);
+
+    /// <summary>
+    /// The brush. Its first child is the moving part (`currentbrush`): it lies directly under the root with no turn
+    /// or scale between, so that once the root rests at the origin its local x and y are world coordinates.
+    /// </summary>
+    public static ObjectTemplate Brush() => new("Brush", () =>
+    {
+        var root = new GameObject("Brush");
+        var brush = root.AddComponent<CustomBrush>();
+        var point = Stage.Child(root, "Brush point", new Vector3(0f, -1f, 0f));
+        var movement = point.AddComponent<BrushMovement>();
+        (movement.movespeed, movement.downspeed, movement.Z) = (0.45f, 0.2f, 1.3f);
+        brush.currentbrush = point;
+        brush.brushparant = Stage.Child(point, "Wobble", Vector3.Zero);
+        brush.BrushPoint = new Material("brush point") { color = Color.white };
+        BrushModel(brush.brushparant, brush.BrushPoint);
+
+        brush.Cursor = Stage.Child(root, "Cursor", new Vector3(0f, -1f, -0.02f));
+        brush.Cursor.AddComponent<SpriteRenderer>().sprite = Disc("cursor", 32, new Color(1f, 1f, 1f, 0.6f));
+        brush.Cursor.GetComponent<SpriteRenderer>()!.sortingOrder = 50;
+
+        var hint = Ui.Canvas(root, "Brush hint", 20, true);
+        brush.indicaterparant = Ui.Rect(hint, "Indicator", Ui.Bottom, new Vector2(0f, 190f), new Vector2(72f, 72f)).gameObject;
+        brush.fillimage = Ui.Fill(brush.indicaterparant, "Hold").gameObject.AddComponent<Image>();
+        brush.fillimage.sprite = Disc("hold ring", 64, Color.white);
+        (brush.fillimage.type, brush.fillimage.fillMethod, brush.fillimage.fillAmount) = (Image.Type.Filled, Image.FillMethod.Radial360, 0f);
+        brush.indicator = Ui.Fill(brush.indicaterparant, "Cue", 16f).gameObject.AddComponent<Image>();
+        brush.indicator.sprite = Disc("cue", 32, Color.white);
+        brush.indicator.color = new Color(1f, 0f, 0f);
+        brush.indicator.raycastTarget = brush.fillimage.raycastTarget = false;
+
+        brush.outline = new Material("outline", Shaders.Outline);
+        brush.defaultm = new Material("sprite");
+        brush.particals = Splashes();
+        brush.holdtime = 0.35f;
+        brush.Rotateangel = 120f;
+        return root;
+    });
+
+    /// <summary>A round brush whose tip hangs 1.5 below its point, towards the paper: bristles in the loaded colour, a steel ferrule and a handle.</summary>
+    static void BrushModel(GameObject wobble, Material bristles)
+    {
+        var upright = Rotation.Euler(90f, 0f, 0f);          // cylinders stand along Y; the brush stands along -Z
+        var parts = new (string name, float radius, float length, float tipToCentre, Material material)[]
+        {
+            ("Bristles", 0.12f, 0.5f, 0.25f, bristles),
+            ("Ferrule", 0.1f, 0.3f, 0.65f, new Material("ferrule") { color = Ferrule }),
+            ("Handle", 0.08f, 1.6f, 1.6f, new Material("handle") { color = Handle }),
+        };
+        foreach (var (name, radius, length, tipToCentre, material) in parts)
+            Stage.Solid(wobble, name, Primitives.Cylinder(radius, length, 20), new Vector3(0f, 0f, -BrushReach - tipToCentre), material).transform.localRotation = upright;
+    }
+
+    /// <summary>The paint splash: one burst on the root and two smaller ones on its first two children.</summary>
+    static ObjectTemplate Splashes() => new("Splash", () =>
+    {
+        var root = new GameObject("Splash");
+        Burst(root, 14, 0.16f, 2.2f);
+        Burst(Stage.Child(root, "Drops", Vector3.Zero), 8, 0.08f, 3.2f);
+        Burst(Stage.Child(root, "Mist", Vector3.Zero), 6, 0.3f, 0.8f);
+        return root;
+    });
+
+    static void Burst(GameObject obj, int count, float size, float speed)
+    {
+        var burst = obj.AddComponent<ParticleSystem>();
+        (burst.loop, burst.duration, burst.rateOverTime, burst.burstCount) = (false, 0.4f, 0f, count);   // bursts only
+        (burst.startLifetime, burst.startSize, burst.startSpeed) = (0.4f, size, speed);
+        burst.shapeType = ParticleSystemShapeType.Sphere;
+        burst.sortingOrder = 40;
+    }
+
+    /// <summary>
+    /// The palette inside the colour picker: a board, up out of sight until shown, carrying one pot per colour
+    /// a page can have, in palette order. The colour picker must be switched off: the palette shows when it is switched on.
+    /// </summary>
+    public static ColorBase Palette(GameObject colorPicker, int pots)
+    {
+        var palette = Stage.Child(colorPicker, "Palette", new Vector3(0f, 5.5f, 0f)).AddComponent<ColorBase>();
+        palette.ColorPellet = Stage.Child(palette.gameObject, "Board", new Vector3(0f, 1f, 0f));
+        Stage.Solid(palette.ColorPellet, "Wood", Primitives.Cube(new Vector3(7.6f, 1.5f, 0.12f)), new Vector3(0f, 0f, 0.02f), new Material("board") { color = Clay });
+        var spacing = MathF.Min(1.2f, 7f / pots);
+        for (var i = 0; i < pots; i++)
+            palette.colors.Add(Pot(palette.ColorPellet, i, new Vector3((i - (pots - 1) * 0.5f) * spacing, 0f, -0.1f)));
+        return palette;
+    }
+
+    /// <summary>One pot: a rim in the table's material, paint and inside in the pot's own, a ring the outline shows on.</summary>
+    static GameObject Pot(GameObject board, int id, Vector3 at)
+    {
+        var pot = Stage.Child(board, "Pot " + id, at);
+        pot.tag = "colors";
+        pot.SetActive(false);
+        var colours = pot.AddComponent<GetColors>();
+        colours.myid = id;
+        colours.mymaterial = new Material("paint " + id);
+        var body = Stage.Child(pot, "Body", Vector3.Zero);
+        body.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        colours.mesh = body.AddComponent<MeshRenderer>();
+        colours.mesh.mesh = Primitives.Cylinder(0.42f, 0.2f, 28);
+        colours.mesh.materials = [new Material("rim"), colours.mymaterial, colours.mymaterial];
+        pot.AddComponent<SpriteRenderer>().sprite = Disc("pot ring", 64, Color.white);
+        pot.GetComponent<SpriteRenderer>()!.material = new Material("sprite");
+        pot.AddComponent<CircleCollider2D>().radius = 0.45f;
+        return pot;
+    }
+
+    /// <summary>
+    /// The colouring layer of a page as the first child of its cut shape, switched off until the paper splits, with
+    /// the page's trace points: a circle per trace point, listed by slice and in completion order.
+    /// </summary>
+    public static SpriteColor ColouringLayer(GameObject shape, PageArt art, GameObject preview)
+    {
+        var layerObject = Stage.Child(shape, "Colouring layer", Vector3.Zero);
+        layerObject.transform.SetAsFirstSibling();
+        layerObject.SetActive(false);
+        layerObject.AddComponent<SpriteRenderer>().enabled = false;
+        var layer = layerObject.AddComponent<SpriteColor>();
+        layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
+        layer.rendercamera = MaskCamera();
+        layer.blinktime = 0.25f;
+        layer.preview = preview;
+        // In front of the pieces, so that the brush finds a listening trace circle before the piece beneath it.
+        var points = art.TraceCircles.Select((c, k) => TracePoint(layerObject, k, c)).ToArray();
+        layer.tracker = [.. art.CompletionOrder.Select(k => points[k])];
+        layer.trakedpoints = [.. art.SliceNames.Select((_, a) => new Tracepoints
+        {
+            trackingpoint = [.. art.TraceCircles.Select((c, k) => (c, k)).Where(p => p.c.Slice == a).Select(p => points[p.k].GetComponent<CircleCollider2D>()!)],
+        })];
+        return layer;
+    }
+
+    static trace TracePoint(GameObject layer, int k, TraceCircle circle)
+    {
+        var point = Stage.Child(layer, "Trace " + k, new Vector3(circle.Centre, -0.01f));
+        point.tag = "Track";
+        point.AddComponent<CircleCollider2D>().radius = circle.Radius;
+        return point.AddComponent<trace>();
+    }
+
+    /// <summary>
+    /// The mask camera of a piece: off until the piece is pressed, never clearing its target nor drawing the scene
+    /// into it, so that the eraser's stamps build up. The eraser is a soft round stamp of full red.
+    /// </summary>
+    public static ObjectTemplate MaskCamera() => new("Mask camera", () =>
+    {
+        var obj = new GameObject("Mask camera");
+        var camera = obj.AddComponent<Camera>();
+        (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
+        obj.AddComponent<Game.MaskCamera>().EraserMaterial = Eraser;
+        return obj;
+    });
+
+    /// <summary>One eraser for every mask: 360 × 270 of the 3200 × 2400 stamp canvas, about a ninth of a piece across.</summary>
+    static readonly Material Eraser = new("eraser", Shaders.BlendMax) { mainTexture = Disc("eraser", 360, 270, Color.white).texture };
+
+    static Sprite Disc(string name, int size, Color colour) => Disc(name, size, size, colour);
+
+    /// <summary>A filled ellipse with a soft edge, as a sprite a hundred pixels to the unit.</summary>
+    static Sprite Disc(string name, int width, int height, Color colour)
+    {
+        var texture = new Texture2D(width, height, name);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var dx = (x + 0.5f) / width * 2f - 1f;
+                var dy = (y + 0.5f) / height * 2f - 1f;
+                var edge = Mathf.Clamp01((1f - MathF.Sqrt(dx * dx + dy * dy)) * 8f);
+                texture.SetPixel(x, y, colour.WithAlpha(colour.a * edge));
+            }
+        texture.Apply();
+        return Sprite.Whole(texture, 100f);
+    }
+}

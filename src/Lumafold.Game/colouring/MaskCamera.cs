@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Game;
+
+/// <summary>
+/// The mask of one piece, like a scratch card: while the brush is pressed onto the piece, the eraser is stamped
+/// into the mask under the brush tip, and the piece shows where the mask is painted. On request the middle of the
+/// mask is read back and its painted share logged.
+/// </summary>
+public sealed class MaskCamera : GenericS<MaskCamera>
+{
+    /// <summary>Stamp positions live on this virtual canvas laid over the piece's bounding rectangle.</summary>
+    const float CanvasWidth = 3200f;
+    const float CanvasHeight = 2400f;
+
+    public GameObject? Dust;
+    public Rect ScreenRect;
+    public RenderTexture rt = null!;
+    public Material EraserMaterial = null!;
+    public bool firstFrame;
+    public Vector2? newHolePosition;
+    public bool _requestReadPixel = true;
+    public Action<float>? callback;
+    public bool isStarted;
+    public int _left;
+    public int _top;
+    public Texture2D tex = null!;
+
+    protected override void Start() => StartCoroutine(CreateMask());
+
+    IEnumerator CreateMask()
+    {
+        _requestReadPixel = false;
+        firstFrame = true;
+        var bounds = Dust!.GetComponent<SpriteRenderer>()!.bounds;
+        ScreenRect = new Rect(bounds.min.X, bounds.min.Y, bounds.size.X, bounds.size.Y);
+        rt = new RenderTexture(Screen.width, Screen.height, "mask " + Dust.name);
+        yield return null;
+        _left = rt.width / 5;
+        _top = rt.height / 4;
+        tex = new Texture2D(rt.width - 2 * _left, rt.height - 2 * _top, "coverage " + Dust.name);
+        GetComponent<Camera>()!.targetTexture = rt;
+        Dust.GetComponent<SpriteRenderer>()!.material!.SetTexture("_MaskTex", rt);
+        Log.Write("Created");
+    }
+
+    public void StartMask() => isStarted = true;
+
+    public void StopMask() => isStarted = false;
+
+    public void getPercent(Action<float> _callback)
+    {
+        _requestReadPixel = true;
+        callback = _callback;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Dust is null || !isStarted) return;
+        newHolePosition = null;
+        if (!Input.GetMouseButton(0)) return;
+        var tip = GameManager.Instance._brush!.transform.GetChild(0).position;
+        // Left and bottom edges belong to the piece, right and top do not.
+        if (tip.X < ScreenRect.x || tip.X >= ScreenRect.x + ScreenRect.width || tip.Y < ScreenRect.y || tip.Y >= ScreenRect.y + ScreenRect.height) return;
+        newHolePosition = new Vector2((tip.X - ScreenRect.x) * CanvasWidth / ScreenRect.width, (tip.Y - ScreenRect.y) * CanvasHeight / ScreenRect.height);
+    }
+
+    protected override void OnPostRender()
+    {
+        if (Dust is null) return;
+        if (firstFrame)
+        {
+            firstFrame = false;
+            GL.Clear(false, true, Color.clear);             // the mask starts clear and then keeps every stamp
+        }
+        if (newHolePosition is { } hole) CutHole(new Vector2(CanvasWidth, CanvasHeight), hole);
+        if (!_requestReadPixel) return;
+        tex.ReadPixels(new PixelRect(_left, _top, rt.width - 2 * _left, rt.height - 2 * _top), 0, 0);
+        _requestReadPixel = false;
+        var p = caculatorPrercent(tex);
+        Log.Write("Percent:" + p);
+        callback?.Invoke(p);
+    }
+
+    /// <summary>The share, in whole percent, of pixels whose red is full; anything less is unpainted.</summary>
+    public static float caculatorPrercent(Texture2D texture)
+    {
+        var pixels = texture.pixels;
+        var count = 0;
+        for (var i = 0; i < pixels.Length; i += 4)
+            if (pixels[i] == 255) count++;
+        return count * 100 / (texture.width * texture.height);
+    }
+
+    /// <summary>Stamps the eraser centred on <paramref name="imageLocalPosition"/>, sized by its texture against the canvas.</summary>
+    public void CutHole(Vector2 imageSize, Vector2 imageLocalPosition)
+    {
+        var stamp = EraserMaterial.mainTexture!;
+        float w = stamp.width, h = stamp.height;
+        var left = (imageLocalPosition.X - w * 0.5f) / imageSize.X;
+        var bottom = (imageLocalPosition.Y - h * 0.5f) / imageSize.Y;
+        var right = left + w / imageSize.X;
+        var top = bottom + h / imageSize.Y;
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        for (var pass = 0; pass < EraserMaterial.passCount; pass++)
+        {
+            EraserMaterial.SetPass(pass);
+            GL.Begin(GL.QUADS);
+            GL.Color(Color.white);
+            GL.TexCoord2(0, 1);
+            GL.Vertex3(left, top, 0);
+            GL.TexCoord2(1, 1);
+            GL.Vertex3(right, top, 0);
+            GL.TexCoord2(1, 0);
+            GL.Vertex3(right, bottom, 0);
+            GL.TexCoord2(0, 0);
+            GL.Vertex3(left, bottom, 0);
+            GL.End();
+        }
+        GL.PopMatrix();
+    }
+}

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Game;
+
+/// <summary>
+/// The colouring layer of a page, the first child of the cut shape. Switched on once the paper has split, it
+/// builds one masked piece per sub-picture; every lift of the brush checks the trace points and the page is
+/// done, once, when the leading ones are all marked.
+/// </summary>
+public sealed class SpriteColor : GenericS<SpriteColor>
+{
+    /// <summary>The last four trace points of a page never decide its completion.</summary>
+    const int UndecidingPoints = 5;
+    static readonly Color Blink = new(1, 0, 0);
+
+    public List<ColorShapes> Border = [];
+    public List<SpriteRenderer> sprites = [];
+    public List<MaskCamera> maskcamera = [];
+    public Texture2D tx = null!;
+    public List<trace> tracker = [];
+    public List<Tracepoints> trakedpoints = [];
+    public bool isfinish;
+    public ObjectTemplate rendercamera = null!;
+    public float blinktime;
+    public GameObject preview = null!;
+    public float _blinktime;
+    public List<SpriteRenderer> selectedsprite = [];
+    public Color[] colors = new Color[10];
+
+    protected override void OnEnable()
+    {
+        GetComponent<SpriteRenderer>()!.enabled = true;
+        var slices = LevelManager.Instance.currentlevelinfo.colorSetUp.sliceImage;
+        for (var a = 0; a < slices.Length; a++)
+            for (var i = 0; i < slices[a].subpart.Length; i++)
+                BuildPiece(a, slices[a].subpart[i]);
+    }
+
+    void BuildPiece(int a, Sprite subpart)
+    {
+        var g = new GameObject("shape " + a) { tag = "shaps" };
+        g.transform.SetParent(transform, false);
+        g.transform.localScale = Vector3.One;
+        g.transform.localPosition = Vector3.Zero;
+        var renderer = g.AddComponent<SpriteRenderer>();
+        renderer.sprite = subpart;
+        sprites.Add(renderer);
+        g.AddComponent<PolygonCollider2D>();                // shaped by the sprite's own outline
+        var masked = new Material("masked " + a, "Masked");
+        masked.SetTexture("_MaskTex", tx);
+        var camera = Instantiate(rendercamera, transform.position, Quaternion.Identity, transform);
+        var mask = camera.GetComponent<MaskCamera>()!;
+        maskcamera.Add(mask);
+        mask.Dust = g;
+        renderer.material = masked;
+        var piece = g.AddComponent<ColorShapes>();
+        Border.Add(piece);
+        piece.trackingpoint = trakedpoints[a].trackingpoint;
+        piece.shapeid = a;
+        piece.camera = camera.GetComponent<Camera>()!;
+        renderer.sortingOrder = a + 1;
+    }
+
+    public void PaintComplete()
+    {
+        for (var k = 0; k < tracker.Count; k++)
+        {
+            if (!tracker[k].isTrace) return;
+            if (k == tracker.Count - UndecidingPoints && !isfinish)
+            {
+                isfinish = true;
+                Events.ColorFinish();
+            }
+        }
+    }
+
+    public void HighlightShape(int id)
+    {
+        selectedsprite.Clear();
+        StartCoroutine(blink());
+    }
+
+    IEnumerator blink()
+    {
+        _blinktime = 0f;
+        for (var j = 0; j < selectedsprite.Count; j++) colors[j] = Blink;
+        while (_blinktime <= blinktime)
+        {
+            Tint(Mathf.Lerp(0f, 0.5f, _blinktime / blinktime));
+            yield return null;
+        }
+        _blinktime = 0f;
+        while (_blinktime <= blinktime)
+        {
+            Tint(Mathf.Lerp(0.5f, 0f, _blinktime / blinktime));
+            yield return null;
+        }
+    }
+
+    void Tint(float alpha)
+    {
+        for (var j = 0; j < selectedsprite.Count; j++)
+        {
+            colors[j] = colors[j].WithAlpha(alpha);
+            selectedsprite[j].color = colors[j];
+        }
+        _blinktime += Time.deltaTime;
+    }
+
+    public void setupoff()
+    {
+        transform.parent!.GetComponent<SpriteRenderer>()!.sprite = null;   // the cut shape, which holds this layer
+        preview.SetActive(true);
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Lumafold.Content.Scene;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Tests.Scene;
+
+/// <summary>The colouring stage's templates over the shipped pages.</summary>
+public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<BuiltContent>, IDisposable
+{
+    readonly World _world = NewWorld();
+
+    static World NewWorld()
+    {
+        var world = new World();
+        world.App.screenWidth = world.App.screenHeight = 40;
+        world.MakeCurrent();
+        return world;
+    }
+
+    // Off the bus before the next test's scene raises anything.
+    public void Dispose()
+    {
+        foreach (var root in _world.Roots.ToList()) root.SetActive(false);
+    }
+
+    /// <summary>A scene with the page selected and its cut shape at the page origin holding the colouring layer.</summary>
+    (World world, SpriteColor layer) PageScene(int book, int page)
+    {
+        var world = _world;
+        var levels = new GameObject("levels").AddComponent<LevelManager>();
+        levels.levels = built.Content.Levels;
+        levels.currentlevelinfo = built.Content.Levels.levels[book].MissingImages[page];
+        var shape = new GameObject("Shape");
+        shape.AddComponent<SpriteRenderer>();
+        Stage.Child(shape, "Dotted border", Vector3.Zero);
+        return (world, ColouringTemplates.ColouringLayer(shape, built.Content.Books[book].Pages[page], new GameObject("preview")));
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Every_trace_point_lies_on_a_piece_of_its_own_slice_and_is_listed_once_by_slice_and_in_completion_order(int book, int page)
+    {
+        var (world, layer) = PageScene(book, page);
+        var art = built.Content.Books[book].Pages[page];
+        Assert.Equal(0, layer.transform.GetSiblingIndex());
+        Assert.False(layer.gameObject.activeSelf);
+        Assert.Equal(art.CompletionOrder.Length, layer.tracker.Distinct().Count());
+        Assert.Equal(art.SliceNames.Length, layer.trakedpoints.Count);
+        Assert.Equal(art.TraceCircles.Length, layer.trakedpoints.Sum(s => s.trackingpoint.Count));
+
+        layer.gameObject.SetActive(true);
+        world.Step(1f / 60);
+        Assert.Equal(built.Content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage.Sum(s => s.subpart.Length), layer.Border.Count);
+        for (var a = 0; a < layer.trakedpoints.Count; a++)
+        {
+            // Slices may lie over one another; each point is judged against its own slice's pieces.
+            foreach (var piece in layer.Border) piece.GetComponent<PolygonCollider2D>()!.enabled = piece.shapeid == a;
+            foreach (var circle in layer.trakedpoints[a].trackingpoint)
+            {
+                Assert.False(circle.enabled);                                   // silent until its slice is pressed
+                var under = Physics2D.Raycast(new Vector2(circle.transform.position.X, circle.transform.position.Y), Vector2.Zero);
+                Assert.Equal(a, under.collider?.GetComponent<ColorShapes>()?.shapeid);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_brush_moves_by_its_first_child_and_fills_its_splash_pool_when_it_first_runs()
+    {
+        var (world, _) = PageScene(0, 0);
+        world.App.persistentDataPath = Path.Combine(Path.GetTempPath(), "lumafold-brush-" + Guid.NewGuid());
+        var brush = world.Instantiate(ColouringTemplates.Brush(), Vector3.Zero, Quaternion.Identity, null).GetComponent<CustomBrush>()!;
+        world.Step(1f / 60);
+        Assert.Same(brush.currentbrush, brush.transform.GetChild(0).gameObject);
+        Assert.NotNull(brush.currentbrush.GetComponent<BrushMovement>());
+        Assert.Equal(20, brush.loadedpartical.Count);
+        Assert.All(brush.loadedpartical, s => Assert.Equal(3, s.GetComponentsInChildren<ParticleSystem>(true).Count));
+        Assert.Equal(built.Content.Levels.levels[0].MissingImages[0].colorSetUp.Colors[0], brush.currentcolor);
+    }
+
+    [Fact]
+    public void The_palette_carries_its_pots_in_palette_order_off_until_shown()
+    {
+        var picker = new GameObject("Colour picker");
+        picker.SetActive(false);                                                // as the book stage keeps it until colouring
+        var palette = ColouringTemplates.Palette(picker, 6);
+        Assert.Equal([0, 1, 2, 3, 4, 5], palette.colors.Select(p => p.GetComponent<GetColors>()!.myid));
+        Assert.All(palette.colors, p => Assert.Equal(("colors", false, 3), (p.tag, p.activeSelf, p.GetComponent<GetColors>()!.mesh.materials.Length)));
+        Assert.True(palette.colors.Select(p => p.transform.position.X).SequenceEqual(palette.colors.Select(p => p.transform.position.X).Order()));
+    }
+}

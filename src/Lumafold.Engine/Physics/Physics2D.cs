@@ -11,6 +11,7 @@ public readonly struct RaycastHit2D
         this.point = point;
         this.distance = distance;
         this.depth = depth;
+        drawOrder = DrawOrderOf(collider);
     }
 
     public Collider2D? collider { get; }
@@ -21,14 +22,26 @@ public readonly struct RaycastHit2D
     /// <summary>How far the collider is from the viewer; decides between hits at the same distance.</summary>
     internal float depth { get; }
 
+    /// <summary>Where the collider's sprite comes in the drawing order; between colliders side by side, the one drawn on top is hit.</summary>
+    internal long drawOrder { get; }
+
+    static long DrawOrderOf(Collider2D collider)
+        => collider.GetComponent<SpriteRenderer>() is { } sprite
+            ? (long)SortingLayers.IndexOf(sprite.sortingLayerName) << 32 | (uint)(sprite.sortingOrder - int.MinValue)
+            : long.MinValue;
+
     public static implicit operator bool(RaycastHit2D hit) => hit.collider is not null;
 
-    /// <summary>Nearer along the query first; at the same distance, the one nearer the viewer.</summary>
+    /// <summary>
+    /// Nearer along the query first; at the same distance, the one nearer the viewer; side by side in one plane
+    /// (the pieces of a picture), the one whose sprite is drawn on top.
+    /// </summary>
     internal bool ComesBefore(in RaycastHit2D other)
     {
         const float Tie = 1e-4f;
         if (MathF.Abs(distance - other.distance) > Tie) return distance < other.distance;
-        return depth < other.depth - Tie;
+        if (MathF.Abs(depth - other.depth) > Tie) return depth < other.depth;
+        return drawOrder > other.drawOrder;
     }
 }
 

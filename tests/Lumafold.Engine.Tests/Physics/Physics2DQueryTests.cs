@@ -111,6 +111,28 @@ public class Physics2DQueryTests
     }
 
     // A U: two arms joined along the bottom, with the notch between them open to the top.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Side_by_side_in_one_plane_the_piece_drawn_on_top_is_the_one_touched(bool topMadeFirst)
+    {
+        _ = new World();
+        var camera = MainCamera();
+        var pieces = topMadeFirst ? new[] { Piece("top", 3), Piece("under", 1) } : [Piece("under", 1), Piece("top", 3)];
+        var top = pieces.Single(p => p.name == "top");
+
+        Assert.Same(top, Physics2D.OverlapPoint(new Vector2(0.5f, 0.5f)));
+        Assert.Same(top, Physics2D.GetRayIntersection(camera.ScreenPointToRay(new Vector3(ScreenCentre, 0))).collider);
+
+        static BoxCollider2D Piece(string name, int order)
+        {
+            var box = Flat<BoxCollider2D>(name, Vector3.Zero);
+            box.size = new Vector2(2, 2);
+            box.gameObject.AddComponent<SpriteRenderer>().sortingOrder = order;
+            return box;
+        }
+    }
+
     static readonly Vector2[] U = [new(0, 0), new(3, 0), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)];
 
     [Theory]

@@ -24,6 +24,7 @@ public static class GameScene
         var managers = Stage.Child(root, "Managers", Vector3.Zero);
         managers.AddComponent<DataManager>();
         var game = managers.AddComponent<GameManager>();
+        game.Brushobj = ColouringTemplates.Brush();
         var levels = Stage.Child(managers, "Level manager", ScissorSpawn).AddComponent<LevelManager>();
         levels.levels = content.Levels;
         levels.defaults = content.Defaults;
@@ -49,6 +50,7 @@ public static class GameScene
         table.CuttingBase = Stage.CuttingBase(root);
         table.Colorpiker = Stage.Child(root, "Colour picker", Vector3.Zero);
         table.Colorpiker.SetActive(false);
+        ColouringTemplates.Palette(table.Colorpiker, content.Levels.levels.Max(b => b.MissingImages.Max(p => p.colorSetUp.Colors.Length)));
 
         var ui = Stage.Child(root, "Screens", Vector3.Zero);
         Action click = () => audio.ButtonClickSound();

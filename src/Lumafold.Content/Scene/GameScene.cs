@@ -32,14 +32,6 @@ public static class GameScene
         var screens = managers.AddComponent<UIController>();
         screens._initScreen = ScreenType.SpleshScreen;
 
-        for (var b = 0; b < content.Levels.levels.Count; b++)
-        {
-            var book = content.Levels.levels[b];
-            book.book = BookModel.Template(b, book, content.Books[b]);
-            for (var p = 0; p < book.MissingImages.Count; p++)
-                book.MissingImages[p].LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p]);
-        }
-
         Stage.MainCamera(root, aspect);
         var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial);
         var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
@@ -52,7 +44,19 @@ public static class GameScene
 
         var ui = Stage.Child(root, "Screens", Vector3.Zero);
         Action click = () => audio.ButtonClickSound();
-        var (gameplay, _) = GameplayHud.Build(ui, assets, click, audio);
+        var (gameplay, hud) = GameplayHud.Build(ui, assets, click, audio);
+        var kit = new PageTemplates.Kit(PageTemplates.Cutter(), hud.line, assets.Art.Get("IconKey").sprite);
+        for (var b = 0; b < content.Levels.levels.Count; b++)
+        {
+            var book = content.Levels.levels[b];
+            book.book = BookModel.Template(b, book, content.Books[b]);
+            for (var p = 0; p < book.MissingImages.Count; p++)
+            {
+                var page = book.MissingImages[p];
+                page.LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p], page.cutingSetUp, kit);
+            }
+        }
+        game.Brushobj = Brush();
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
         var (complete, _) = Screens.LevelComplete(ui);
         var (artbook, _) = Screens.CompleteArtbook(ui);
@@ -69,6 +73,14 @@ public static class GameScene
         ];
         return root;
     }
+
+    /// <summary>The brush that flies in when the colouring begins, ready for the player's touches.</summary>
+    static ObjectTemplate Brush() => new("brush", () =>
+    {
+        var brush = new GameObject("Brush");
+        brush.AddComponent<CustomBrush>();
+        return brush;
+    });
 
     static AudioManager Audio(GameObject managers, SoundBank sounds)
     {

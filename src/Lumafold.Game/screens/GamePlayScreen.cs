@@ -139,6 +139,13 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
 
     public void CuttingFinish() => DragToRoal.SetActive(true);
 
+    /// <summary>The colouring begins: the reference picture comes in over the colouring panels.</summary>
+    public void OpenPreviue()
+    {
+        ShowHideScreen(ColorModule, false);
+        ReferanceImage.Open();
+    }
+
     public void Settings()
     {
         SettingPenal.SetActive(true);

@@ -22,7 +22,7 @@ static class Hazards
     static readonly Material Tack = new("thumbtack") { color = new Color(0.95f, 0.42f, 0.36f) };
     static readonly Material TackCap = new("thumbtack cap") { color = new Color(1f, 0.91f, 0.78f) };
     static readonly Material Coated = new("paper clip") { color = new Color(0.91f, 0.34f, 0.56f) };
-    static readonly Mesh TackStar = MeshShapes.StarPrism("thumbtack", 10, 0.26f, 0.18f, 0.05f);
+    static readonly Mesh TackStar = MeshShapes.Prism("thumbtack", MeshShapes.Star(10, 0.26f, 0.18f), 0.05f);
     static readonly Mesh TackTop = Primitives.Cylinder(0.11f, 0.05f, 20);
     static readonly Mesh ClipWire = MeshShapes.Ribbon("paper clip", PaperClipLine(), 0.06f, 0.015f);
 

@@ -111,8 +111,8 @@ static class PageTemplates
         });
     }
 
-    static readonly Color Steel = new(0.78f, 0.81f, 0.86f);
-    static readonly Color Grip = new(0.93f, 0.36f, 0.47f);
+    static readonly Color Steel = new(0.62f, 0.68f, 0.78f);
+    static readonly Color Grip = new(1f, 0.45f, 0.58f);
     static readonly Color Shadow = new(0.1f, 0.08f, 0.12f, 0.35f);
 
     /// <summary>
@@ -131,7 +131,7 @@ static class PageTemplates
             box.size = new Vector3(0.3f, 0.8f, 0.3f);
 
             var model = Stage.Child(root, "Model", Vector3.Zero);
-            model.transform.localScale = new Vector3(0.85f);
+            model.transform.localScale = new Vector3(1.5f);
             scissor.MainScissor = model.transform;
             scissor.scissooranimaton = model.AddComponent<Animation>();
             scissor.scissooranimaton.clip = Snag;
@@ -158,15 +158,21 @@ static class PageTemplates
         });
     }
 
+    /// <summary>One half of the scissors: a blade tapering to its tip ahead of the pivot, and a ring to hold behind it.</summary>
     static GameObject Blade(GameObject model, string name, float side, Material steel, Material grip)
     {
         var blade = Stage.Child(model, name, Vector3.Zero);
         blade.transform.localRotation = Rotation.Euler(0f, 0f, side * 9f);
-        Stage.Solid(blade, "Blade", Primitives.Cube(new Vector3(0.11f, 0.85f, 0.04f)), new Vector3(0f, 0.42f, -0.02f), steel);
-        var handle = Stage.Solid(blade, "Grip", Primitives.Cylinder(0.2f, 0.06f, 24), new Vector3(side * -0.16f, -0.34f, -0.03f), grip);
-        handle.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        Stage.Solid(blade, "Blade", BladeShape, new Vector3(0f, 0f, -0.02f * (side + 2f)), steel);
+        Stage.Solid(blade, "Shank", Primitives.Cube(new Vector3(0.07f, 0.3f, 0.03f)), new Vector3(side * -0.04f, -0.2f, -0.03f), steel);
+        Stage.Solid(blade, "Grip", GripRing, new Vector3(side * -0.1f, -0.46f, 0f), grip);
         return blade;
     }
+
+    static readonly Mesh BladeShape = MeshShapes.Prism("scissor blade",
+        [new(-0.07f, -0.06f), new(0.07f, -0.06f), new(0.065f, 0.4f), new(0.035f, 0.82f), new(0f, 0.96f), new(-0.035f, 0.82f), new(-0.065f, 0.4f)], 0.02f);
+
+    static readonly Mesh GripRing = MeshShapes.Ribbon("scissor grip", MeshShapes.Circle(Vector2.Zero, 0.13f, 28), 0.07f, 0.05f);
 
     /// <summary>The scissors catch on a snag: they jerk from side to side, less and less, and come to rest.</summary>
     static readonly AnimationClip Snag = new("Snag", 0.6f, (model, t) =>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lumafold.Engine;
-using SkiaSharp;
+using System.Runtime.CompilerServices;
 
 namespace Lumafold.Content.Scene;
 
@@ -23,47 +23,42 @@ static class PaperRolls
     /// <summary>Columns along the roll, one per tenth of a unit of the run, so that the paper bends smoothly.</summary>
     const int ColumnsPerUnit = 10;
 
-    /// <summary>Rows of the leftover sheet; the cells inside the hole are left out.</summary>
+    /// <summary>Rows of the leftover sheet; its cells that lie wholly in the hole are left out.</summary>
     const int LeftoverRows = 66;
-
-    /// <summary>The hole is the cut-out grown by half the cutter's width, so the cut shows as a slit round the picture.</summary>
-    const float SlitHalfWidth = 0.065f;
 
     static readonly Color BackOfPaper = new(0.95f, 0.92f, 0.86f);
     const float Half = PageMeasures.PaperSize / 2f;
     const float IntroSqueeze = PageMeasures.PaperSize / IntroRun;
     const float ExitSqueeze = PageMeasures.PaperSize / ExitRun;
 
-    /// <summary>What both rolls of one page are made of, made once for the page.</summary>
+    /// <summary>What both rolls of one page are made of.</summary>
     public sealed record Sheets(Mesh Intro, Mesh Exit, Material[] IntroMaterials, Material[] ExitMaterials);
 
-    public static Sheets For(string name, PageArt art)
+    // Every scene made from the same content rolls the same sheets, so each page's are made once.
+    static readonly ConditionalWeakTable<PageArt, Sheets> Made = [];
+
+    public static Sheets For(string name, PageArt art) => Made.GetValue(art, a => Make(name, a));
+
+    static Sheets Make(string name, PageArt art)
     {
-        var hole = Polygons.Offset([art.CuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()], SlitHalfWidth);
         var back = new Material($"{name} paper back") { color = BackOfPaper };
-        var paper = new Material($"{name} paper") { mainTexture = art.PaperSheet.texture };
-        var leftover = new Material($"{name} leftover") { mainTexture = Leftover(art.PaperSheet, hole, $"{name} leftover") };
+        var leftover = art.PaperLeftover.texture;
         return new Sheets(
             Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, 1, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f), null),
-            Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), hole),
-            [paper, back],
-            [leftover, back]);
+            Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), leftover),
+            [new Material($"{name} paper") { mainTexture = art.PaperSheet.texture }, back],
+            [new Material($"{name} leftover") { mainTexture = leftover }, back]);
     }
 
     /// <summary>The sheet rolled up at the left edge of the paper, ready to unroll.</summary>
     public static MeshBendDeformer Intro(GameObject page, Sheets sheets)
-    {
-        var roll = Roll(page, "Intro roll", sheets.Intro, sheets.IntroMaterials, IntroSqueeze);
-        roll.centreX = 0f;
-        return roll;
-    }
+        => Roll(page, "Intro roll", sheets.Intro, sheets.IntroMaterials, IntroSqueeze);
 
     /// <summary>The leftover lying flat where the paper was, turned half round so that it rolls up towards the right.</summary>
     public static MeshBendDeformer Exit(GameObject page, Sheets sheets)
     {
         var roll = Roll(page, "Exit roll", sheets.Exit, sheets.ExitMaterials, ExitSqueeze);
         roll.transform.localRotation = Rotation.Euler(0f, 0f, 180f);
-        roll.centreX = 0f;
         roll.gameObject.SetActive(false);
         return roll;
     }
@@ -82,26 +77,27 @@ static class PaperRolls
 
     /// <summary>
     /// The paper as a grid of cells facing the camera (first index list) with its plain back (second), each vertex
-    /// placed in the roll's own space by <paramref name="place"/> from its point on the paper. Cells wholly inside
-    /// <paramref name="hole"/> are left out.
+    /// placed in the roll's own space by <paramref name="place"/> from its point on the paper. Cells whose corners
+    /// all fall where <paramref name="cutAway"/> is clear are left out.
     /// </summary>
-    static Mesh Sheet(string name, int columns, int rows, Func<Vector2, Vector3> place, List<Vector2[]>? hole)
+    static Mesh Sheet(string name, int columns, int rows, Func<Vector2, Vector3> place, Texture2D? cutAway)
     {
         var count = (columns + 1) * (rows + 1);
         var vertices = new Vector3[count * 2];
         var normals = new Vector3[count * 2];
         var uv = new Vector2[count * 2];
-        var inside = new bool[count];
+        var clear = new bool[count];
         for (var j = 0; j <= rows; j++)
             for (var i = 0; i <= columns; i++)
             {
                 var k = j * (columns + 1) + i;
-                var p = new Vector2(-Half + PageMeasures.PaperSize * i / columns, -Half + PageMeasures.PaperSize * j / rows);
+                var across = new Vector2((float)i / columns, (float)j / rows);
+                var p = new Vector2(-Half) + across * PageMeasures.PaperSize;
                 vertices[k] = vertices[count + k] = place(p);
                 normals[k] = -Vector3.UnitZ;
                 normals[count + k] = Vector3.UnitZ;
-                uv[k] = uv[count + k] = (p + new Vector2(Half)) / PageMeasures.PaperSize;
-                inside[k] = hole is not null && Polygons.Contains(hole, p);
+                uv[k] = uv[count + k] = across;
+                clear[k] = cutAway is not null && AlphaAt(cutAway, across) == 0;
             }
         var front = new List<int>();
         var back = new List<int>();
@@ -109,7 +105,7 @@ static class PaperRolls
             for (var i = 0; i < columns; i++)
             {
                 int a = j * (columns + 1) + i, b = a + columns + 1, c = b + 1, d = a + 1;
-                if (inside[a] && inside[b] && inside[c] && inside[d]) continue;
+                if (clear[a] && clear[b] && clear[c] && clear[d]) continue;
                 // Clockwise on the paper as the camera sees it; the back the other way round.
                 front.AddRange([a, b, c, a, c, d]);
                 back.AddRange([count + a, count + c, count + b, count + a, count + d, count + c]);
@@ -117,21 +113,11 @@ static class PaperRolls
         return new Mesh(name) { vertices = vertices, normals = normals, uv = uv, subMeshes = { front.ToArray(), back.ToArray() } };
     }
 
-    /// <summary>The paper sheet's picture with the hole cut out of it.</summary>
-    static Texture2D Leftover(Sprite sheet, List<Vector2[]> hole, string name)
+    /// <summary>The alpha of the pixel at a point given 0..1 across the texture from its bottom-left corner.</summary>
+    static byte AlphaAt(Texture2D texture, Vector2 across)
     {
-        var box = PixelBox.Square(PageMeasures.PaperSize);
-        using var source = Raster.FromTexture(sheet.texture);
-        using var picture = SKImage.FromBitmap(source);
-        using var bitmap = Raster.NewBitmap(box.Width, box.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        using (var path = Raster.ToPath(hole))
-        using (var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear })
-        {
-            canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default, null);
-            canvas.SetMatrix(box.PageToPixels());
-            canvas.DrawPath(path, clear);
-        }
-        return Raster.ToTexture(bitmap, name);
+        var x = Math.Clamp((int)(across.X * texture.width), 0, texture.width - 1);
+        var y = Math.Clamp((int)((1f - across.Y) * texture.height), 0, texture.height - 1);
+        return texture.pixels[(y * texture.width + x) * 4 + 3];
     }
 }

@@ -16,14 +16,14 @@ static class Hazards
     const float Lift = 0.02f;
 
     const float KeyRadius = 0.25f;
-    const float KeyIconScale = 0.45f;
+    const float KeyIconScale = 0.7f;
     const int KeyOrder = 4;
 
     static readonly Material Tack = new("thumbtack") { color = new Color(0.95f, 0.42f, 0.36f) };
     static readonly Material TackCap = new("thumbtack cap") { color = new Color(1f, 0.91f, 0.78f) };
     static readonly Material Coated = new("paper clip") { color = new Color(0.91f, 0.34f, 0.56f) };
-    static readonly Mesh TackStar = MeshShapes.Prism("thumbtack", MeshShapes.Star(10, 0.26f, 0.18f), 0.05f);
-    static readonly Mesh TackTop = Primitives.Cylinder(0.11f, 0.05f, 20);
+    static readonly Mesh TackStar = MeshShapes.Prism("thumbtack", MeshShapes.Star(10, 0.3f, 0.21f), 0.05f);
+    static readonly Mesh TackTop = Primitives.Cylinder(0.13f, 0.05f, 20);
     static readonly Mesh ClipWire = MeshShapes.Ribbon("paper clip", PaperClipLine(), 0.06f, 0.015f);
 
     public static GameObject Obstacle(GameObject page, Placement at, int number)
@@ -62,7 +62,7 @@ static class Hazards
         Stage.Solid(tack, "Cap", TackTop, new Vector3(0f, 0f, -0.07f), TackCap).transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var trigger = tack.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 0.24f;
+        trigger.radius = 0.27f;
         return tack;
     }
 

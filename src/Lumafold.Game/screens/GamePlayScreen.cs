@@ -139,7 +139,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
 
     public void CuttingFinish() => DragToRoal.SetActive(true);
 
-    /// <summary>The colouring begins: the reference picture comes in over the colouring panels.</summary>
+    /// <summary>The colouring begins: its panels close and the reference picture of the page opens.</summary>
     public void OpenPreviue()
     {
         ShowHideScreen(ColorModule, false);

@@ -23,24 +23,25 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
     static Transform Scissors => Cut.Scissor!.transform;
     static AudioManager Audio => AudioManager.Instance;
 
-    /// <summary>A launch on the main menu with page <paramref name="page"/> of book 0 set up, its start button flown in.</summary>
-    Launch AtMenuOnPage(int page)
+    /// <summary>A launch on the main menu with a page set up, its start button flown in.</summary>
+    Launch AtMenuOnPage(int page, int book = 0)
     {
         var game = new Launch(scene.Assets);
         game.ToMainMenu();
-        if (page != 0)
+        if ((book, page) != (0, 0))
         {
+            GameManager.Instance.LevelNumber = book;
             GameManager.Instance.SubLevelNumber = page;
-            Events.LevelSetup(0, page);
+            Events.LevelSetup(book, page);
         }
         game.Run(1f);
         return game;
     }
 
     /// <summary>The page has unrolled and the tap has started play; the scissors stand on the first point.</summary>
-    Launch Playing(int page)
+    Launch Playing(int page, int book = 0)
     {
-        var game = AtMenuOnPage(page);
+        var game = AtMenuOnPage(page, book);
         game.Tap(StartButton);
         game.RunUntil(() => GamePlayScreen.Instance.Taptoplay.activeSelf);
         game.TapTheTable();
@@ -195,6 +196,20 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         {
             Events.OnCuttingFinish -= finished;
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Every_page_held_from_start_to_end_falls_apart_into_the_cut_out_and_the_sheet_round_it(int book, int page)
+    {
+        using var game = Playing(page, book);
+        var cut = Cut;
+        cut.DestroyObs();
+        Hold(game, true);
+        game.RunUntil(() => cut.isbool, 14f);
+        Assert.False(cut.cuttebalobject.gameObject.activeSelf, "the paper has split in the step the cut closed");
+        Assert.True(cut.ExitRolling.gameObject.activeSelf);
+        Assert.NotEqual(0, cut.cuttebalobject.transform.childCount);
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
 
     static void Hold(Launch game, bool held) => game.World.Input.SetPointer(Table, held);
 
-    int CountOf(Launch game, AudioClip clip) => game.Sounds.Count(e => e.clip == clip);
+    static int CountOf(Launch game, AudioClip clip) => game.Sounds.Count(e => e.clip == clip);
 
     /// <summary>Puts the scissors down where a scene object lies on the page.</summary>
     static void ScissorsOnto(Transform target)

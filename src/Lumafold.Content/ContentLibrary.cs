@@ -103,7 +103,11 @@ public sealed class ContentLibrary
                     foreach (var sprite in slice.subpart) yield return sprite.texture;
             }
         }
-        foreach (var page in Books.SelectMany(b => b.Pages)) yield return page.PaperSheet.texture;
+        foreach (var page in Books.SelectMany(b => b.Pages))
+        {
+            yield return page.PaperSheet.texture;
+            yield return page.PaperLeftover.texture;
+        }
         yield return Defaults.mainTexture!;
         foreach (var table in SceneTables)
         {

@@ -5,7 +5,8 @@ namespace Lumafold.Content;
 
 /// <summary>
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
-/// space: x right, y up, z 0, origin at the centre of the picture).
+/// space: x right, y up, z 0, origin at the centre of the picture). <see cref="PaperLeftover"/> is the sheet
+/// with the cut-out and the scissors' slit round it taken away: what is rolled up after the cut.
 /// </summary>
 public sealed record PageArt(
     string Picture,
@@ -16,7 +17,8 @@ public sealed record PageArt(
     Placement[] Keys,
     TraceCircle[] TraceCircles,
     int[] CompletionOrder,
-    Sprite PaperSheet)
+    Sprite PaperSheet,
+    Sprite PaperLeftover)
 {
     /// <summary>The trace circles of one slice, in the order they were planned.</summary>
     public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);

@@ -43,8 +43,9 @@ static class PageBuilder
                 sliceImage = PictureRasteriser.Pieces(picture, name),
             },
         };
+        var sheet = PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper"));
+            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"));
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

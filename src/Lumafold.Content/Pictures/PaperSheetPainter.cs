@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Lumafold.Content;
 
 /// <summary>
-/// The paper of a page: the sheet to be cut, with the picture printed faintly and the dashed cutting line, and
-/// the cut-out piece as it looks after the cut: the paper inside the cutting line with dotted outlines on it.
+/// The paper of a page: the sheet to be cut, with the picture printed faintly and the dashed cutting line; what
+/// is left of the sheet after the cut; and the cut-out piece as it looks after the cut: the paper inside the
+/// cutting line with dotted outlines on it.
 /// </summary>
 static class PaperSheetPainter
 {
@@ -36,6 +37,28 @@ static class PaperSheetPainter
             dashes.StrokeCap = SKStrokeCap.Butt;
             dashes.PathEffect = SKPathEffect.CreateDash([0.12f, 0.07f], 0f);
             canvas.DrawPath(line, dashes);
+        }
+        return box.ToSprite(name, Raster.ToTexture(bitmap, name));
+    }
+
+    /// <summary>How far the slit the scissors leave reaches out from the cutting line.</summary>
+    const float SlitHalfWidth = 0.065f;
+
+    /// <summary>The sheet after the cut: its picture with the cut-out and the slit round it taken away.</summary>
+    public static Sprite Leftover(Sprite sheet, Vector3[] cuttingPath, string name)
+    {
+        var box = PixelBox.Square(PageMeasures.PaperSize);
+        var hole = Polygons.Offset([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()], SlitHalfWidth);
+        using var source = Raster.FromTexture(sheet.texture);
+        using var picture = SKImage.FromBitmap(source);
+        using var bitmap = Raster.NewBitmap(box.Width, box.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var path = Raster.ToPath(hole))
+        using (var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear })
+        {
+            canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default, null);
+            canvas.SetMatrix(box.PageToPixels());
+            canvas.DrawPath(path, clear);
         }
         return box.ToSprite(name, Raster.ToTexture(bitmap, name));
     }

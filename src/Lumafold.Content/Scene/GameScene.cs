@@ -33,14 +33,6 @@ public static class GameScene
         var screens = managers.AddComponent<UIController>();
         screens._initScreen = ScreenType.SpleshScreen;
 
-        for (var b = 0; b < content.Levels.levels.Count; b++)
-        {
-            var book = content.Levels.levels[b];
-            book.book = BookModel.Template(b, book, content.Books[b]);
-            for (var p = 0; p < book.MissingImages.Count; p++)
-                book.MissingImages[p].LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p]);
-        }
-
         var camera = Stage.MainCamera(root, aspect);
         var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial, camera, aspect);
         var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
@@ -54,7 +46,18 @@ public static class GameScene
 
         var ui = Stage.Child(root, "Screens", Vector3.Zero);
         Action click = () => audio.ButtonClickSound();
-        var (gameplay, _) = GameplayHud.Build(ui, assets, click, audio);
+        var (gameplay, hud) = GameplayHud.Build(ui, assets, click, audio);
+        var kit = new PageTemplates.Kit(PageTemplates.Cutter(), hud.line, assets.Art.Get("IconKey").sprite);
+        for (var b = 0; b < content.Levels.levels.Count; b++)
+        {
+            var book = content.Levels.levels[b];
+            book.book = BookModel.Template(b, book, content.Books[b]);
+            for (var p = 0; p < book.MissingImages.Count; p++)
+            {
+                var page = book.MissingImages[p];
+                page.LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p], page.cutingSetUp, kit);
+            }
+        }
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
         var (complete, _) = Screens.LevelComplete(ui);
         var (artbook, _) = Screens.CompleteArtbook(ui);

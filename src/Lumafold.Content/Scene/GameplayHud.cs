@@ -13,7 +13,7 @@ namespace Lumafold.Content.Scene;
 static class GameplayHud
 {
     public const int MaxPages = 6;
-    const int KeySlots = 3;
+    const int KeySlots = 14;
     static readonly Color Light = new(1f, 1f, 1f);
 
     public static (UIScreen screen, GamePlayScreen component) Build(GameObject root, GameAssets assets, Action clickSound, AudioManager audio)
@@ -51,7 +51,7 @@ static class GameplayHud
         hud.referance = Ui.Picture(card.gameObject, "Picture", null, Ui.Centre, Vector2.Zero, new Vector2(180f, 180f));
 
         hud.Taptoplay = Hint(canvas, "Tap to play", "Tap to start cutting", art, new Vector2(0f, 285f));
-        hud.DragToRoal = Hint(canvas, "Drag to roll", "Swipe left to roll the paper away", art, new Vector2(0f, 285f));
+        hud.DragToRoal = Hint(canvas, "Drag to roll", "Swipe right to roll the paper away", art, new Vector2(0f, 285f));
         var next = Ui.Panel(canvas, "Next", Ui.Bottom, new Vector2(0f, 230f), new Vector2(420f, 170f)).Pops();
         hud.NextButton = Ui.Button(next.gameObject, "Next button", art.Get("ButtonNext"), Ui.Centre, Vector2.Zero, clickSound);
         hud.isfill = Ui.Rect(canvas, "Filled", Ui.Centre, Vector2.Zero, new Vector2(10f, 10f)).gameObject;
@@ -66,16 +66,21 @@ static class GameplayHud
         return (Screens.Screen(canvas), hud);
     }
 
+    /// <summary>
+    /// One slot for every key of the books, in a row under the top bar: a faint key, and over it the key that
+    /// lights when one is collected, whose first child is where a collected key flies to.
+    /// </summary>
     static GameObject[] Keys(GameObject bar, UiArtBook art)
     {
+        const float pitch = 48f;
         var keys = new GameObject[KeySlots];
         for (var i = 0; i < KeySlots; i++)
         {
-            var at = new Vector2((i - 1) * 90f, -50f);
-            var slot = Ui.Art(bar, $"Key slot {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(70f, 70f));
+            var at = new Vector2(20f + (i - (KeySlots - 1) / 2f) * pitch, -112f);
+            var slot = Ui.Art(bar, $"Key slot {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(44f, 44f));
             slot.color = new Color(0.3f, 0.25f, 0.45f, 0.25f);
             slot.raycastTarget = false;
-            var key = Ui.Art(bar, $"Key {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(70f, 70f));
+            var key = Ui.Art(bar, $"Key {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(44f, 44f));
             key.raycastTarget = false;
             Ui.Rect(key.gameObject, "Target", Ui.Centre, Vector2.Zero, Vector2.Zero);
             key.gameObject.SetActive(false);

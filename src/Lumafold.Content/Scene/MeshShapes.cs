@@ -70,4 +70,93 @@ static class MeshShapes
         }
         return new Mesh(name) { vertices = [.. vertices], normals = [.. normals], uv = [.. uv], subMeshes = { triangles.ToArray() } };
     }
+
+    /// <summary>
+    /// A flat solid standing on the table: its top, the <paramref name="rim"/> (anticlockwise, every point of it in
+    /// sight of the origin) at <paramref name="height"/> above z = 0 towards the camera, and its sides.
+    /// </summary>
+    public static Mesh Prism(string name, Vector2[] rim, float height)
+    {
+        var vertices = new List<Vector3> { new(0f, 0f, -height) };
+        var normals = new List<Vector3> { -Vector3.UnitZ };
+        var triangles = new List<int>();
+        foreach (var p in rim)
+        {
+            vertices.Add(new Vector3(p, -height));
+            normals.Add(-Vector3.UnitZ);
+        }
+        // The top winds clockwise as the camera sees it: round the rim against its own direction.
+        for (var k = 0; k < rim.Length; k++) triangles.AddRange([0, 1 + (k + 1) % rim.Length, 1 + k]);
+        for (var k = 0; k < rim.Length; k++)
+        {
+            var (a, b) = (rim[k], rim[(k + 1) % rim.Length]);
+            var outwards = Vector3.Normalize(new Vector3(b.Y - a.Y, a.X - b.X, 0f));
+            var first = vertices.Count;
+            vertices.AddRange([new(a, -height), new(b, -height), new(b, 0f), new(a, 0f)]);
+            normals.AddRange([outwards, outwards, outwards, outwards]);
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        return new Mesh(name)
+        {
+            vertices = [.. vertices],
+            normals = [.. normals],
+            uv = new Vector2[vertices.Count],
+            subMeshes = { triangles.ToArray() },
+        };
+    }
+
+    /// <summary>The rim of a star: <paramref name="spikes"/> points reaching <paramref name="outer"/>, notches at <paramref name="inner"/>.</summary>
+    public static Vector2[] Star(int spikes, float outer, float inner)
+    {
+        var rim = new Vector2[spikes * 2];
+        for (var k = 0; k < rim.Length; k++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * k / spikes);
+            rim[k] = new Vector2(cos, sin) * (k % 2 == 0 ? outer : inner);
+        }
+        return rim;
+    }
+
+    /// <summary>Points round a circle, anticlockwise, the first repeated at the end.</summary>
+    public static Vector2[] Circle(Vector2 centre, float radius, int segments)
+    {
+        var ring = new Vector2[segments + 1];
+        for (var k = 0; k <= segments; k++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.Tau * k / segments);
+            ring[k] = centre + new Vector2(cos, sin) * radius;
+        }
+        return ring;
+    }
+
+    /// <summary>A flat band of <paramref name="width"/> along a line, facing the camera at <paramref name="height"/> above z = 0.</summary>
+    public static Mesh Ribbon(string name, Vector2[] line, float width, float height)
+    {
+        var vertices = new Vector3[line.Length * 2];
+        // A line that ends where it began is a loop: its ends turn as its middle does.
+        var loop = line[0] == line[^1];
+        for (var i = 0; i < line.Length; i++)
+        {
+            var next = i + 1 < line.Length ? line[i + 1] : loop ? line[1] : line[i];
+            var previous = i > 0 ? line[i - 1] : loop ? line[^2] : line[i];
+            var along = Vector2.Normalize(next - previous);
+            var across = new Vector2(-along.Y, along.X) * (width / 2f);
+            vertices[2 * i] = new Vector3(line[i] + across, -height);
+            vertices[2 * i + 1] = new Vector3(line[i] - across, -height);
+        }
+        var triangles = new List<int>();
+        for (var i = 0; i + 1 < line.Length; i++)
+        {
+            var (l0, r0, l1, r1) = (2 * i, 2 * i + 1, 2 * i + 2, 2 * i + 3);
+            // Both windings, so that the band shows whichever way its line turns.
+            triangles.AddRange([l0, l1, r1, l0, r1, r0, l0, r1, l1, l0, r0, r1]);
+        }
+        return new Mesh(name)
+        {
+            vertices = vertices,
+            normals = [.. Enumerable.Repeat(-Vector3.UnitZ, vertices.Length)],
+            uv = new Vector2[vertices.Length],
+            subMeshes = { triangles.ToArray() },
+        };
+    }
 }

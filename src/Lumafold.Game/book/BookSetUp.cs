@@ -71,6 +71,13 @@ public sealed class BookSetUp : GenericS<BookSetUp>
         LevelManager.Instance.CuttingLevelGenerate(page => page.transform.TweenScaleX(0.9f, 0.8f).SetEase(Ease.OutBounce));
     }
 
+    /// <summary>The colouring begins: the picture to copy is shown and the colour picker comes on.</summary>
+    public void ColorbaseSetup()
+    {
+        GamePlayScreen.Instance.OpenPreviue();
+        Colorpiker.SetActive(true);
+    }
+
     public void ColorBaseComplete()
     {
         _baseLeaving = CuttingBase.transform.TweenLocalMoveX(-22f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>

@@ -140,6 +140,13 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
 
     public void CuttingFinish() => DragToRoal.SetActive(true);
 
+    /// <summary>The colouring begins: its panels close and the reference picture of the page opens.</summary>
+    public void OpenPreviue()
+    {
+        ShowHideScreen(ColorModule, false);
+        ReferanceImage.Open();
+    }
+
     public void Settings()
     {
         SettingPenal.SetActive(true);

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Scene;
+
+/// <summary>
+/// What stands on the paper beside the cutting path: obstacles, a spiky thumbtack or a coated paper clip that
+/// swings across the path, and keys. An obstacle's root faces along the path and carries its motion; its body
+/// carries the trigger that the scissors run into. A key's root carries its trigger; its motion plays on the key.
+/// Both wait hidden until the cut is set up.
+/// </summary>
+static class Hazards
+{
+    /// <summary>How far off the paper they stand, towards the camera.</summary>
+    const float Lift = 0.02f;
+
+    const float KeyRadius = 0.25f;
+    const float KeyIconScale = 0.7f;
+    const int KeyOrder = 4;
+
+    static readonly Material Tack = new("thumbtack") { color = new Color(0.95f, 0.42f, 0.36f) };
+    static readonly Material TackCap = new("thumbtack cap") { color = new Color(1f, 0.91f, 0.78f) };
+    static readonly Material Coated = new("paper clip") { color = new Color(0.91f, 0.34f, 0.56f) };
+    static readonly Mesh TackStar = MeshShapes.Prism("thumbtack", MeshShapes.Star(10, 0.3f, 0.21f), 0.05f);
+    static readonly Mesh TackTop = Primitives.Cylinder(0.13f, 0.05f, 20);
+    static readonly Mesh ClipWire = MeshShapes.Ribbon("paper clip", PaperClipLine(), 0.06f, 0.015f);
+
+    public static GameObject Obstacle(GameObject page, Placement at, int number)
+    {
+        var root = Stage.Child(page, $"Obstacle {number}", at.Position - new Vector3(0f, 0f, Lift));
+        root.transform.localRotation = Rotation.Euler(0f, 0f, at.Angle);
+        // Turning and swelling obstacles are long enough to reach across the path; travelling ones are round.
+        var body = at.Motion is SpinMotion or PulseMotion ? Clip(root) : Thumbtack(root);
+        body.AddComponent<Obs_Behavior>();
+        Animate(root, body, at.Motion);
+        root.SetActive(false);
+        return root;
+    }
+
+    public static GameObject Key(GameObject page, Placement at, int number, Sprite icon)
+    {
+        var root = Stage.Child(page, $"Key {number}", at.Position - new Vector3(0f, 0f, Lift));
+        root.AddComponent<CollecteKey>();
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = KeyRadius;
+        var key = Stage.Child(root, "Key", Vector3.Zero);
+        var picture = Stage.Child(key, "Icon", Vector3.Zero);
+        picture.transform.localScale = new Vector3(KeyIconScale);
+        var renderer = picture.AddComponent<SpriteRenderer>();
+        renderer.sprite = icon;
+        renderer.sortingOrder = KeyOrder;
+        Animate(root, key, at.Motion);
+        root.SetActive(false);
+        return root;
+    }
+
+    static GameObject Thumbtack(GameObject root)
+    {
+        var tack = Stage.Solid(root, "Thumbtack", TackStar, Vector3.Zero, Tack);
+        Stage.Solid(tack, "Cap", TackTop, new Vector3(0f, 0f, -0.07f), TackCap).transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        var trigger = tack.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.27f;
+        return tack;
+    }
+
+    static GameObject Clip(GameObject root)
+    {
+        var clip = Stage.Solid(root, "Paper clip", ClipWire, Vector3.Zero, Coated);
+        var trigger = clip.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(-0.03f, 0f, 0f);
+        trigger.size = new Vector3(1.7f, 0.46f, 0.2f);
+        return clip;
+    }
+
+    /// <summary>Gives the authored motion: travels move the whole root, the rest play on the body.</summary>
+    static void Animate(GameObject root, GameObject body, HazardMotion? motion)
+    {
+        switch (motion)
+        {
+            case PathMotion m:
+                var move = root.AddComponent<Move>();
+                (move.cube, move.duration, move.Path, move.Effect) = (root.transform, m.Duration, m.Waypoints, m.Easing);
+                break;
+            case SpinMotion m:
+                var spin = root.AddComponent<RotateEffect>();
+                (spin.cube, spin.RotationDirection, spin.duration, spin.pos, spin.effects) = (body.transform, m.Rotation, m.Duration, root.transform.localPosition, m.Easing);
+                break;
+            case PulseMotion m:
+                var pulse = root.AddComponent<Stick>();
+                (pulse.cube, pulse.RotationDirection, pulse.duration, pulse.pos, pulse.effects, pulse.scale) = (body.transform, m.Rotation, m.Duration, root.transform.localPosition, m.Easing, m.Scale);
+                break;
+            case PopInMotion m:
+                var pop = body.AddComponent<ScaleEffect>();
+                (pop.scale, pop.time, pop.effect) = (m.Scale, m.Time, m.Easing);
+                break;
+            case RollMotion m:
+                body.AddComponent<rolling>().speed = m.Speed;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The wire of a paper clip lying along x, centred on the origin: in from its inner end along the bottom,
+    /// round the small loop, back along the top, round the far loop and out along the outer wire.
+    /// </summary>
+    static Vector2[] PaperClipLine()
+    {
+        var line = new List<Vector2>();
+        Straight(new(0.30f, -0.07f), new(-0.48f, -0.07f));
+        Arc(new(-0.48f, 0f), 0.07f, -90f, -270f);
+        Straight(new(-0.48f, 0.07f), new(0.66f, 0.07f));
+        Arc(new(0.66f, -0.06f), 0.13f, 90f, -90f);
+        Straight(new(0.66f, -0.19f), new(-0.66f, -0.19f));
+        Arc(new(-0.66f, 0f), 0.19f, -90f, -270f);
+        Straight(new(-0.66f, 0.19f), new(0.42f, 0.19f));
+        return [.. line];
+
+        void Straight(Vector2 from, Vector2 to)
+        {
+            for (var k = 0; k < 8; k++) line.Add(Vector2.Lerp(from, to, k / 8f));
+            line.Add(to);
+        }
+
+        void Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees)
+        {
+            for (var k = 1; k < 12; k++)
+            {
+                var (sin, cos) = MathF.SinCos((fromDegrees + (toDegrees - fromDegrees) * k / 12f) * Mathf.Deg2Rad);
+                line.Add(centre + new Vector2(cos, sin) * radius);
+            }
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Lumafold.Engine;
+using System.Runtime.CompilerServices;
+
+namespace Lumafold.Content.Scene;
+
+/// <summary>
+/// The two rolls of a page's paper. Before the cut the sheet lies rolled up at its left edge and unrolls onto the
+/// base as its roll's centre runs from 0 to 12. After the cut what is left of the sheet, the frame round the
+/// hole, rolls up from its left edge towards the right as its roll's centre runs from 0 down to −10, the way the
+/// player's swipe to the right drives it. Each roll's sheet is stretched along its roll to that run and squeezed
+/// back onto the paper by its object's scale; the paper's back is plain.
+/// </summary>
+static class PaperRolls
+{
+    const float IntroRun = 12f;
+    const float ExitRun = 10f;
+    const float Radius = 0.35f;
+
+    /// <summary>Behind the flat paper and the picture, in front of the cutting mat.</summary>
+    const float Depth = 0.004f;
+
+    /// <summary>Columns along the roll, one per tenth of a unit of the run, so that the paper bends smoothly.</summary>
+    const int ColumnsPerUnit = 10;
+
+    /// <summary>Rows of the leftover sheet; its cells that lie wholly in the hole are left out.</summary>
+    const int LeftoverRows = 66;
+
+    static readonly Color BackOfPaper = new(0.95f, 0.92f, 0.86f);
+    const float Half = PageMeasures.PaperSize / 2f;
+    const float IntroSqueeze = PageMeasures.PaperSize / IntroRun;
+    const float ExitSqueeze = PageMeasures.PaperSize / ExitRun;
+
+    /// <summary>What both rolls of one page are made of.</summary>
+    public sealed record Sheets(Mesh Intro, Mesh Exit, Material[] IntroMaterials, Material[] ExitMaterials);
+
+    // Every scene made from the same content rolls the same sheets, so each page's are made once.
+    static readonly ConditionalWeakTable<PageArt, Sheets> Made = [];
+
+    public static Sheets For(string name, PageArt art) => Made.GetValue(art, a => Make(name, a));
+
+    static Sheets Make(string name, PageArt art)
+    {
+        var back = new Material($"{name} paper back") { color = BackOfPaper };
+        var leftover = art.PaperLeftover.texture;
+        return new Sheets(
+            Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, 1, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f), null),
+            Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), leftover),
+            [new Material($"{name} paper") { mainTexture = art.PaperSheet.texture }, back],
+            [new Material($"{name} leftover") { mainTexture = leftover }, back]);
+    }
+
+    /// <summary>The sheet rolled up at the left edge of the paper, ready to unroll.</summary>
+    public static MeshBendDeformer Intro(GameObject page, Sheets sheets)
+        => Roll(page, "Intro roll", sheets.Intro, sheets.IntroMaterials, IntroSqueeze);
+
+    /// <summary>The leftover lying flat where the paper was, turned half round so that it rolls up towards the right.</summary>
+    public static MeshBendDeformer Exit(GameObject page, Sheets sheets)
+    {
+        var roll = Roll(page, "Exit roll", sheets.Exit, sheets.ExitMaterials, ExitSqueeze);
+        roll.transform.localRotation = Rotation.Euler(0f, 0f, 180f);
+        roll.gameObject.SetActive(false);
+        return roll;
+    }
+
+    static MeshBendDeformer Roll(GameObject page, string name, Mesh sheet, Material[] materials, float squeeze)
+    {
+        var obj = Stage.Child(page, name, new Vector3(-Half, 0f, Depth));
+        obj.transform.localScale = new Vector3(squeeze, 1f, 1f);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = sheet;
+        renderer.materials = materials;
+        var roll = obj.AddComponent<MeshBendDeformer>();
+        roll.radius = Radius;
+        return roll;
+    }
+
+    /// <summary>
+    /// The paper as a grid of cells facing the camera (first index list) with its plain back (second), each vertex
+    /// placed in the roll's own space by <paramref name="place"/> from its point on the paper. Cells whose corners
+    /// all fall where <paramref name="cutAway"/> is clear are left out.
+    /// </summary>
+    static Mesh Sheet(string name, int columns, int rows, Func<Vector2, Vector3> place, Texture2D? cutAway)
+    {
+        var count = (columns + 1) * (rows + 1);
+        var vertices = new Vector3[count * 2];
+        var normals = new Vector3[count * 2];
+        var uv = new Vector2[count * 2];
+        var clear = new bool[count];
+        for (var j = 0; j <= rows; j++)
+            for (var i = 0; i <= columns; i++)
+            {
+                var k = j * (columns + 1) + i;
+                var across = new Vector2((float)i / columns, (float)j / rows);
+                var p = new Vector2(-Half) + across * PageMeasures.PaperSize;
+                vertices[k] = vertices[count + k] = place(p);
+                normals[k] = -Vector3.UnitZ;
+                normals[count + k] = Vector3.UnitZ;
+                uv[k] = uv[count + k] = across;
+                clear[k] = cutAway is not null && AlphaAt(cutAway, across) == 0;
+            }
+        var front = new List<int>();
+        var back = new List<int>();
+        for (var j = 0; j < rows; j++)
+            for (var i = 0; i < columns; i++)
+            {
+                int a = j * (columns + 1) + i, b = a + columns + 1, c = b + 1, d = a + 1;
+                if (clear[a] && clear[b] && clear[c] && clear[d]) continue;
+                // Clockwise on the paper as the camera sees it; the back the other way round.
+                front.AddRange([a, b, c, a, c, d]);
+                back.AddRange([count + a, count + c, count + b, count + a, count + d, count + c]);
+            }
+        return new Mesh(name) { vertices = vertices, normals = normals, uv = uv, subMeshes = { front.ToArray(), back.ToArray() } };
+    }
+
+    /// <summary>The alpha of the pixel at a point given 0..1 across the texture from its bottom-left corner.</summary>
+    static byte AlphaAt(Texture2D texture, Vector2 across)
+    {
+        var x = Math.Clamp((int)(across.X * texture.width), 0, texture.width - 1);
+        var y = Math.Clamp((int)((1f - across.Y) * texture.height), 0, texture.height - 1);
+        return texture.pixels[(y * texture.width + x) * 4 + 3];
+    }
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Tests.Scene;
+
+/// <summary>The cutting of a page: the paper unrolls, the scissors cut while the finger is held, obstacles and keys, the split and the roll.</summary>
+public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
+{
+    const float Slack = 2.5f * Launch.Frame;
+
+    /// <summary>Where the finger goes down to cut: the middle of the table, under no UI.</summary>
+    static readonly Vector2 Table = new(270f, 480f);
+
+    // The pages of book 0 used here: the first has nothing on the paper; the second one travelling thumbtack;
+    // the sixth three obstacles and two keys.
+    const int Plain = 0;
+    const int OneTack = 1;
+    const int TwoKeys = 5;
+
+    static Button StartButton => Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn;
+    static ScissorMovement Cut => LevelManager.Instance.Currentlevel!.GetComponent<ScissorMovement>()!;
+    static Transform Scissors => Cut.Scissor!.transform;
+    static AudioManager Audio => AudioManager.Instance;
+
+    /// <summary>A launch on the main menu with a page set up, its start button flown in.</summary>
+    Launch AtMenuOnPage(int page, int book = 0)
+    {
+        var game = new Launch(scene.Assets);
+        game.ToMainMenu();
+        if ((book, page) != (0, 0))
+        {
+            GameManager.Instance.LevelNumber = book;
+            GameManager.Instance.SubLevelNumber = page;
+            Events.LevelSetup(book, page);
+        }
+        game.Run(1f);
+        return game;
+    }
+
+    /// <summary>The page has unrolled and the tap has started play; the scissors stand on the first point.</summary>
+    Launch Playing(int page, int book = 0)
+    {
+        var game = AtMenuOnPage(page, book);
+        game.Tap(StartButton);
+        game.RunUntil(() => GamePlayScreen.Instance.Taptoplay.activeSelf);
+        game.TapTheTable();
+        Assert.True(Cut.isStarted && Scissors.gameObject.activeSelf);
+        return game;
+    }
+
+    static void Hold(Launch game, bool held) => game.World.Input.SetPointer(Table, held);
+
+    static int CountOf(Launch game, AudioClip clip) => game.Sounds.Count(e => e.clip == clip);
+
+    /// <summary>Puts the scissors down where a scene object lies on the page.</summary>
+    static void ScissorsOnto(Transform target)
+    {
+        var local = LevelManager.Instance.Currentlevel!.transform.InverseTransformPoint(target.position);
+        Scissors.localPosition = local with { Z = 0f };
+    }
+
+    static void ScissorsOnto(Vector3 local) => Scissors.localPosition = local;
+
+    /// <summary>Long enough for a fixed step, and so for the contacts of its end, whatever the frame.</summary>
+    static void Touch(Launch game) => game.Run(2 * Launch.Frame);
+
+    [Fact]
+    public void The_paper_unrolls_a_second_after_the_page_arrives_and_then_the_scissors_obstacles_and_keys_are_set_out()
+    {
+        using var game = AtMenuOnPage(TwoKeys);
+        game.Tap(StartButton);
+        game.RunUntil(() => LevelManager.Instance.Currentlevel is not null);
+        var arrived = game.Time;
+        var cut = Cut;
+        var roll = cut.IntroRolling;
+        Assert.False(cut.cuttebalobject.gameObject.activeSelf);
+        Assert.All(cut.Obstrecal.Concat(cut.Keys), o => Assert.False(o.activeSelf));
+
+        var rolling = game.RunUntil(() => CountOf(game, Audio.PaperRoll) == 1);
+        Assert.InRange(rolling - arrived, 1f, 1f + Slack + Launch.Frame);
+        var centres = new List<(float time, float x)>();
+        while (roll.gameObject.activeSelf)
+        {
+            centres.Add((game.Time, roll.centreX));
+            game.World.Step(Launch.Frame);
+        }
+        var unrolled = game.Time;
+
+        Assert.InRange(unrolled - rolling, 0.5f - Slack, 0.5f + Slack);
+        Assert.All(centres, c => Assert.Equal(24f * (c.time - rolling), c.x, 0.05f));
+        Assert.InRange(centres[^1].x, 11f, 12f);
+        Assert.True(cut.cuttebalobject.gameObject.activeSelf, "the flat paper lies where the roll was");
+        Assert.Equal(cut.scissorpoints[0], Scissors.localPosition);
+        Assert.Equal(Quaternion.Identity, Scissors.rotation);
+        Assert.True(Scissors.gameObject.activeSelf && cut.Scissor!.trailobject.activeSelf);
+        Assert.Equal(Scissors.position, cut.gObject!.transform.position);
+        Assert.All(cut.Obstrecal.Concat(cut.Keys), o => Assert.True(o.activeSelf));
+    }
+
+    [Fact]
+    public void The_scissors_cut_only_while_the_finger_is_held_snipping_every_eighth_step_with_the_bar_following_the_points()
+    {
+        using var game = Playing(Plain);
+        var cut = Cut;
+        var count = cut.scissorpoints.Count;
+        var hud = GamePlayScreen.Instance;
+        game.Run(0.5f);
+        Assert.Equal((0, cut.scissorpoints[0]), (cut.ScissorcurrentPoint, Scissors.localPosition));
+        Assert.Equal(0, CountOf(game, Audio.PaperCut));
+
+        Hold(game, true);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.World.Step(Launch.Frame);
+            if (cut.ScissorcurrentPoint > 0) Assert.Equal(1.02f * (cut.ScissorcurrentPoint - 1) / count, hud.progress, 5);
+        }
+        Assert.InRange(cut.ScissorcurrentPoint, 14, 19);
+        var snips = game.Sounds.Where(e => e.clip == Audio.PaperCut).Select(e => e.realTime).ToList();
+        Assert.InRange(snips.Count, 6, 7);
+        Assert.All(snips.Zip(snips.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.16 - Launch.Frame, 0.16 + Launch.Frame));
+        Assert.All(game.World.App.Vibrations, ms => Assert.Equal(15, ms));
+
+        Hold(game, false);
+        game.World.Step(Launch.Frame);
+        var (stoppedAt, heading) = (Scissors.localPosition, cut.ScissorcurrentPoint);
+        var (sounds, vibrations) = (game.Sounds.Count, game.World.App.Vibrations.Count);
+        game.Run(0.5f);
+        Assert.Equal((stoppedAt, heading), (Scissors.localPosition, cut.ScissorcurrentPoint));
+        Assert.Equal((sounds, vibrations), (game.Sounds.Count, game.World.App.Vibrations.Count));
+
+        Hold(game, true);
+        game.Run(2 * Launch.Frame);
+        Assert.NotEqual(stoppedAt, Scissors.localPosition);
+        Assert.True(cut.ScissorcurrentPoint - heading <= 1, "the scissors go on to the point they were heading for");
+    }
+
+    [Fact]
+    public void Holding_to_the_end_splits_the_paper_once_announces_the_cut_after_a_second_and_the_swipe_rolls_the_rest_away()
+    {
+        using var game = Playing(Plain);
+        var cut = Cut;
+        var count = cut.scissorpoints.Count;
+        var finishes = 0;
+        Action finished = () => finishes++;
+        Events.OnCuttingFinish += finished;
+        try
+        {
+            Hold(game, true);
+            var held = game.Time;
+            var done = game.RunUntil(() => cut.isbool, 14f);
+            Assert.InRange(done - held, 8f, 12f);
+            // The cutter erased once more in the step the last point was reached, and the paper fell apart.
+            var paper = cut.cuttebalobject;
+            Assert.False(paper.gameObject.activeSelf);
+            Assert.True(cut.ExitRolling.gameObject.activeSelf);
+            Assert.Equal(1, CountOf(game, Audio.PapercutComplete));
+            // The leftover is the piece that spans the sheet; what stays, inside the sheet, is the cut-out paper.
+            var sheetWidth = paper.GetComponent<SpriteRenderer>()!.sprite!.rect.width;
+            var pieces = paper.transform.Children.Select(c => c.GetComponent<SpriteRenderer>()!.sprite!.rect.width).ToList();
+            Assert.NotEmpty(pieces);
+            Assert.All(pieces, width => Assert.True(width < sheetWidth * 0.9f, $"a piece {width} pixels wide of a {sheetWidth} sheet"));
+            Assert.DoesNotContain(LevelManager.Instance.Currentlevel!.transform.Children, c => c != paper.transform && c.GetComponent<DestructibleSprite>() is not null && c.gameObject.alive);
+            Assert.Same(LevelManager.Instance.currentlevelinfo.cutingSetUp.DotetBorder, cut.mysprite.sprite);
+            Assert.True(cut.mysprite.enabled);
+            Assert.False(cut.Shape.GetComponent<PolygonCollider2D>()!.enabled);
+            Assert.True(cut.Shape.transform.GetChild(0).gameObject.activeSelf);
+
+            // Steps on the last point while the scissors shrink only set the same progress again.
+            game.Run(0.15f);
+            Assert.Equal(1.02f * (count - 1) / count, GamePlayScreen.Instance.progress, 5);
+            Assert.Equal(1, CountOf(game, Audio.PapercutComplete));
+            Hold(game, false);
+
+            var announced = game.RunUntil(() => finishes > 0);
+            Assert.InRange(announced - done, 1f - Slack, 1f + Slack);
+            Assert.False(cut.Scissor.IsAlive());
+            Assert.False(cut.gObject.IsAlive());
+            Assert.Equal(-12f, paper.transform.localPosition.X);
+            Assert.True(GamePlayScreen.Instance.DragToRoal.activeSelf);
+
+            // A swipe to the right rolls the leftover up; once it is rolled the colouring comes in.
+            game.Press(new Vector2(60f, 600f));
+            Assert.False(GamePlayScreen.Instance.DragToRoal.activeSelf);
+            for (var x = 60f; cut.ExitRolling.centreX > -10f; x += 20f) game.Press(new Vector2(x, 600f));
+            game.Release(new Vector2(500f, 600f));
+            Assert.Contains(game.Sounds, e => e.clip == Audio.PaperDrag);
+            Assert.Same(LevelManager.Instance.currentlevelinfo.cutingSetUp.FullDotet, cut.mysprite.sprite);
+            Assert.True(BookSetUp.Instance.Colorpiker.activeSelf);
+            game.Run(1.1f);
+            Assert.False(cut.ExitRolling.gameObject.activeSelf);
+            Assert.True(Component.FindFirstObjectByType<CustomBrush>()!.isStart);
+            Assert.Equal(1, finishes);
+        }
+        finally
+        {
+            Events.OnCuttingFinish -= finished;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Every_page_held_from_start_to_end_falls_apart_into_the_cut_out_and_the_sheet_round_it(int book, int page)
+    {
+        using var game = Playing(page, book);
+        var cut = Cut;
+        cut.DestroyObs();
+        Hold(game, true);
+        game.RunUntil(() => cut.isbool, 14f);
+        Assert.False(cut.cuttebalobject.gameObject.activeSelf, "the paper has split in the step the cut closed");
+        Assert.True(cut.ExitRolling.gameObject.activeSelf);
+        Assert.NotEqual(0, cut.cuttebalobject.transform.childCount);
+    }
+
+    [Theory]
+    [InlineData(12, 7)]
+    [InlineData(5, 0)]
+    [InlineData(4, 1)]
+    [InlineData(3, 1)]
+    [InlineData(2, 1)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_forgiven_hit_finishes_the_segment_then_walks_back_five_points_whatever_the_finger_does(int heading, int walksBackTo)
+    {
+        using var game = Playing(Plain);
+        var cut = Cut;
+        var points = cut.scissorpoints;
+        var hud = GamePlayScreen.Instance;
+        cut.ScissorcurrentPoint = heading;
+        ScissorsOnto(heading == 0 ? points[0] : Vector3.Lerp(points[heading - 1], points[heading], 0.5f));
+        var progress = hud.progress;
+
+        cut.HitScissor();
+        Assert.True(cut.ismoveback);
+        Hold(game, true);
+        var back = game.RunUntil(() => !cut.ismoveback, 2f);
+        Assert.Equal(walksBackTo, cut.ScissorcurrentPoint);
+        Assert.Equal(points[walksBackTo], Scissors.localPosition);
+        Assert.Equal(progress, hud.progress);
+        Assert.False(GamePlayScreen.Instance.GameOverPenal.activeSelf);
+
+        // The finger, still down, takes the scissors on again once they have been put back.
+        game.Run(0.2f);
+        Assert.True(cut.ScissorcurrentPoint > walksBackTo);
+    }
+
+    [Fact]
+    public void An_obstacle_forgives_the_first_touch_ignores_touches_for_half_a_second_and_ends_the_attempt_on_the_next()
+    {
+        using var game = Playing(OneTack);
+        var cut = Cut;
+        var tack = cut.Obstrecal[0].transform.GetChild(0);
+        var camera = Camera.main!.transform;
+        var rest = camera.localPosition;
+
+        ScissorsOnto(tack);
+        Touch(game);
+        Assert.True(cut.ismoveback);
+        Assert.Equal(1, CountOf(game, Audio.hit));
+        Assert.Equal([100L], game.World.App.Vibrations);
+        game.Run(0.1f);
+        Assert.NotEqual(rest, camera.localPosition);
+
+        // Off it and back on within the half second: not a hit.
+        ScissorsOnto(cut.scissorpoints[0]);
+        Touch(game);
+        ScissorsOnto(tack);
+        Touch(game);
+        Assert.Equal(1, CountOf(game, Audio.hit));
+        ScissorsOnto(cut.scissorpoints[cut.ScissorcurrentPoint]);
+        game.Run(1f);
+        Assert.Equal(rest, camera.localPosition);
+        Assert.False(cut.ismoveback);
+
+        ScissorsOnto(tack);
+        Touch(game);
+        Assert.Equal(2, CountOf(game, Audio.hit));
+        Assert.True(GamePlayScreen.Instance.GameOverPenal.activeSelf);
+        Assert.Same(Audio.Gameover, Audio.ExtraSource.clip);
+        Assert.False(Scissors.GetComponent<BoxCollider>()!.enabled);
+        Assert.True(cut.Scissor!.scissooranimaton.isPlaying);
+
+        // With its collider off the scissors meet nothing more.
+        ScissorsOnto(cut.scissorpoints[0]);
+        game.Run(0.6f);
+        ScissorsOnto(tack);
+        game.Run(0.1f);
+        Assert.Equal(2, CountOf(game, Audio.hit));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Keys_taken_fly_to_the_next_slots_and_a_restart_takes_back_only_the_keys_of_this_attempt(int taken)
+    {
+        using var game = Playing(TwoKeys);
+        var cut = Cut;
+        var hud = GamePlayScreen.Instance;
+        var manager = GameManager.Instance;
+        manager.keyCount = 3;                               // from earlier pages
+        var keys = cut.Keys.Take(taken).ToList();
+
+        foreach (var key in keys)
+        {
+            ScissorsOnto(key.transform);
+            Touch(game);
+        }
+        Assert.Equal(3 + taken, manager.keyCount);
+        Assert.Equal(taken, CountOf(game, Audio.KeyCollect));
+        // Touched again during its flight, a key is not counted twice.
+        ScissorsOnto(cut.scissorpoints[0]);
+        Touch(game);
+        ScissorsOnto(keys[0].transform);
+        Touch(game);
+        Assert.Equal(3 + taken, manager.keyCount);
+
+        game.Run(0.6f);
+        for (var slot = 0; slot < hud.KeyImage.Length; slot++)
+            Assert.Equal(slot >= 3 && slot < 3 + taken, hud.KeyImage[slot].activeSelf);
+        Assert.All(keys, k => Assert.False(k.IsAlive()));
+        Assert.All(cut.Keys.Skip(taken), k => Assert.True(k.IsAlive()));
+
+        var lines = game.Lines.Count;
+        game.Tap(hud.Homebtn);
+        Assert.Equal(3, manager.keyCount);
+        Assert.Equal(Enumerable.Range(3, taken).Reverse().Select(n => n.ToString()), game.Lines.Skip(lines).Where(l => int.TryParse(l, out _)));
+    }
+}

@@ -82,7 +82,13 @@ static class PageTemplates
         var outline = shape.AddComponent<PolygonCollider2D>();
         outline.pathCount = art.Outline.Length;
         for (var i = 0; i < art.Outline.Length; i++) outline.SetPath(i, art.Outline[i]);
-        Stage.Child(shape, "Colouring", Vector3.Zero).SetActive(false);
+        // The finished picture, shown in place of the pieces once the colouring is put away.
+        var preview = Stage.Child(shape, "Finished picture", Vector3.Zero);
+        var finished = preview.AddComponent<SpriteRenderer>();
+        finished.sprite = pictures.ColorImage;
+        finished.sortingOrder = ShapeOrder;
+        preview.SetActive(false);
+        ColouringTemplates.ColouringLayer(shape, art, preview);
         return shape;
     }
 

@@ -93,10 +93,11 @@ public static class ColouringTemplates
     /// </summary>
     public static ColorBase Palette(GameObject colorPicker, int pots)
     {
-        var palette = Stage.Child(colorPicker, "Palette", new Vector3(0f, 5.5f, 0f)).AddComponent<ColorBase>();
+        // It drops in between the progress bar and the page, left of the reference picture.
+        var palette = Stage.Child(colorPicker, "Palette", new Vector3(-1.1f, 5.0f, 0f)).AddComponent<ColorBase>();
         palette.ColorPellet = Stage.Child(palette.gameObject, "Board", new Vector3(0f, 1f, 0f));
-        Stage.Solid(palette.ColorPellet, "Wood", Primitives.Cube(new Vector3(7.6f, 1.5f, 0.12f)), new Vector3(0f, 0f, 0.02f), new Material("board") { color = Clay });
-        var spacing = MathF.Min(1.2f, 7f / pots);
+        Stage.Solid(palette.ColorPellet, "Wood", Primitives.Cube(new Vector3(5.6f, 1.3f, 0.12f)), new Vector3(0f, 0f, 0.02f), new Material("board") { color = Clay });
+        var spacing = MathF.Min(1.05f, 5.2f / pots);
         for (var i = 0; i < pots; i++)
             palette.colors.Add(Pot(palette.ColorPellet, i, new Vector3((i - (pots - 1) * 0.5f) * spacing, 0f, -0.1f)));
         return palette;
@@ -114,7 +115,7 @@ public static class ColouringTemplates
         var body = Stage.Child(pot, "Body", Vector3.Zero);
         body.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         colours.mesh = body.AddComponent<MeshRenderer>();
-        colours.mesh.mesh = Primitives.Cylinder(0.42f, 0.2f, 28);
+        colours.mesh.mesh = MeshShapes.Pot(0.42f, 0.2f);
         colours.mesh.materials = [new Material("rim"), colours.mymaterial, colours.mymaterial];
         pot.AddComponent<SpriteRenderer>().sprite = Disc("pot ring", 64, Color.white);
         pot.GetComponent<SpriteRenderer>()!.material = new Material("sprite");

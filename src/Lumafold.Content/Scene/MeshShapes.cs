@@ -52,6 +52,44 @@ static class MeshShapes
         };
     }
 
+    /// <summary>
+    /// A paint pot standing on its -Y end: slot 0 is the pot itself, slot 1 the paint filling it, slot 2 the
+    /// paint's rim against the pot's lip; the paint faces -Y.
+    /// </summary>
+    public static Mesh Pot(float radius, float height, int segments = 28)
+    {
+        var pot = Primitives.Cylinder(radius, height, segments);
+        var vertices = pot.vertices.ToList();
+        var normals = pot.normals.ToList();
+        var uv = pot.uv.ToList();
+        var face = -height * 0.5f - 0.004f;
+        pot.subMeshes.Add(Fan(0f, radius * 0.78f));
+        pot.subMeshes.Add(Fan(radius * 0.78f, radius * 0.9f));
+        pot.vertices = [.. vertices];
+        pot.normals = [.. normals];
+        pot.uv = [.. uv];
+        return pot;
+
+        // A flat ring (a disc when inner is 0) facing -Y, each quad of it two triangles.
+        int[] Fan(float inner, float outer)
+        {
+            var triangles = new List<int>();
+            for (var i = 0; i < segments; i++)
+            {
+                var first = vertices.Count;
+                foreach (var (r, k) in new[] { (inner, i), (outer, i), (outer, i + 1), (inner, i + 1) })
+                {
+                    var (sin, cos) = MathF.SinCos(MathF.Tau * k / segments);
+                    vertices.Add(new Vector3(cos * r, face, sin * r));
+                    normals.Add(-Vector3.UnitY);
+                    uv.Add(new Vector2(0.5f + cos * 0.5f, 0.5f + sin * 0.5f));
+                }
+                triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            }
+            return [.. triangles];
+        }
+    }
+
     /// <summary>Boxes joined into one mesh, each placed at its centre.</summary>
     public static Mesh Boxes(string name, params (Vector3 centre, Vector3 size)[] boxes)
     {

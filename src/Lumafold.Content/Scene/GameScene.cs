@@ -23,6 +23,8 @@ public static class GameScene
         // The managers come first, so that they hear a page being set up before the screens do.
         var managers = Stage.Child(root, "Managers", Vector3.Zero);
         managers.AddComponent<DataManager>();
+        managers.AddComponent<FacebookHandler>();
+        managers.AddComponent<CustomScriptOfGameAnalytics>();
         var game = managers.AddComponent<GameManager>();
         game.Brushobj = ColouringTemplates.Brush();
         var levels = Stage.Child(managers, "Level manager", ScissorSpawn).AddComponent<LevelManager>();

@@ -29,6 +29,7 @@ public sealed class World
     public InputState Input { get; } = new();
     public LogSink Log { get; } = new();
     public AppServices App { get; } = new();
+    public AnalyticsServices Analytics { get; } = new();
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; } = new();
 

@@ -165,10 +165,16 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
 
     public void GamePlayProgresSetup(bool _isactive)
     {
-        if (_isactive) GameProgressBar.Open();
-        else GameProgressBar.Close();
-        if (_isactive) IntroProgressBar.Close();
-        else IntroProgressBar.Open();
+        if (_isactive)
+        {
+            GameProgressBar.Open();
+            IntroProgressBar.Close();
+        }
+        else
+        {
+            GameProgressBar.Close();
+            IntroProgressBar.Open();
+        }
         StartCoroutine(Fill());
     }
 

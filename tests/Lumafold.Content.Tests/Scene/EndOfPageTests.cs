@@ -145,4 +145,28 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         var waiting = game.RunUntil(() => Hud.Taptoplay.activeSelf, 3f);
         Assert.InRange(waiting - shown, 2f - Slack, 2f + Slack);
     }
+
+    [Fact]
+    public void Collecting_on_the_last_page_of_a_book_shows_the_complete_artbook_and_starts_the_drag()
+    {
+        using var game = Painted(0, scene.Assets.Content.Levels.levels[0].MissingImages.Count - 1);
+        var drags = 0;
+        Action count = () => drags++;
+        Events.OnDragStart += count;
+        try
+        {
+            game.Tap(Hud.NextButton);
+            game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+            game.Run(1f);
+            game.Tap(Complete.Complete_btn);
+            game.RunUntil(() => UIController.Instance._currentScreen != ScreenType.LevelCompleteScreen, 4f);
+            Assert.Equal(ScreenType.CompleteArtBookScreen, UIController.Instance._currentScreen);
+            Assert.Equal(1, drags);
+            Assert.Contains("IsDragStar", game.Lines);
+        }
+        finally
+        {
+            Events.OnDragStart -= count;
+        }
+    }
 }

@@ -169,4 +169,27 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
             Events.OnDragStart -= count;
         }
     }
+
+    [Fact]
+    public void A_flight_with_no_reward_keeps_the_total_still_reports_back_and_each_arrival_vibrates_and_rejoins_the_pool()
+    {
+        using var game = new Launch(scene.Assets);
+        game.ToMainMenu();
+        var effect = Complete.coinEffect;
+        GameManager.Instance.Coin = 120;
+        GameManager.Instance.price = 0;
+        var reported = new List<float>();
+        for (var flight = 1; flight <= 2; flight++)
+        {
+            effect.ColletCoin(() => reported.Add(game.Time));
+            var started = game.Time;
+            game.RunUntil(() => reported.Count == flight, 4f);
+            // Ten coins go out one a frame, and the flight reports two seconds after the last.
+            Assert.InRange(reported[^1] - started, 2f + 9 * Launch.Frame - Slack, 2f + 10 * Launch.Frame + Slack);
+            Assert.Equal(120, GameManager.Instance.Coin);
+            Assert.Equal(10 * flight, effect.transform.childCount);
+            Assert.All(effect.transform.Children, c => Assert.False(c.gameObject.activeSelf));
+            Assert.Equal(Enumerable.Repeat(5L, 10 * flight), game.World.App.Vibrations);
+        }
+    }
 }

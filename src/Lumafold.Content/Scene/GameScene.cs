@@ -61,7 +61,7 @@ public static class GameScene
             }
         }
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
-        var (complete, _) = Screens.LevelComplete(ui);
+        var (complete, _) = Screens.LevelComplete(ui, assets.Art, content.SceneTables, click);
         var (artbook, _) = Screens.CompleteArtbook(ui);
         var surprise = Screens.Surprise(ui);
         var splash = Screens.Splash(ui, assets.Art);

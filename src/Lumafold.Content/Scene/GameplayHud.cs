@@ -52,8 +52,9 @@ static class GameplayHud
 
         hud.Taptoplay = Hint(canvas, "Tap to play", "Tap to start cutting", art, new Vector2(0f, 285f));
         hud.DragToRoal = Hint(canvas, "Drag to roll", "Swipe right to roll the paper away", art, new Vector2(0f, 285f));
-        var next = Ui.Panel(canvas, "Next", Ui.Bottom, new Vector2(0f, 230f), new Vector2(420f, 170f)).Pops();
-        hud.NextButton = Ui.Button(next.gameObject, "Next button", art.Get("ButtonNext"), Ui.Centre, Vector2.Zero, clickSound);
+        // The Next button pops in and out by an animator of its own.
+        hud.NextButton = Ui.Button(canvas, "Next button", art.Get("ButtonNext"), Ui.Bottom, new Vector2(0f, 230f), clickSound);
+        hud.NextButton.gameObject.AddComponent<UIPanelAnimator>().Pops();
         hud.isfill = Ui.Rect(canvas, "Filled", Ui.Centre, Vector2.Zero, new Vector2(10f, 10f)).gameObject;
         hud.isfill.SetActive(false);
 

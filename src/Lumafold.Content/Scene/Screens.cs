@@ -47,14 +47,83 @@ static class Screens
         return Screen(canvas, title, play);
     }
 
-    public static (UIScreen screen, LevelCompleteScreen component) LevelComplete(GameObject root)
+    /// <summary>
+    /// The finished page: its background, the title, the picture on a card, the reward with its coin, the coin total,
+    /// the COLLECT button and, over everything, the coins that fly the reward home and a burst of confetti.
+    /// </summary>
+    public static (UIScreen screen, LevelCompleteScreen component) LevelComplete(GameObject root, UiArtBook art, IReadOnlyList<SceneTable> tables, Action clickSound)
     {
         var canvas = Ui.Canvas(root, "Level complete screen", 6, on: false);
         var screen = canvas.AddComponent<LevelCompleteScreen>();
-        screen.leveltxt = Ui.Label(canvas, "Level", "LEVEL 1", 80f, Ui.Top, new Vector2(0f, -200f), new Vector2(900f, 120f), Ui.Ink);
-        screen.Cointxt = Ui.Label(canvas, "Reward", "0", 70f, Ui.Centre, new Vector2(0f, -400f), new Vector2(600f, 110f), Ui.Ink);
-        screen.Score = Ui.Label(canvas, "Coins", "0", 60f, Ui.TopRight, new Vector2(-160f, -110f), new Vector2(260f, 100f), Ui.Ink);
-        return (Screen(canvas), screen);
+        screen.bg = Ui.Fill(canvas, "Background").gameObject.AddComponent<Image>();
+        screen.bg.sprite = tables[0].CompleteBackground;
+        screen.Themes = [.. tables.Select(t => t.CompleteBackground)];
+        screen.colors = [.. tables.Select(t => t.TextColour)];
+
+        var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -260f), new Vector2(900f, 260f)).Slides(new Vector2(0f, 500f));
+        screen.leveltxt = Ui.Label(title.gameObject, "Level", "LEVEL 1", 96f, Ui.Centre, new Vector2(0f, 50f), new Vector2(900f, 130f), Ui.Ink);
+        screen.completedText = Ui.Label(title.gameObject, "Completed", "Picture complete!", 64f, Ui.Centre, new Vector2(0f, -70f), new Vector2(900f, 100f), Ui.Ink);
+
+        var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, 180f), new Vector2(820f, 820f)).Pops(delay: 0.1f);
+        Ui.Art(picture.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
+        screen.levelimg = Ui.Picture(picture.gameObject, "Picture", null, Ui.Centre, new Vector2(0f, -30f), new Vector2(600f, 600f));
+        screen.center = Ui.Rect(picture.gameObject, "Model", Ui.Centre, Vector2.Zero, Vector2.Zero).gameObject;
+
+        var reward = Ui.Panel(canvas, "Reward", Ui.Centre, new Vector2(0f, -400f), new Vector2(460f, 150f)).Pops(delay: 0.2f);
+        var source = Ui.Art(reward.gameObject, "Coin", art.Get("Coin"), Ui.Centre, new Vector2(-110f, 0f), new Vector2(120f, 120f));
+        source.raycastTarget = false;
+        screen.Cointxt = Ui.Label(reward.gameObject, "Reward", "0", 90f, Ui.Centre, new Vector2(80f, 0f), new Vector2(260f, 130f), Ui.Ink, TextAnchor.MiddleLeft);
+
+        var total = Ui.Rect(canvas, "Coins", Ui.TopRight, new Vector2(-160f, -110f), new Vector2(260f, 100f)).gameObject;
+        var counter = Ui.Art(total, "Coin", art.Get("IconCoin"), Ui.Centre, new Vector2(-80f, 0f), new Vector2(80f, 80f));
+        counter.raycastTarget = false;
+        screen.Score = Ui.Label(total, "Score", "0", 60f, Ui.Centre, new Vector2(40f, 0f), new Vector2(160f, 100f), Ui.Ink, TextAnchor.MiddleLeft);
+
+        var collect = Ui.Panel(canvas, "Collect", Ui.Bottom, new Vector2(0f, 280f), new Vector2(480f, 170f)).Pops(delay: 0.3f);
+        screen.Complete_btn = Ui.Button(collect.gameObject, "Collect button", art.Get("ButtonCollect"), Ui.Centre, Vector2.Zero, clickSound);
+
+        screen.coinEffect = CoinFlight(canvas, art, source.gameObject, counter.gameObject);
+        screen.confetti = Confetti(canvas, art);
+        canvas.AddComponent<ConfettiCue>().screen = screen;
+        return (Screen(canvas, title, picture, reward, collect), screen);
+    }
+
+    /// <summary>Ten coins a flight, from the reward's coin to the counter's, bending up to 120 pixels either way.</summary>
+    static CoinEffect CoinFlight(GameObject canvas, UiArtBook art, GameObject from, GameObject to)
+    {
+        var effect = Ui.Fill(canvas, "Coin flight").gameObject.AddComponent<CoinEffect>();
+        effect.target = to;
+        effect.fromobj = from;
+        effect.dimondscount = 10;
+        effect.easeType = Ease.InOutSine;
+        // A coin is a speck of 4 × 4 that the flight swells 24 times and lets shrink to 14 times on the way.
+        effect.animatedCoinPrefab = new ObjectTemplate("coin", () =>
+        {
+            var coin = new GameObject("Coin", new RectTransform());
+            ((RectTransform)coin.transform).sizeDelta = new Vector2(4f, 4f);
+            var image = coin.AddComponent<Image>();
+            image.sprite = art.Get("Coin").sprite;
+            image.raycastTarget = false;
+            return coin;
+        });
+        effect.AnimDuration = 0.8f;
+        effect.spread = 0f;
+        effect.Min = -120f;
+        effect.Max = 120f;
+        effect.IncreaseTime = 1f;
+        return effect;
+    }
+
+    /// <summary>The burst over the picture: every confetti piece, gathered at the centre, scattering when switched on.</summary>
+    static GameObject Confetti(GameObject canvas, UiArtBook art)
+    {
+        var burst = Ui.Rect(canvas, "Confetti", Ui.Centre, new Vector2(0f, 180f), Vector2.Zero).gameObject;
+        foreach (var name in UiPieces.ConfettiNames)
+            Ui.Art(burst, name, art.Get(name), Ui.Centre, Vector2.Zero).raycastTarget = false;
+        var effect = burst.AddComponent<Confiettie_Effect>();
+        (effect.Min_X, effect.Max_X, effect.Min_Y, effect.Max_Y) = (-480f, 480f, -420f, 520f);
+        burst.SetActive(false);
+        return burst;
     }
 
     public static (UIScreen screen, CompleteArtbookScreen component) CompleteArtbook(GameObject root)

@@ -59,8 +59,10 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     protected override void OnEnable()
     {
         SettingButton.onClick.AddListener(Settings);
+        NextButton.onClick.AddListener(NextBtn);
         Events.OnLevelSetup += BasicSetup;
         Events.OnCuttingFinish += CuttingFinish;
+        Events.OnColorFillFinish += ColorFillComplete;
         Events.Onfill += isfillanimation;
         Events.OnGameReset += ResetLevel;
     }
@@ -68,8 +70,10 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     protected override void OnDisable()
     {
         SettingButton.onClick.RemoveAllListeners();
+        NextButton.onClick.RemoveAllListeners();
         Events.OnLevelSetup -= BasicSetup;
         Events.OnCuttingFinish -= CuttingFinish;
+        Events.OnColorFillFinish -= ColorFillComplete;
         Events.Onfill -= isfillanimation;
         Events.OnGameReset -= ResetLevel;
     }
@@ -139,6 +143,57 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     }
 
     public void CuttingFinish() => DragToRoal.SetActive(true);
+
+    public void ColorFillComplete()
+    {
+        Homebtn.onClick.RemoveAllListeners();
+        NextButton.GetComponent<UIPanelAnimator>()!.Open();
+    }
+
+    public void NextBtn()
+    {
+        NextButton.GetComponent<UIPanelAnimator>()!.Close();
+        GameManager.Instance.DestroyBrush();
+        SpriteColor.Instance.setupoff();
+        Helper.Execute(this, () =>
+        {
+            ReferanceImage.Close();
+            GamePlayProgresSetup(false);
+            ColorBase.Instance.Reset();
+        }, 1f);
+    }
+
+    public void GamePlayProgresSetup(bool _isactive)
+    {
+        if (_isactive)
+        {
+            GameProgressBar.Open();
+            IntroProgressBar.Close();
+        }
+        else
+        {
+            GameProgressBar.Close();
+            IntroProgressBar.Open();
+        }
+        StartCoroutine(Fill());
+    }
+
+    IEnumerator Fill()
+    {
+        yield return new WaitForSeconds(1f);
+        var pages = LevelManager.Instance.levels.levels[c_lvl].MissingImages;
+        for (var i = 0; i <= S_lvl; i++) levelimage[i].sprite = pages[i].cutingSetUp.ColorImage;
+        if (!DataManager.Instance.data.vibrationstatus) Application.Vibrate(50);
+        levelimage[S_lvl].transform.GetChild(0).gameObject.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        BookSetUp.Instance.ColorBaseComplete();
+        UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
+        Helper.Execute(this, () =>
+        {
+            UIController.Instance.ShowThisScreen(ScreenType.LevelCompleteScreen, null);
+            LevelCompleteScreen.Instance.Generate3DObj();
+        }, 0.3f);
+    }
 
     /// <summary>The colouring begins: its panels close and the reference picture of the page opens.</summary>
     public void OpenPreviue()

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Content.Tests.Scene;
+
+/// <summary>
+/// The end of a page: Next puts the colouring away and ticks the page on the strip, the level complete screen shows
+/// the picture, and collecting flies the reward into the total and sets the next page up.
+/// </summary>
+public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAssets>
+{
+    const float Slack = 2.5f * Launch.Frame;
+
+    static Button StartButton => Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn;
+    static GamePlayScreen Hud => GamePlayScreen.Instance;
+    static LevelCompleteScreen Complete => LevelCompleteScreen.Instance;
+    static UIPanelAnimator NextPanel => Hud.NextButton.GetComponent<UIPanelAnimator>()!;
+
+    /// <summary>A launch whose page has been cut at once and painted: the brush is in and the colouring just finished.</summary>
+    Launch Painted(int book, int page, bool vibrationOff = false)
+    {
+        var game = new Launch(scene.Assets, new GameData { isFirstLaunch = false, vibrationstatus = vibrationOff });
+        game.ToMainMenu();
+        if ((book, page) != (0, 0))
+        {
+            GameManager.Instance.LevelNumber = book;
+            GameManager.Instance.SubLevelNumber = page;
+            // The launch set page 0 up; a reset takes its collect listener back before this page is set up.
+            Complete.Reset();
+            Events.LevelSetup(book, page);
+        }
+        game.Run(1f);
+        game.Tap(StartButton);
+        game.RunUntil(() => Hud.Taptoplay.activeSelf);
+        game.TapTheTable();
+        LevelManager.Instance.Currentlevel!.GetComponent<ScissorMovement>()!.Cutskip();
+        game.RunUntil(() => Component.FindFirstObjectByType<CustomBrush>() is { isStart: true });
+        Events.ColorFinish();
+        game.Run(0.5f);
+        return game;
+    }
+
+    /// <summary>Runs until <paramref name="at"/> seconds after <paramref name="from"/>, less half a frame.</summary>
+    static void RunTo(Launch game, float from, float at) => game.RunUntil(() => game.Time >= from + at - Launch.Frame / 2);
+
+    [Theory]
+    [InlineData(0, 0, false, new long[] { 50 })]
+    [InlineData(0, 2, true, new long[0])]
+    public void Next_puts_the_colouring_away_ticks_the_page_on_the_strip_and_hands_over_to_level_complete(int book, int page, bool vibrationOff, long[] vibrations)
+    {
+        using var game = Painted(book, page, vibrationOff);
+        var pages = LevelManager.Instance.levels.levels[book].MissingImages;
+        var brush = GameManager.Instance._brush!;
+        var layer = SpriteColor.Instance;
+        Assert.True(NextPanel.IsOpen);
+        Assert.False(Hud.IntroProgressBar.IsOpen);
+        game.Tap(Hud.Homebtn);
+        Assert.True(LevelManager.Instance.Currentlevel.IsAlive(), "Home does nothing once the page is painted");
+        game.World.App.Vibrations.Clear();
+
+        game.Tap(Hud.NextButton);
+        var clicked = game.Time;
+        Assert.False(NextPanel.IsOpen);
+        Assert.False(layer.gameObject.activeSelf);
+        Assert.True(layer.preview.activeSelf);
+        Assert.True(Hud.ReferanceImage.IsOpen);
+
+        RunTo(game, clicked, 1f - Launch.Frame);
+        Assert.False(brush.IsAlive());
+        Assert.True(Hud.ReferanceImage.IsOpen);
+        Assert.True(Hud.GameProgressBar.IsOpen);
+        game.Run(2 * Launch.Frame);
+        Assert.False(Hud.ReferanceImage.IsOpen);
+        Assert.False(Hud.GameProgressBar.IsOpen);
+        Assert.True(Hud.IntroProgressBar.IsOpen);
+
+        RunTo(game, clicked, 2f - Launch.Frame);
+        Assert.False(Hud.levelimage[page].transform.GetChild(0).gameObject.activeSelf);
+        Assert.Empty(game.World.App.Vibrations);
+        game.Run(2 * Launch.Frame);
+        for (var i = 0; i < pages.Count; i++)
+        {
+            Assert.Same(i <= page ? pages[i].cutingSetUp.ColorImage : pages[i].cutingSetUp.BlankImage, Hud.levelimage[i].sprite);
+            Assert.Equal(i <= page, Hud.levelimage[i].transform.GetChild(0).gameObject.activeSelf);
+        }
+        Assert.Equal(vibrations, game.World.App.Vibrations);
+
+        var gameplay = Launch.ScreenOf(ScreenType.GamePlayScreen).GetComponent<Canvas>()!;
+        RunTo(game, clicked, 3f - Launch.Frame);
+        Assert.True(gameplay.enabled);
+        Assert.Equal(0f, BookSetUp.Instance.CuttingBase.transform.localPosition.X);
+        // The canvas goes off in the frame after the screen is hidden.
+        game.Run(3 * Launch.Frame);
+        Assert.False(gameplay.enabled);
+        Assert.True(BookSetUp.Instance.CuttingBase.transform.localPosition.X < 0f, "the cutting base slides out");
+
+        RunTo(game, clicked, 3.3f - Launch.Frame);
+        Assert.NotEqual(ScreenType.LevelCompleteScreen, UIController.Instance._currentScreen);
+        game.Run(2 * Launch.Frame);
+        Assert.Equal(ScreenType.LevelCompleteScreen, UIController.Instance._currentScreen);
+        Assert.True(Launch.ScreenOf(ScreenType.LevelCompleteScreen).GetComponent<Canvas>()!.enabled);
+        Assert.True(Complete.confetti.activeSelf);
+        // The pages have no 3D model yet, so nothing pops in under the picture.
+        Assert.Equal(0, Complete.center.transform.childCount);
+    }
+
+    [Fact]
+    public void Collect_flies_the_reward_into_the_total_once_then_the_next_page_is_set_up_on_the_gameplay_screen()
+    {
+        const int book = 1;
+        using var game = Painted(book, 0);
+        var reward = LevelManager.Instance.levels.levels[book].MissingImages[0].Coins;
+        Assert.True(reward > 0);
+        Assert.Equal(reward.ToString(), Complete.Cointxt.text);
+        Assert.Same(scene.Assets.Content.SceneTables[0].CompleteBackground, Complete.bg.sprite);
+        GameManager.Instance.Coin = 120;
+        game.Tap(Hud.NextButton);
+        game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+        game.Run(1f);
+
+        var coins = Complete.coinEffect.transform;
+        game.Tap(Complete.Complete_btn);
+        var clicked = game.Time;
+        Assert.Equal(0, GameManager.Instance.price);
+        Assert.Equal("0", Complete.Cointxt.text);
+        Assert.Equal(10, coins.childCount);
+        game.Tap(Complete.Complete_btn);
+        Assert.Equal(10, coins.childCount);
+        Assert.Contains(game.Sounds, e => e.clip == AudioManager.Instance.Dimondcount);
+
+        RunTo(game, clicked, 1f - Launch.Frame);
+        Assert.Equal(120, GameManager.Instance.Coin);
+        game.RunUntil(() => !Launch.ScreenOf(ScreenType.LevelCompleteScreen).Listofanimation[0].IsOpen, 3f);
+        Assert.Equal(120 + reward, GameManager.Instance.Coin);
+        Assert.Equal((120 + reward).ToString(), Complete.Score.text);
+        Assert.All(coins.Children, c => Assert.False(c.gameObject.activeSelf));
+        Assert.Equal(10, coins.childCount);
+
+        var shown = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.GamePlayScreen, 1f);
+        var setUp = game.RunUntil(() => GameManager.Instance.SubLevelNumber == 1, 1f);
+        Assert.InRange(setUp - shown, 0.3f - Slack, 0.3f + Slack);
+        Assert.Equal("Level 2", Hud.leveltxt.text);
+        Assert.Equal(LevelManager.Instance.levels.levels[book].MissingImages[1].Coins.ToString(), Complete.Cointxt.text);
+        var waiting = game.RunUntil(() => Hud.Taptoplay.activeSelf, 3f);
+        Assert.InRange(waiting - shown, 2f - Slack, 2f + Slack);
+    }
+
+    [Fact]
+    public void Collecting_on_the_last_page_of_a_book_shows_the_complete_artbook_and_starts_the_drag()
+    {
+        using var game = Painted(0, scene.Assets.Content.Levels.levels[0].MissingImages.Count - 1);
+        var drags = 0;
+        Action count = () => drags++;
+        Events.OnDragStart += count;
+        try
+        {
+            game.Tap(Hud.NextButton);
+            game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+            game.Run(1f);
+            game.Tap(Complete.Complete_btn);
+            game.RunUntil(() => UIController.Instance._currentScreen != ScreenType.LevelCompleteScreen, 4f);
+            Assert.Equal(ScreenType.CompleteArtBookScreen, UIController.Instance._currentScreen);
+            Assert.Equal(1, drags);
+            Assert.Contains("IsDragStar", game.Lines);
+        }
+        finally
+        {
+            Events.OnDragStart -= count;
+        }
+    }
+
+    [Fact]
+    public void A_flight_with_no_reward_keeps_the_total_still_reports_back_and_each_arrival_vibrates_and_rejoins_the_pool()
+    {
+        using var game = new Launch(scene.Assets);
+        game.ToMainMenu();
+        var effect = Complete.coinEffect;
+        GameManager.Instance.Coin = 120;
+        GameManager.Instance.price = 0;
+        var reported = new List<float>();
+        for (var flight = 1; flight <= 2; flight++)
+        {
+            effect.ColletCoin(() => reported.Add(game.Time));
+            var started = game.Time;
+            game.RunUntil(() => reported.Count == flight, 4f);
+            // Ten coins go out one a frame, and the flight reports two seconds after the last.
+            Assert.InRange(reported[^1] - started, 2f + 9 * Launch.Frame - Slack, 2f + 10 * Launch.Frame + Slack);
+            Assert.Equal(120, GameManager.Instance.Coin);
+            Assert.Equal(10 * flight, effect.transform.childCount);
+            Assert.All(effect.transform.Children, c => Assert.False(c.gameObject.activeSelf));
+            Assert.Equal(Enumerable.Repeat(5L, 10 * flight), game.World.App.Vibrations);
+        }
+    }
+}

@@ -30,7 +30,7 @@ public static class GameScene
         var levels = Stage.Child(managers, "Level manager", ScissorSpawn).AddComponent<LevelManager>();
         levels.levels = content.Levels;
         levels.defaults = content.Defaults;
-        levels.Scissorprifab = [PageTemplates.Scissors("scissors")];
+        levels.Scissorprifab = [PageTemplates.Scissors("scissors", PageTemplates.Grip), PageTemplates.Scissors("new scissors", PageTemplates.NewGrip)];
         var audio = Audio(managers, assets.Sounds);
         var screens = managers.AddComponent<UIController>();
         screens._initScreen = ScreenType.SpleshScreen;
@@ -63,7 +63,7 @@ public static class GameScene
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
         var (complete, _) = Screens.LevelComplete(ui, assets.Art, content.SceneTables, click);
         var (artbook, _) = Screens.CompleteArtbook(ui);
-        var surprise = Screens.Surprise(ui);
+        var (surprise, _) = Screens.Surprise(ui, assets.Art, click);
         var splash = Screens.Splash(ui, assets.Art);
         screens._allScreens =
         [

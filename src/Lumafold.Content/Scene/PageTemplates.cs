@@ -118,14 +118,18 @@ static class PageTemplates
     }
 
     static readonly Color Steel = new(0.62f, 0.68f, 0.78f);
-    static readonly Color Grip = new(1f, 0.45f, 0.58f);
+    /// <summary>The pink grips the game starts with.</summary>
+    public static readonly Color Grip = new(1f, 0.45f, 0.58f);
+
+    /// <summary>The teal grips of the scissors the surprise meter unlocks.</summary>
+    public static readonly Color NewGrip = new(0.2f, 0.75f, 0.72f);
     static readonly Color Shadow = new(0.1f, 0.08f, 0.12f, 0.35f);
 
     /// <summary>
     /// A pair of scissors pointing up: two steel blades crossed at the pivot and two coloured grips, a soft shadow
     /// beneath them, and a box round the blades that meets obstacles and keys.
     /// </summary>
-    public static ObjectTemplate Scissors(string name)
+    public static ObjectTemplate Scissors(string name, Color gripColour)
     {
         var shadow = Sprite.Whole(Dabs.Soft("scissors shadow", 64, Shadow, 0.3f), 100f);
         return new(name, () =>
@@ -143,7 +147,7 @@ static class PageTemplates
             scissor.scissooranimaton.clip = Snag;
 
             var steel = new Material("scissor steel") { color = Steel };
-            var grip = new Material("scissor grip") { color = Grip };
+            var grip = new Material("scissor grip") { color = gripColour };
             scissor.ScissorLeft = Blade(model, "Left blade", -1f, steel, grip);
             scissor.Scissorright = Blade(model, "Right blade", 1f, steel, grip);
             Stage.Solid(model, "Pivot", Primitives.Cylinder(0.05f, 0.1f, 12), new Vector3(0f, 0f, -0.07f), steel).transform.localRotation = Rotation.Euler(90f, 0f, 0f);

@@ -134,7 +134,48 @@ static class Screens
         return (Screen(canvas), screen);
     }
 
-    public static UIScreen Surprise(GameObject root) => Screen(Ui.Canvas(root, "Surprise screen", 8, on: false));
+    /// <summary>
+    /// The meter towards new scissors: a dimmed backdrop, a card with the locked scissors, the bar and its percentage,
+    /// and the CLAIM button that pops in once the meter is full. Four visits of 25 fill it.
+    /// </summary>
+    public static (UIScreen screen, SurpriseScreen component) Surprise(GameObject root, UiArtBook art, Action clickSound)
+    {
+        var canvas = Ui.Canvas(root, "Surprise screen", 8, on: false);
+        var backdrop = Ui.Panel(canvas, "Backdrop", Ui.Centre, Vector2.Zero, Vector2.Zero);
+        Stretch(backdrop);
+        backdrop.Fades(0.3f);
+        Ui.Art(backdrop.gameObject, "Dim", art.Get("Backdrop"), Ui.Centre, Vector2.Zero, new Vector2(1080f, 1920f));
+
+        var card = Ui.Panel(canvas, "Card", Ui.Centre, new Vector2(0f, 120f), new Vector2(900f, 1000f)).Pops(delay: 0.1f);
+        Ui.Art(card.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).raycastTarget = false;
+        Ui.Label(card.gameObject, "Title", "New scissors!", 80f, Ui.Centre, new Vector2(0f, 380f), new Vector2(800f, 120f), Ui.Ink);
+        Ui.Art(card.gameObject, "Scissors", art.Get("IconScissors"), Ui.Centre, new Vector2(0f, 120f), new Vector2(300f, 300f)).raycastTarget = false;
+        Ui.Art(card.gameObject, "Lock", art.Get("IconLock"), Ui.Centre, new Vector2(110f, 10f), new Vector2(140f, 140f)).raycastTarget = false;
+        var track = Ui.Art(card.gameObject, "Meter track", art.Get("ProgressTrack"), Ui.Centre, new Vector2(0f, -160f), new Vector2(700f, 72f));
+        track.raycastTarget = false;
+        var fill = Ui.Art(track.gameObject, "Meter fill", art.Get("ProgressFill"), Ui.Centre, Vector2.Zero, new Vector2(676f, 46f));
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        var percentage = Ui.Label(card.gameObject, "Percentage", "0%", 72f, Ui.Centre, new Vector2(0f, -290f), new Vector2(800f, 110f), Ui.Ink);
+
+        // The button is its own panel: it stays away until the meter is full.
+        var claim = Ui.Panel(canvas, "Claim", Ui.Bottom, new Vector2(0f, 280f), new Vector2(440f, 170f)).Pops();
+        Ui.Dress(claim.gameObject.AddComponent<Image>(), art.Get("ButtonClaim"));
+        var button = claim.gameObject.AddComponent<Button>();
+        button.onClick.AddPersistentListener(clickSound);
+
+        var screen = canvas.AddComponent<SurpriseScreen>();
+        screen.Next_btn = button;
+        screen.progressBar = fill;
+        screen.percentage = percentage;
+        screen.ActualScissor = art.Get("IconScissors").sprite;
+        screen.confiti = Confetti(canvas, art);
+        screen.progressFillTime = 1f;
+        screen.unloackPer = 25;
+        return (Screen(canvas, backdrop, card), screen);
+    }
 
     public static UIScreen Screen(GameObject canvas, params UIPanelAnimator[] panels)
     {

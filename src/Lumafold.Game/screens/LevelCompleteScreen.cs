@@ -81,8 +81,11 @@ public sealed class LevelCompleteScreen : GenericS<LevelCompleteScreen>
         var p = GameManager.Instance.SubLevelNumber;
         var N = LevelManager.Instance.levels.levels[b].MissingImages.Count;
         if (p < N - 1 && (p > 3 || b != 0)) NextPage();
-        // The surprise meter is not on its screen yet: the first pages of the first book go straight on too.
-        else if (p < N - 1) NextPage();
+        else if (p < N - 1)
+        {
+            UIController.Instance.ShowThisScreen(ScreenType.SurpriseScreen, null);
+            SurpriseScreen.Instance.IncreseSurprice(NextPage);
+        }
         else
         {
             UIController.Instance.ShowThisScreen(ScreenType.CompleteArtBookScreen, null);

@@ -192,4 +192,85 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
             Assert.Equal(Enumerable.Repeat(5L, 10 * flight), game.World.App.Vibrations);
         }
     }
+
+    static SurpriseScreen Surprise => SurpriseScreen.Instance;
+    static UIPanelAnimator ClaimPanel => Surprise.Next_btn.GetComponent<UIPanelAnimator>()!;
+
+    [Fact]
+    public void Collecting_on_an_early_page_of_the_first_book_fills_the_meter_a_step_then_goes_on_to_the_next_page()
+    {
+        using var game = Painted(0, 0);
+        game.Tap(Hud.NextButton);
+        game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+        game.Run(1f);
+        game.Tap(Complete.Complete_btn);
+        var shown = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.SurpriseScreen, 4f);
+        Assert.True(Launch.ScreenOf(ScreenType.SurpriseScreen).GetComponent<Canvas>()!.enabled);
+        Assert.Equal(25, Surprise.surpriseval);
+
+        var hidden = game.RunUntil(() => !Launch.ScreenOf(ScreenType.SurpriseScreen).Listofanimation[0].IsOpen, 3f);
+        Assert.InRange(hidden - shown, 0.5f + Surprise.progressFillTime - Slack, 0.5f + Surprise.progressFillTime + Slack);
+        Assert.Equal("25%", Surprise.percentage.text);
+        Assert.False(ClaimPanel.IsOpen);
+        Assert.Equal(ScreenType.SurpriseScreen, UIController.Instance._currentScreen);
+
+        var gameplay = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.GamePlayScreen, 1f);
+        Assert.InRange(gameplay - hidden, 0.3f - Slack, 0.3f + Slack);
+        var setUp = game.RunUntil(() => GameManager.Instance.SubLevelNumber == 1, 1f);
+        Assert.InRange(setUp - gameplay, 0.3f - Slack, 0.3f + Slack);
+        game.RunUntil(() => Hud.Taptoplay.activeSelf, 3f);
+    }
+
+    [Theory]
+    [InlineData(25, new[] { "25%", "50%", "75%", "Claim to Unlock" })]
+    [InlineData(30, new[] { "30%", "60%", "90%", "100%" })]
+    public void Four_visits_fill_the_meter_and_only_exactly_100_unlocks(int step, string[] shown)
+    {
+        using var game = new Launch(scene.Assets);
+        game.ToMainMenu();
+        Surprise.unloackPer = step;
+        var movedOn = 0;
+        for (var visit = 0; visit < 4; visit++)
+        {
+            UIController.Instance.ShowThisScreen(ScreenType.SurpriseScreen, null);
+            Surprise.IncreseSurprice(() => movedOn++);
+            game.Run(0.5f + Surprise.progressFillTime + 0.4f);
+            Assert.Equal(shown[visit], Surprise.percentage.text);
+        }
+        var unlocked = step * 4 == 100;
+        Assert.Equal(unlocked ? 3 : 4, movedOn);
+        Assert.Equal(unlocked, ClaimPanel.IsOpen);
+        Assert.Equal(unlocked, Surprise.confiti.activeSelf);
+        Assert.Equal(unlocked, Surprise.progressBar.sprite == Surprise.ActualScissor);
+        Assert.Equal(unlocked, game.Sounds.Any(e => e.clip == AudioManager.Instance.LevelComplete));
+        Assert.Equal(1f, Surprise.progressBar.fillAmount);
+    }
+
+    [Fact]
+    public void Claiming_the_full_meter_goes_on_to_the_next_page_with_the_next_scissors()
+    {
+        using var game = new Launch(scene.Assets, new GameData { isFirstLaunch = false });
+        game.ToMainMenu();
+        Surprise.surpriseval = 75;
+        UIController.Instance.ShowThisScreen(ScreenType.SurpriseScreen, null);
+        Surprise.IncreseSurprice(() => Assert.Fail("a full meter waits for the claim"));
+        game.RunUntil(() => ClaimPanel.IsOpen, 3f);
+        game.Run(1f);
+
+        game.Tap(Surprise.Next_btn);
+        var claimed = game.Time;
+        Assert.Equal(1, LevelManager.Instance.scissornumber);
+        Assert.False(ClaimPanel.IsOpen);
+        Assert.False(Launch.ScreenOf(ScreenType.SurpriseScreen).Listofanimation[0].IsOpen);
+        var gameplay = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.GamePlayScreen, 1f);
+        Assert.InRange(gameplay - claimed, 0.5f - Slack, 0.5f + Slack);
+        var setUp = game.RunUntil(() => GameManager.Instance.SubLevelNumber == 1, 1f);
+        Assert.InRange(setUp - gameplay, 0.3f - Slack, 0.3f + Slack);
+        var waiting = game.RunUntil(() => Hud.Taptoplay.activeSelf, 3f);
+        Assert.InRange(waiting - gameplay, 2f - Slack, 2f + Slack);
+
+        game.TapTheTable();
+        game.RunUntil(() => LevelManager.Instance.CurrentScissor.IsAlive(), 3f);
+        Assert.StartsWith("new scissors", LevelManager.Instance.CurrentScissor!.name);
+    }
 }

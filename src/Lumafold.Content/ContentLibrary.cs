@@ -12,6 +12,12 @@ public sealed class ContentLibrary
 {
     public const string FontFile = "fonts/Comfortaa-Bold.ttf";
 
+    /// <summary>The program's own assets folder, beside the program.</summary>
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The bundled font, in the program's own assets folder.</summary>
+    public static string BundledFont => Path.Combine(AssetsFolder, FontFile);
+
     public Levels Levels { get; }
     public IReadOnlyList<BookArt> Books { get; }
     public IReadOnlyList<SceneTable> SceneTables { get; }
@@ -85,7 +91,7 @@ public sealed class ContentLibrary
 
     /// <summary>The bundled font, from the program's own assets folder.</summary>
     internal static SKTypeface LoadFont()
-        => SKTypeface.FromFile(Path.Combine(AppContext.BaseDirectory, "assets", FontFile)) ?? throw new ContentException($"assets/{FontFile}: file not found");
+        => SKTypeface.FromFile(BundledFont) ?? throw new ContentException($"assets/{FontFile}: file not found");
 
     IEnumerable<Texture2D> AllTextures()
     {

@@ -7,7 +7,7 @@ namespace Lumafold.Content.Scene;
 public sealed record GameAssets(ContentLibrary Content, UiArtBook Art, SoundBank Sounds)
 {
     /// <summary>The program's own assets folder, beside the program.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string Folder => ContentLibrary.AssetsFolder;
 
     /// <summary>Builds the three kinds of asset side by side; bad content stops here with its file and entry named.</summary>
     public static GameAssets Load(string assetsFolder)

@@ -16,7 +16,7 @@ public sealed class UiArtBook
     const int AtlasWidth = 1536;
 
     /// <summary>Where the font of the buttons' labels lies, beside the program.</summary>
-    public static string FontFile => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
+    public static string FontFile => ContentLibrary.BundledFont;
 
     public static IReadOnlyList<string> Names { get; } = [.. UiPieces.All.Select(p => p.Name)];
 

@@ -1,3 +1,4 @@
+using Lumafold.Content;
 using System.Numerics;
 using Lumafold.Engine;
 using Raylib_cs;
@@ -11,7 +12,6 @@ namespace Lumafold.Render;
 /// </summary>
 sealed unsafe class TextDrawer : IDisposable
 {
-    public const string FontFile = "assets/fonts/Comfortaa-Bold.ttf";
     static readonly int[] Sizes = [24, 48, 96];
     const float LineSpacing = 1.2f;
 
@@ -22,7 +22,7 @@ sealed unsafe class TextDrawer : IDisposable
 
     public TextDrawer()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        var path = ContentLibrary.BundledFont;
         if (!File.Exists(path)) throw new StartupException($"{path}: the game's font is missing; the installation is incomplete", 1);
         var codepoints = Codepoints();
         _fonts = new Font[Sizes.Length];

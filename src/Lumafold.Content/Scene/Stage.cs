@@ -44,15 +44,11 @@ static class Stage
         var seenHalfWidth = MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad) * (TableTop - CameraPosition.Z) * aspect;
         var rimX = seenHalfWidth - 0.1f;
         var table = Child(root, "Table", new Vector3(0f, 0f, TableTop));
-        var top = Child(table, "Top", Vector3.Zero).AddComponent<MeshRenderer>();
-        top.mesh = MeshShapes.TiledQuad("Table top", 2f * seenHalfWidth + 2f, 26f, 2.6f);
-        top.materials = [surface];
-        var rim = Child(table, "Rim", Vector3.Zero).AddComponent<MeshRenderer>();
-        rim.mesh = MeshShapes.Boxes("Table rim",
+        var top = Solid(table, "Top", MeshShapes.TiledQuad("Table top", 2f * seenHalfWidth + 2f, 26f, 2.6f), Vector3.Zero, surface);
+        var rim = Solid(table, "Rim", MeshShapes.Boxes("Table rim",
             (new Vector3(-rimX, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)),
-            (new Vector3(rimX, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f)));
-        rim.materials = [surface];
-        return (top, rim);
+            (new Vector3(rimX, 0f, -0.15f), new Vector3(0.35f, 26f, 0.3f))), Vector3.Zero, surface);
+        return (top.GetComponent<MeshRenderer>()!, rim.GetComponent<MeshRenderer>()!);
     }
 
     /// <summary>The board the page is cut on: a green cutting mat, off the table until a page is played.</summary>

@@ -57,7 +57,7 @@ public class PaperBench
         var scissor = new GameObject("scissor") { tag = "scissor" };
         scissor.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.5f, 0.2f);
         _scissor = scissor.transform;
-        _physics = PhysicsWorld.Of(_world);
+        _physics = _world.Physics;
         _physics.FindContacts();
     }
 

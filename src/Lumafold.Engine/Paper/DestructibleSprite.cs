@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Lumafold.Engine;
 
@@ -24,8 +23,6 @@ public sealed class DestructibleSprite : Behaviour
 
     /// <summary>A piece of fewer pixels is a crumb: it is dropped, not made into an object.</summary>
     public const int CrumbPixels = 24;
-
-    static readonly ConditionalWeakTable<World, List<DestructibleSprite>> LiveByWorld = new();
 
     SpriteRenderer? _renderer;
     Sprite? _sprite;
@@ -56,8 +53,6 @@ public sealed class DestructibleSprite : Behaviour
     /// <summary>The erasable copy of the pixels, shown by the sprite renderer; null until the object wakes.</summary>
     public Texture2D? texture => _texture;
 
-    internal static List<DestructibleSprite> LiveIn(World world) => LiveByWorld.GetOrCreateValue(world);
-
     protected override void Awake()
     {
         _renderer = GetComponent<SpriteRenderer>();
@@ -79,8 +74,8 @@ public sealed class DestructibleSprite : Behaviour
         _renderer.sprite = _sprite;
     }
 
-    protected override void OnEnable() => LiveIn(gameObject.World!).Add(this);
-    protected override void OnDisable() => LiveIn(gameObject.World!).Remove(this);
+    protected override void OnEnable() => gameObject.World!.DestructibleSprites.Add(this);
+    protected override void OnDisable() => gameObject.World!.DestructibleSprites.Remove(this);
 
     /// <summary>
     /// Lowers the alpha of the pixels under a stamp laid in the world's XY plane: <paramref name="worldSize"/>

@@ -37,7 +37,7 @@ public sealed class Eraser : Behaviour
         var p = transform.position;
         // A sprite that splits adds its pieces to the scene's list; they are cut from the next step on.
         _targets.Clear();
-        _targets.AddRange(DestructibleSprite.LiveIn(gameObject.World!));
+        _targets.AddRange(gameObject.World!.DestructibleSprites);
         foreach (var target in _targets)
             if (target.live && (layerMask & (1 << target.gameObject.layer)) != 0)
                 target.Erase(stamp, new Vector2(p.X, p.Y), worldSize, hardness, angle);

@@ -23,8 +23,8 @@ public abstract class Collider : Behaviour
 
     internal abstract Volume GetVolume();
 
-    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.World!).Add(this);
-    protected sealed override void OnDisable() => PhysicsWorld.Of(gameObject.World!).Remove(this);
+    protected sealed override void OnEnable() => gameObject.World!.Physics.Add(this);
+    protected sealed override void OnDisable() => gameObject.World!.Physics.Remove(this);
 }
 
 /// <summary>A box, turned and scaled with its object.</summary>

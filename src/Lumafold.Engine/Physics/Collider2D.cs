@@ -20,8 +20,8 @@ public abstract class Collider2D : Behaviour
     private protected abstract bool ContainsShape(Vector2 p);
     private protected abstract bool CastShape(Vector2 origin, Vector2 direction, out float along);
 
-    protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.World!).Add(this);
-    protected sealed override void OnDisable() => PhysicsWorld.Of(gameObject.World!).Remove(this);
+    protected sealed override void OnEnable() => gameObject.World!.Physics.Add(this);
+    protected sealed override void OnDisable() => gameObject.World!.Physics.Remove(this);
 }
 
 /// <summary>A circle around <see cref="Collider2D.offset"/>.</summary>

@@ -27,7 +27,7 @@ public readonly struct RaycastHit2D
 
     static long DrawOrderOf(Collider2D collider)
         => collider.GetComponent<SpriteRenderer>() is { } sprite
-            ? (long)SortingLayers.IndexOf(sprite.sortingLayerName) << 32 | (uint)(sprite.sortingOrder - int.MinValue)
+            ? (long)collider.gameObject.World!.SortingLayers.IndexOf(sprite.sortingLayerName) << 32 | (uint)(sprite.sortingOrder - int.MinValue)
             : long.MinValue;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.collider is not null;
@@ -109,7 +109,7 @@ public static class Physics2D
     /// <summary>The collider containing a point of the world's XY plane, the one nearest the viewer if several do.</summary>
     public static Collider2D? OverlapPoint(Vector2 point) => Raycast(point, Vector2.Zero).collider;
 
-    static List<Collider2D> Colliders => PhysicsWorld.Of(World.Require()).Colliders2D;
+    static List<Collider2D> Colliders => World.Require().Physics.Colliders2D;
 
     static bool Queried(Collider2D c) => c.live && c.gameObject.layer != IgnoreRaycastLayer;
 

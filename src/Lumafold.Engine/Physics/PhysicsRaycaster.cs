@@ -20,7 +20,7 @@ public static class PhysicsRaycaster
 
     static GameObject? Nearest(in Ray ray)
     {
-        var colliders = PhysicsWorld.Of(World.Require()).Colliders;
+        var colliders = World.Require().Physics.Colliders;
         GameObject? nearest = null;
         var nearestDistance = float.PositiveInfinity;
         for (var i = 0; i < colliders.Count; i++)

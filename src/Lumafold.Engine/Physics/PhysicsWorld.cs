@@ -1,16 +1,13 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Lumafold.Engine;
 
 /// <summary>
 /// The colliders of one scene. After every fixed step it finds the pairs that began to overlap, at least one of
-/// them a trigger, and tells both objects. Made when the scene first needs it.
+/// them a trigger, and tells both objects.
 /// </summary>
 sealed class PhysicsWorld
 {
-    static readonly ConditionalWeakTable<World, PhysicsWorld> ByWorld = new();
-
     readonly List<Collider> _colliders = [];
     readonly List<Collider2D> _colliders2D = [];
     // Per collider, taken once a step: the solid, its bounding box and whether it takes part.
@@ -24,9 +21,7 @@ sealed class PhysicsWorld
     HashSet<ulong> _touchingNow = [];
     readonly List<(Collider a, Collider b)> _entered = [];
 
-    PhysicsWorld(World world) => world.AfterFixedStep += FindContacts;
-
-    public static PhysicsWorld Of(World world) => ByWorld.GetValue(world, static w => new PhysicsWorld(w));
+    public PhysicsWorld(World world) => world.AfterFixedStep += FindContacts;
 
     public List<Collider> Colliders => _colliders;
     public List<Collider2D> Colliders2D => _colliders2D;

@@ -15,79 +15,93 @@ public static class GL
 {
     public const int QUADS = 7;
 
-    const int MaxStack = 16;
-
-    static readonly bool[] _orthoStack = new bool[MaxStack];
-    static int _stackDepth;
-    static bool _ortho;
-
-    static readonly Corner[] _quad = new Corner[4];
-    static int _corners;
-    static bool _drawing;
-    static bool _drewAny;
-    static Vector2 _uv;
-    static Color _color = Engine.Color.white;
-
-    /// <summary>The material of the last <see cref="Material.SetPass"/>; none draws plain vertex colour.</summary>
-    internal static Material? material;
+    static GLState S => World.Require().GL;
 
     /// <summary>Saves the current matrix, to be put back by <see cref="PopMatrix"/>.</summary>
     public static void PushMatrix()
     {
-        if (_stackDepth == MaxStack) throw new InvalidOperationException($"GL.PushMatrix nested more than {MaxStack} deep");
-        _orthoStack[_stackDepth++] = _ortho;
+        var s = S;
+        if (s.stackDepth == GLState.MaxStack) throw new InvalidOperationException($"GL.PushMatrix nested more than {GLState.MaxStack} deep");
+        s.orthoStack[s.stackDepth++] = s.ortho;
     }
 
     public static void PopMatrix()
     {
-        if (_stackDepth == 0) throw new InvalidOperationException("GL.PopMatrix without a GL.PushMatrix");
-        _ortho = _orthoStack[--_stackDepth];
+        var s = S;
+        if (s.stackDepth == 0) throw new InvalidOperationException("GL.PopMatrix without a GL.PushMatrix");
+        s.ortho = s.orthoStack[--s.stackDepth];
     }
 
     /// <summary>Maps (0, 0)–(1, 1) onto the whole target.</summary>
-    public static void LoadOrtho() => _ortho = true;
+    public static void LoadOrtho() => S.ortho = true;
 
     public static void Begin(int mode)
     {
+        var s = S;
         if (mode != QUADS) throw new ArgumentOutOfRangeException(nameof(mode), "only GL.QUADS is drawn");
-        if (_drawing) throw new InvalidOperationException("GL.Begin inside GL.Begin");
-        if (!_ortho) throw new InvalidOperationException("GL quads are drawn in the orthographic 0..1 space: call GL.LoadOrtho first");
-        _drawing = true;
-        _corners = 0;
-        _drewAny = false;
+        if (s.drawing) throw new InvalidOperationException("GL.Begin inside GL.Begin");
+        if (!s.ortho) throw new InvalidOperationException("GL quads are drawn in the orthographic 0..1 space: call GL.LoadOrtho first");
+        s.drawing = true;
+        s.corners = 0;
+        s.drewAny = false;
     }
 
-    public static void TexCoord2(float x, float y) => _uv = new Vector2(x, y);
+    public static void TexCoord2(float x, float y) => S.uv = new Vector2(x, y);
 
-    public static void Color(Color c) => _color = c;
+    public static void Color(Color c) => S.color = c;
 
     /// <summary>Adds a corner; every fourth corner completes a quad, which is filled at once.</summary>
     public static void Vertex3(float x, float y, float z)
     {
-        if (!_drawing) throw new InvalidOperationException("GL.Vertex3 outside GL.Begin and GL.End");
-        _quad[_corners++] = new Corner(new Vector2(x, y), _uv, _color);
-        if (_corners < 4) return;
-        _corners = 0;
-        if (RenderTexture.active is not { } target) return;
-        QuadRaster.Fill(target, _quad, material);
-        _drewAny = true;
+        var s = S;
+        if (!s.drawing) throw new InvalidOperationException("GL.Vertex3 outside GL.Begin and GL.End");
+        s.quad[s.corners++] = new Corner(new Vector2(x, y), s.uv, s.color);
+        if (s.corners < 4) return;
+        s.corners = 0;
+        if (s.active is not { } target) return;
+        QuadRaster.Fill(target, s.quad, s.material);
+        s.drewAny = true;
     }
 
     /// <summary>Ends the quads; corners short of a whole quad are dropped.</summary>
     public static void End()
     {
-        if (!_drawing) throw new InvalidOperationException("GL.End without GL.Begin");
-        _drawing = false;
-        if (_drewAny) RenderTexture.active?.Apply();
+        var s = S;
+        if (!s.drawing) throw new InvalidOperationException("GL.End without GL.Begin");
+        s.drawing = false;
+        if (s.drewAny) s.active?.Apply();
     }
 
     /// <summary>Fills the active render texture with <paramref name="backgroundColor"/> when <paramref name="clearColor"/> is set.</summary>
     public static void Clear(bool clearDepth, bool clearColor, Color backgroundColor)
     {
-        if (!clearColor || RenderTexture.active is not { } target) return;
+        if (!clearColor || S.active is not { } target) return;
         target.Fill(backgroundColor);
         target.Apply();
     }
 
     internal readonly record struct Corner(Vector2 position, Vector2 uv, Color color);
+}
+
+/// <summary>The immediate-mode drawing state of one scene: the matrix stack, the quad being given, the pass and the target.</summary>
+sealed class GLState
+{
+    public const int MaxStack = 16;
+
+    public readonly bool[] orthoStack = new bool[MaxStack];
+    public int stackDepth;
+    public bool ortho;
+
+    public readonly GL.Corner[] quad = new GL.Corner[4];
+    public int corners;
+    public bool drawing;
+    public bool drewAny;
+    public Vector2 uv;
+    public Color color = Color.white;
+
+    /// <summary>The material of the last <see cref="Material.SetPass"/>; none draws plain vertex colour.</summary>
+    public Material? material;
+
+    /// <summary>See <see cref="RenderTexture.active"/>.</summary>
+    public RenderTexture? active;
 }

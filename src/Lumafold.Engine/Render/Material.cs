@@ -43,7 +43,7 @@ public sealed class Material
     public void SetPass(int pass)
     {
         if (pass < 0 || pass >= passCount) throw new ArgumentOutOfRangeException(nameof(pass), $"material '{name}' has {passCount} pass(es), not pass {pass}");
-        GL.material = this;
+        World.Require().GL.material = this;
     }
 
     public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);

@@ -92,6 +92,7 @@ public sealed class RenderQueue
 
         _steps.Clear();
         var eye = camera.transform.position;
+        var layers = camera.gameObject.World!.SortingLayers;
         for (var i = 0; i < _allSorted.Count; i++)
         {
             var b = _allSorted[i];
@@ -100,13 +101,13 @@ public sealed class RenderQueue
             switch (b)
             {
                 case SpriteRenderer s:
-                    _steps.Add(new RenderStep(RenderStepKind.Sprite, s, SortingLayers.IndexOf(s.sortingLayerName), s.sortingOrder, distance, i));
+                    _steps.Add(new RenderStep(RenderStepKind.Sprite, s, layers.IndexOf(s.sortingLayerName), s.sortingOrder, distance, i));
                     break;
                 case ParticleSystem { particleCount: > 0 } p:
-                    _steps.Add(new RenderStep(RenderStepKind.Particles, p, SortingLayers.IndexOf(p.sortingLayerName), p.sortingOrder, distance, i));
+                    _steps.Add(new RenderStep(RenderStepKind.Particles, p, layers.IndexOf(p.sortingLayerName), p.sortingOrder, distance, i));
                     break;
                 case SpriteMask { isCustomRangeActive: true } k:
-                    var layer = SortingLayers.IndexOf(k.sortingLayerName);
+                    var layer = layers.IndexOf(k.sortingLayerName);
                     _steps.Add(new RenderStep(RenderStepKind.MaskOn, k, layer, k.backSortingOrder, 0f, i));
                     _steps.Add(new RenderStep(RenderStepKind.MaskOff, k, layer, k.frontSortingOrder, 0f, i));
                     break;

@@ -62,15 +62,15 @@ public sealed class SpriteRenderer : Behaviour
     }
 }
 
-/// <summary>The named sorting layers, drawn in the order given here (later draws on top).</summary>
-public static class SortingLayers
+/// <summary>The named sorting layers of one scene, drawn in the order given here (later draws on top).</summary>
+public sealed class SortingLayers
 {
     public const string Default = "Default";
-    static string[] _order = [Default];
+    string[] _order = [Default];
 
-    public static void Define(params string[] order) => _order = order;
+    public void Define(params string[] order) => _order = order;
 
-    public static int IndexOf(string name)
+    public int IndexOf(string name)
     {
         var i = Array.IndexOf(_order, name);
         return i < 0 ? Array.IndexOf(_order, Default) : i;

@@ -44,6 +44,18 @@ public sealed class World
 
     internal UiSystem Ui { get; }
 
+    /// <summary>The order the sorting layers are drawn in.</summary>
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>The immediate-mode drawing state, the active render texture among it.</summary>
+    internal GLState GL { get; } = new();
+
+    /// <summary>The colliders and the contacts between them.</summary>
+    internal PhysicsWorld Physics { get; }
+
+    /// <summary>The erasable sprites switched on, which erasers look at.</summary>
+    internal List<DestructibleSprite> DestructibleSprites { get; } = [];
+
     /// <summary>What the UI draws this frame; filled just before the first camera draws, when there is a <see cref="Renderer"/>.</summary>
     public UiDrawList UiDraw { get; } = new();
 
@@ -66,6 +78,7 @@ public sealed class World
         Ui = new UiSystem(App);
         EventSystem = new EventSystem(Input, Ui);
         Audio = new AudioRecorder(Clock);
+        Physics = new PhysicsWorld(this);
         _current = this;
     }
 

@@ -92,7 +92,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether this canvas draws as a layer of its own rather than as part of the canvas above it.</summary>
     internal bool drawsOnItsOwn => overrideSorting || isRootCanvas;
 
-    internal int sortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+    internal int sortingLayerIndex => (gameObject.World ?? World.Require()).SortingLayers.IndexOf(sortingLayerName);
 
     /// <summary>Fits a root canvas to the screen; cheap when nothing changed.</summary>
     internal void LayOut(AppServices app)

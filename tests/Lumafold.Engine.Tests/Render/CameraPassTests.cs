@@ -3,11 +3,9 @@ using Lumafold.Engine;
 
 namespace Lumafold.Engine.Tests.Render;
 
-public sealed class CameraPassTests : IDisposable
+public sealed class CameraPassTests
 {
     const float Frame = 1f / 60f;
-
-    public void Dispose() => RenderTexture.active = null;
 
     /// <summary>A screen that notes the cameras it was asked to draw, in a journal shared with the cameras' behaviours.</summary>
     sealed class JournalScreen(List<string> journal) : IScreenRenderer

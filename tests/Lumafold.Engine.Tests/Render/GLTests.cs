@@ -3,9 +3,10 @@ using Lumafold.Engine;
 
 namespace Lumafold.Engine.Tests.Render;
 
-public sealed class GLTests : IDisposable
+public sealed class GLTests
 {
-    public void Dispose() => RenderTexture.active = null;
+    // Immediate-mode state belongs to a scene.
+    readonly World _world = new();
 
     /// <summary>One quad over a rectangle in the 0..1 space, corners in the order the mask stamps use.</summary>
     static void Quad(Material material, float left, float bottom, float right, float top, Color? tint = null)

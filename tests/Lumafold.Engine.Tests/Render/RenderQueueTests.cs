@@ -43,30 +43,23 @@ public class RenderQueueTests
     {
         var world = new World();
         var camera = NewCamera();
-        SortingLayers.Define("Back", SortingLayers.Default);
-        try
-        {
-            NewSprite("far 2", 2, z: 5);
-            NewSprite("near 2", 2, z: -5);
-            NewSprite("1", 1);
-            NewSprite("3", 3);
-            NewSprite("0", 0);
-            NewSprite("back layer", 9).sortingLayerName = "Back";
-            // Acts on orders 1 and 2: on after order 0, off after order 2.
-            NewMask("stamp", back: 0, front: 2);
-            // An empty range switches on and straight off again.
-            NewMask("empty", back: 3, front: 3);
-            NewMask("everywhere");
-            NewSprite("switched off", 1).enabled = false;
-            NewSprite("inactive", 1).gameObject.SetActive(false);
-            new GameObject("no particles").AddComponent<ParticleSystem>().playOnAwake = false;
+        world.SortingLayers.Define("Back", SortingLayers.Default);
+        NewSprite("far 2", 2, z: 5);
+        NewSprite("near 2", 2, z: -5);
+        NewSprite("1", 1);
+        NewSprite("3", 3);
+        NewSprite("0", 0);
+        NewSprite("back layer", 9).sortingLayerName = "Back";
+        // Acts on orders 1 and 2: on after order 0, off after order 2.
+        NewMask("stamp", back: 0, front: 2);
+        // An empty range switches on and straight off again.
+        NewMask("empty", back: 3, front: 3);
+        NewMask("everywhere");
+        NewSprite("switched off", 1).enabled = false;
+        NewSprite("inactive", 1).gameObject.SetActive(false);
+        new GameObject("no particles").AddComponent<ParticleSystem>().playOnAwake = false;
 
-            Assert.Equal(["+everywhere", "back layer", "0", "+stamp", "1", "far 2", "near 2", "-stamp", "3", "+empty", "-empty"], Steps(world, camera));
-        }
-        finally
-        {
-            SortingLayers.Define(SortingLayers.Default);
-        }
+        Assert.Equal(["+everywhere", "back layer", "0", "+stamp", "1", "far 2", "near 2", "-stamp", "3", "+empty", "-empty"], Steps(world, camera));
     }
 
     [Theory]

@@ -50,6 +50,7 @@ static class Program
             Console.CancelKeyPress += interrupt;
             try { loop.Run(); }
             finally { Console.CancelKeyPress -= interrupt; }
+            world.Teardown();
             return 0;
         }
         catch (StartupException e)

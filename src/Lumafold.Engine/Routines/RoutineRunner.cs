@@ -32,6 +32,12 @@ public sealed class RoutineRunner
             if (r.host == host) r.Stop();
     }
 
+    internal void StopAll()
+    {
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+    }
+
     /// <summary>The frame's own phase: routines waiting for a frame or for seconds.</summary>
     internal void ResumeFrameWaits()
     {

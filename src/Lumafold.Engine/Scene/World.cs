@@ -138,6 +138,23 @@ public sealed class World
             if (_components[i].live) _components[i].RunQuit();
     }
 
+    /// <summary>
+    /// Ends the scene: every root is switched off, so that every component hears OnDisable and its routines
+    /// stop, then destroyed; the tweens and timers still pending are dropped. The scene is then no longer current.
+    /// </summary>
+    public void Teardown()
+    {
+        _current = this;
+        var roots = _roots.ToArray();
+        foreach (var root in roots) root.SetActive(false);
+        foreach (var root in roots) Destroy(root);
+        FinishDestroys();
+        Routines.StopAll();
+        Tweens.KillAll();
+        Timers.Clear();
+        _current = null;
+    }
+
     /// <summary>Builds a whole scene (or any hierarchy) outside the scene, then places it and wakes it at once.</summary>
     public GameObject Build(Func<GameObject> build)
     {

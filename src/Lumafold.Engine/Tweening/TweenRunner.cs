@@ -29,6 +29,12 @@ public sealed class TweenRunner
         return killed;
     }
 
+    internal void KillAll()
+    {
+        foreach (var t in _tweens) t.Stop();
+        _tweens.Clear();
+    }
+
     internal void Advance(float deltaTime, float unscaledDeltaTime)
     {
         // Completion actions may start tweens; those are added after `count` and first run next frame.

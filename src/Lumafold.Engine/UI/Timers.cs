@@ -22,6 +22,8 @@ public sealed class Timers
         _pending.Insert(at, new Pending(due, _asked++, action));
     }
 
+    internal void Clear() => _pending.Clear();
+
     internal void RunDue()
     {
         // Only what was asked before this frame began: an action that asks for another does not run it at once.

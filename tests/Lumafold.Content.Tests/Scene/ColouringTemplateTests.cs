@@ -18,11 +18,7 @@ public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<B
         return world;
     }
 
-    // Off the bus before the next test's scene raises anything.
-    public void Dispose()
-    {
-        foreach (var root in _world.Roots.ToList()) root.SetActive(false);
-    }
+    public void Dispose() => _world.Teardown();
 
     /// <summary>A scene with the page selected and its cut shape at the page origin holding the colouring layer.</summary>
     (World world, SpriteColor layer) PageScene(int book, int page)

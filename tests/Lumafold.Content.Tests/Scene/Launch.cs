@@ -90,9 +90,7 @@ public sealed class Launch : IDisposable
 
     public void Dispose()
     {
-        // The bus is shared by every scene of the process: switching this one off takes its listeners off it.
-        World.MakeCurrent();
-        foreach (var root in World.Roots.ToList()) root.SetActive(false);
+        World.Teardown();
         Directory.Delete(_folder, recursive: true);
     }
 }

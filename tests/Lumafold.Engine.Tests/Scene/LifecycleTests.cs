@@ -170,4 +170,40 @@ public class LifecycleTests
         Assert.Null(Component.FindFirstObjectByType<Pinged>());
         Assert.Null(GameObject.FindWithTag("Track"));
     }
+
+    static System.Collections.IEnumerator Ticking(List<string> journal)
+    {
+        while (true)
+        {
+            journal.Add("tick");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Teardown_switches_off_and_destroys_every_root_and_drops_what_was_still_running()
+    {
+        var (world, journal) = NewWorld();
+        var parent = world.Instantiate(RecorderTemplate(journal, "parent"), null);
+        world.Instantiate(RecorderTemplate(journal, "child"), parent.transform);
+        var asleep = world.Instantiate(RecorderTemplate(journal, "asleep"), null);
+        asleep.SetActive(false);
+        var ticker = parent.GetComponent<Recorder>()!;
+        ticker.StartCoroutine(Ticking(journal));
+        var value = 0f;
+        Tween.To(() => value, v => value = v, 1f, 10f);
+        world.Timers.After(0.5f, () => journal.Add("timer"));
+        world.Step(0.1f);
+
+        journal.Clear();
+        world.Teardown();
+
+        Assert.Equal(["parent.OnDisable", "child.OnDisable", "parent.OnDestroy", "child.OnDestroy", "asleep.OnDestroy"], journal);
+        Assert.Empty(world.Roots);
+        Assert.Equal((0, 0), (world.Routines.Count, world.Tweens.Count));
+        Assert.Null(World.Current);
+        journal.Clear();
+        world.Step(1f);
+        Assert.Empty(journal);
+    }
 }

@@ -175,7 +175,7 @@ sealed class ColouringStage : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in World.Roots.ToList()) root.SetActive(false);     // off the bus before the next scene
+        World.Teardown();
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
     }
 }

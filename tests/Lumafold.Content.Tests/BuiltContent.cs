@@ -1,13 +1,13 @@
-using Lumafold.Content;
+using Lumafold.Content.Tests.Scene;
 
 namespace Lumafold.Content.Tests;
 
-/// <summary>The game's own content, built once for the tests that look at it.</summary>
+/// <summary>The game's own content, from the assets built once for the whole test run.</summary>
 public sealed class BuiltContent
 {
     public static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public ContentLibrary Content { get; } = ContentLibrary.Load(Assets);
+    public ContentLibrary Content => SceneAssets.Shared.Content;
 
     /// <summary>(book, page) of every page of the shipped catalogue.</summary>
     public static TheoryData<int, int> Pages()

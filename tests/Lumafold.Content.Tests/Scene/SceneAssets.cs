@@ -2,8 +2,15 @@ using Lumafold.Content.Scene;
 
 namespace Lumafold.Content.Tests.Scene;
 
-/// <summary>The game's assets, built once for a class of tests: the pictures, the art and the sounds take a while.</summary>
+/// <summary>
+/// The game's assets, built once for the whole test run and shared by every class that asks for them: the
+/// pictures, the art and the sounds take a while, and nothing in a test changes them.
+/// </summary>
 public sealed class SceneAssets
 {
-    public GameAssets Assets { get; } = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+    static readonly Lazy<GameAssets> Built = new(() => GameAssets.Load(BuiltContent.Assets));
+
+    internal static GameAssets Shared => Built.Value;
+
+    public GameAssets Assets => Shared;
 }

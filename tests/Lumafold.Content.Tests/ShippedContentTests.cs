@@ -4,6 +4,7 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests;
 
+[Collection(nameof(ShippedContentTests))]
 public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<BuiltContent>
 {
     readonly ContentLibrary _content = built.Content;

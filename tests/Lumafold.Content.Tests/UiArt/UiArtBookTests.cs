@@ -4,6 +4,7 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests.UiArt;
 
+[Collection(nameof(UiArtBookTests))]
 public sealed class UiArtBookTests
 {
     static readonly Lazy<UiArtBook> Book = new(() => UiArtBook.Build());

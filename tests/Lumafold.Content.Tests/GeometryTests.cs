@@ -81,8 +81,8 @@ public sealed class GeometryTests
     public void Atlas_places_never_overlap_and_keep_their_gap()
     {
         (int Width, int Height)[] sizes = [(120, 40), (30, 90), (64, 64), (200, 10), (5, 5), (90, 90), (33, 71)];
-        var (places, width, height) = AtlasPacker.Pack(sizes, 2);
-        var rects = places.Select((p, i) => (X: p.X, Y: p.Y, W: sizes[i].Width, H: sizes[i].Height)).ToArray();
+        var (places, width, height) = AtlasPacker.Pack(sizes, 1);
+        var rects = places.Select(p => (X: p.x, Y: p.y, W: p.width, H: p.height)).ToArray();
         Assert.All(rects, r => Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= width && r.Y + r.H <= height));
         for (var i = 0; i < rects.Length; i++)
             for (var j = i + 1; j < rects.Length; j++)

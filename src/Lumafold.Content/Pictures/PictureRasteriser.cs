@@ -16,7 +16,7 @@ static class PictureRasteriser
     public static readonly SKColor BlankFill = new(0xFD, 0xFB, 0xF7);
     public const float PartLine = 0.05f;
     public const float WholeLine = 0.08f;
-    const int AtlasGap = 2;
+    const int AtlasMargin = 1;
 
     public static Sprite ColorImage(SvgPicture picture, string name) => Picture(picture, name, coloured: true);
 
@@ -69,7 +69,7 @@ static class PictureRasteriser
     {
         var parts = picture.Slices.SelectMany((s, i) => s.Parts.Select(p => (Slice: s, Index: i, Part: p))).ToArray();
         var boxes = parts.Select(p => PixelBox.Around(Polygons.Bounds(p.Part.Shape), PartLine / 2f + 0.01f)).ToArray();
-        var (places, width, height) = AtlasPacker.Pack(boxes.Select(b => (b.Width, b.Height)).ToArray(), AtlasGap);
+        var (places, width, height) = AtlasPacker.Pack([.. boxes.Select(b => (b.Width, b.Height))], AtlasMargin);
 
         using var bitmap = Raster.NewBitmap(width, height);
         using (var canvas = new SKCanvas(bitmap))
@@ -77,7 +77,7 @@ static class PictureRasteriser
             using var outline = Raster.Stroke(Ink, PartLine);
             for (var i = 0; i < parts.Length; i++)
             {
-                var (x, y) = places[i];
+                var (x, y) = (places[i].x, places[i].y);
                 canvas.Save();
                 canvas.ClipRect(SKRect.Create(x, y, boxes[i].Width, boxes[i].Height));
                 canvas.SetMatrix(boxes[i].PageToPixels(x, y));
@@ -102,7 +102,7 @@ static class PictureRasteriser
         {
             var subparts = new Sprite[picture.Slices[s].Parts.Length];
             for (var i = 0; i < subparts.Length; i++, next++)
-                subparts[i] = boxes[next].ToSprite($"{name} {picture.Slices[s].Name} {i}", atlas, places[next].X, places[next].Y, PhysicsShape(parts[next].Part));
+                subparts[i] = boxes[next].ToSprite($"{name} {picture.Slices[s].Name} {i}", atlas, places[next].x, places[next].y, PhysicsShape(parts[next].Part));
             slices[s] = new Slice { subpart = subparts };
         }
         return slices;

@@ -15,6 +15,9 @@ public sealed class UiArtBook
     public const float PixelsPerUnit = 100f;
     const int AtlasWidth = 1536;
 
+    /// <summary>The margin around each piece, filled by repeating its edge pixels: a stretched sprite's edge filters against itself.</summary>
+    const int Gutter = 2;
+
     /// <summary>Where the font of the buttons' labels lies, beside the program.</summary>
     public static string FontFile => ContentLibrary.BundledFont;
 
@@ -46,7 +49,7 @@ public sealed class UiArtBook
         if (!File.Exists(fontFile)) throw new FileNotFoundException($"the UI font is missing: {fontFile}", fontFile);
         using var typeface = SKTypeface.FromFile(fontFile) ?? throw new InvalidDataException($"the UI font could not be read: {fontFile}");
         var pieces = UiPieces.All;
-        var (places, height) = AtlasPacker.Pack([.. pieces.Select(p => (p.Width, p.Height))], AtlasWidth);
+        var (places, _, height) = AtlasPacker.Pack([.. pieces.Select(p => (p.Width, p.Height))], Gutter, AtlasWidth);
         var atlas = new Texture2D(AtlasWidth, height, "UiAtlas");
         var pinned = GCHandle.Alloc(atlas.pixels, GCHandleType.Pinned);
         try
@@ -90,13 +93,13 @@ public sealed class UiArtBook
     {
         var px = atlas.pixels;
         var row = AtlasWidth * 4;
-        for (var g = 1; g <= AtlasPacker.Gutter; g++)
+        for (var g = 1; g <= Gutter; g++)
         {
             Array.Copy(px, r.y * row + r.x * 4, px, (r.y - g) * row + r.x * 4, r.width * 4);
             Array.Copy(px, (r.y + r.height - 1) * row + r.x * 4, px, (r.y + r.height - 1 + g) * row + r.x * 4, r.width * 4);
         }
-        for (var y = r.y - AtlasPacker.Gutter; y < r.y + r.height + AtlasPacker.Gutter; y++)
-            for (var g = 1; g <= AtlasPacker.Gutter; g++)
+        for (var y = r.y - Gutter; y < r.y + r.height + Gutter; y++)
+            for (var g = 1; g <= Gutter; g++)
             {
                 Array.Copy(px, y * row + r.x * 4, px, y * row + (r.x - g) * 4, 4);
                 Array.Copy(px, y * row + (r.x + r.width - 1) * 4, px, y * row + (r.x + r.width - 1 + g) * 4, 4);

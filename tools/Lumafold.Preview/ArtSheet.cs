@@ -2,21 +2,16 @@ using System.Runtime.InteropServices;
 using Lumafold.Content.UiArt;
 using SkiaSharp;
 
-namespace Lumafold.Content.Tests.UiArt;
+namespace Lumafold.Preview;
 
 /// <summary>
-/// For looking, not for checking: with LUMAFOLD_PREVIEW set to a folder, writes ui-atlas.png there (the atlas on
-/// a checkerboard) and ui-screen.png, a mock screen where the stretchable pieces are drawn sliced at their shown sizes
-/// (LUMAFOLD_PREVIEW=/tmp/lumafold dotnet test --filter Preview).
+/// The UI art to look at: ui-atlas.png, the atlas on a checkerboard, and ui-screen.png, a mock screen where the
+/// stretchable pieces are drawn sliced at their shown sizes.
 /// </summary>
-public sealed class ArtSheet
+static class ArtSheet
 {
-    [Fact]
-    public void Preview_writes_the_ui_art_sheet()
+    public static void Write(string folder)
     {
-        var folder = Environment.GetEnvironmentVariable("LUMAFOLD_PREVIEW");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
         var book = UiArtBook.Build();
         var atlas = book.Textures[0];
         using var image = AtlasImage(atlas);

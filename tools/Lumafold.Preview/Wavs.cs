@@ -1,19 +1,12 @@
 using Lumafold.Content.Sounds;
 
-namespace Lumafold.Content.Tests.Sounds;
+namespace Lumafold.Preview;
 
-/// <summary>
-/// For listening, not for checking: with LUMAFOLD_PREVIEW set to a folder, writes every clip there as a WAV
-/// (LUMAFOLD_PREVIEW=/tmp/lumafold dotnet test --filter Preview).
-/// </summary>
-public sealed class WavPreview
+/// <summary>Every clip of the sound bank as a 16-bit mono WAV file.</summary>
+static class Wavs
 {
-    [Fact]
-    public void Preview_writes_every_clip_as_a_wav()
+    public static void Write(string folder)
     {
-        var folder = Environment.GetEnvironmentVariable("LUMAFOLD_PREVIEW");
-        if (string.IsNullOrEmpty(folder)) return;
-        Directory.CreateDirectory(folder);
         foreach (var clip in SoundBank.Build().Clips)
         {
             using var w = new BinaryWriter(File.Create(Path.Combine(folder, clip.name + ".wav")));

@@ -31,6 +31,4 @@ public static class Mathf
         var d = Repeat(to - from, 360f);
         return d > 180f ? d - 360f : d;
     }
-
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) < 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
 }

@@ -54,6 +54,4 @@ public static class Rotation
         if (d < 0f) d += 360f;
         return d >= 359.9999f ? 0f : d;
     }
-
-    public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 }

@@ -205,7 +205,7 @@ public sealed class DestructibleSprite : Behaviour
                 if (labels[from] == region.label) Buffer.BlockCopy(texture.pixels, from * 4, crop.pixels, (y * region.width + x) * 4, 4);
             }
 
-        // The pivot stays on the same pixel of the sheet, so the piece shows where the region was.
+        // The pivot stays on the same pixel of the texture, so the piece shows where the region was.
         var pivot = sprite.pivot * new Vector2(texture.width, texture.height) - new Vector2(region.minX, texture.height - 1 - region.maxY);
         var outline = OutlineTracer.Trace(_regions, region);
         for (var k = 0; k < outline.Count; k++)

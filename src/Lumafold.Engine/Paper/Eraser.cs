@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lumafold.Engine;
 
 /// <summary>
-/// The cutter: on every fixed step while the primary pointer is held, it erases its stamp from each
+/// On every fixed step while the primary pointer is held, erases its stamp from each
 /// destructible sprite on the layers of <see cref="layerMask"/>, at its own position.
 /// </summary>
 public sealed class Eraser : Behaviour

@@ -34,7 +34,7 @@ public readonly struct RaycastHit2D
 
     /// <summary>
     /// Nearer along the query first; at the same distance, the one nearer the viewer; side by side in one plane
-    /// (the pieces of a picture), the one whose sprite is drawn on top.
+    /// (sprites laid edge to edge), the one whose sprite is drawn on top.
     /// </summary>
     internal bool ComesBefore(in RaycastHit2D other)
     {
@@ -79,7 +79,7 @@ public static class Physics2D
 
     /// <summary>
     /// A ray in the world's XY plane. A collider containing the origin is hit at distance 0; with a zero or
-    /// tiny direction that is all it finds (the brush asks what lies under a point this way). Otherwise it
+    /// tiny direction that is all it finds, which makes it a point query. Otherwise it
     /// returns the first collider along the ray.
     /// </summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction)

@@ -46,8 +46,6 @@ public sealed class Material
         World.Require().GL.material = this;
     }
 
-    public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property) || _textures.ContainsKey(property);
-
     public override string ToString() => name;
 }
 

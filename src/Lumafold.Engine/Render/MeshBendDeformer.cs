@@ -6,7 +6,7 @@ namespace Lumafold.Engine;
 /// Rolls a flat sheet up around a cylinder. The sheet lies in the plane of <see cref="bendCentre"/>; the part
 /// on the near side of the centre line (a vertical line through the centre) stays flat, the part beyond it is
 /// wound around a cylinder of <see cref="radius"/> whose axis runs along Y over the centre line, rising off the
-/// table towards −Z, the camera's side. Moving the centre along X unrolls or rolls the sheet.
+/// plane towards −Z, the camera's side. Moving the centre along X unrolls or rolls the sheet.
 /// It draws a working copy of the original mesh through the object's mesh renderer.
 /// </summary>
 public sealed class MeshBendDeformer : Behaviour

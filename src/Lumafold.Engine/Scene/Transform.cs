@@ -99,12 +99,10 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
     /// <summary>
     /// A world point in this object's own space, undoing each pose from the top down, so that a parent squashed to
-    /// zero along an axis (a page folded to nothing) still gives sensible positions along its other axes.
+    /// zero along an axis (a scale of 0 on X) still gives sensible positions along its other axes.
     /// </summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {

@@ -17,9 +17,6 @@ public sealed class PointerEventData
     /// <summary>Where the pointer went down.</summary>
     public Vector2 pressPosition { get; internal set; }
 
-    /// <summary>The primary pointer (the mouse, or the first finger) is 0.</summary>
-    public int pointerId { get; internal set; }
-
     /// <summary>The topmost object under the pointer this frame.</summary>
     public RaycastResult pointerCurrentRaycast { get; internal set; }
 }
@@ -76,8 +73,6 @@ public sealed class EventSystem
     {
         if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
     }
-
-    public void RemoveRaycaster(IPointerRaycaster raycaster) => _raycasters.Remove(raycaster);
 
     /// <summary>Fills <paramref name="results"/> with every object under the point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<GameObject> results)

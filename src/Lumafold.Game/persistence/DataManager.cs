@@ -31,21 +31,30 @@ public sealed class DataManager : GenericS<DataManager>
             SetData();
             return;
         }
-        // An empty, cut-short or foreign file reads as a fresh record and the game goes on.
-        using var file = OpenForReading();
+        // Only a file with something in it is opened: a pipe or a device shows no length, and opening one could
+        // wait for ever. An empty, cut-short or foreign file reads as a fresh record and the game goes on.
+        using var file = new FileInfo(path).Length > 0 ? OpenForReading() : null;
         data = (file is null ? null : SaveFileFormat.Read(file)) ?? Fresh();
     }
 
     public void SetData()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, []);
         data = Fresh();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"settings will not be saved: {e.Message}");
+        }
     }
 
     /// <summary>
-    /// Writes the record beside the old file and then moves it over, so that a write that dies half-way leaves the
-    /// old settings intact instead of a cut-short file.
+    /// Writes the record into a new file beside the old one and then moves it over, so that a write that dies
+    /// half-way leaves the old settings intact instead of a cut-short file, and nothing is ever written through
+    /// whatever else stands at either name.
     /// </summary>
     public void SaveData()
     {
@@ -53,7 +62,8 @@ public sealed class DataManager : GenericS<DataManager>
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, SaveFileFormat.Write(data));
+            File.Delete(temporary);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write)) file.Write(SaveFileFormat.Write(data));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -112,4 +112,38 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(["Lumafold.Rk", "Lumafold.Rk.tmp"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName).Order());
         Assert.True(Directory.Exists(SavePath + ".tmp"));
     }
+
+    [Theory]
+    [InlineData("a folder named like the save file", false)]
+    [InlineData("a folder nothing can be written in", false)]
+    [InlineData("a pipe named like the save file", true)]
+    public async Task An_unusable_save_spot_starts_a_fresh_record_in_memory_and_never_hangs_on_what_stands_there(string spot, bool savedAtQuit)
+    {
+        var folder = _folder;
+        switch (spot)
+        {
+            case "a folder named like the save file": Directory.CreateDirectory(SavePath); break;
+            // Not even root may make files here.
+            case "a folder nothing can be written in": folder = "/proc"; break;
+            case "a pipe named like the save file": System.Diagnostics.Process.Start("mkfifo", SavePath).WaitForExit(); break;
+        }
+        var lines = new List<string>();
+        var run = Task.Run(() =>
+        {
+            var world = new World();
+            world.App.persistentDataPath = folder;
+            world.Log.Written += lines.Add;
+            var data = new GameObject("data").AddComponent<DataManager>().data;
+            data.Musicstatus = true;
+            world.Quit();
+            return data;
+        });
+        // A start that waits on the save file times out here.
+        var record = await run.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(record.isFirstLaunch);
+        var saved = File.Exists(Path.Combine(folder, "Lumafold.Rk")) && new FileInfo(Path.Combine(folder, "Lumafold.Rk")).Length == 193;
+        Assert.Equal(savedAtQuit, saved);
+        if (!savedAtQuit) Assert.StartsWith("settings will not be saved: ", lines.First());
+    }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Lumafold;
 
@@ -54,6 +55,10 @@ sealed class LaunchCommand
         foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
+        _contentSheet.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } file && WhyNotAFileToWrite(file) is { } why) r.AddError($"--content-sheet {why}");
+        });
     }
 
     /// <summary>Reads the arguments. Null means the program ends at once with <paramref name="exitCode"/>: 0 after --help, 2 after a bad argument.</summary>
@@ -63,14 +68,19 @@ sealed class LaunchCommand
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) error.WriteLine(e.Message);
-            error.WriteLine();
             WriteUsage(error);
             exitCode = 2;
             return null;
         }
         if (result.Action is HelpAction)
         {
-            WriteUsage(output);
+            result.Invoke(new InvocationConfiguration { Output = output });
+            exitCode = 0;
+            return null;
+        }
+        if (_root.Options.OfType<VersionOption>().Any(v => result.GetResult(v) is not null))
+        {
+            output.WriteLine(typeof(LaunchCommand).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion);
             exitCode = 0;
             return null;
         }
@@ -97,7 +107,12 @@ sealed class LaunchCommand
         return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
     }
 
-    void WriteUsage(TextWriter to) => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = to });
+    /// <summary>After a reason on its own line: a blank line, then the usage.</summary>
+    public void WriteUsage(TextWriter to)
+    {
+        to.WriteLine();
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = to });
+    }
 
     void NeedsWindow(CommandResult r)
     {
@@ -105,6 +120,13 @@ sealed class LaunchCommand
         foreach (var option in (Option[])[_screenshot, _shotAt])
             if (r.GetResult(option) is { Implicit: false })
                 r.AddError($"{option.Name} needs a window to draw the frame; leave out --headless");
+    }
+
+    static string? WhyNotAFileToWrite(string file)
+    {
+        if (Directory.Exists(file)) return $"wants a PNG file to write, and '{file}' is a folder";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        return Directory.Exists(folder) ? null : $"cannot write '{file}': there is no folder '{folder}'";
     }
 
     // Larger than any screen, small enough for a GPU's render target.

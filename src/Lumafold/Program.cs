@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lumafold.Audio;
 using Lumafold.Content;
 using Lumafold.Content.Scene;
@@ -22,7 +23,8 @@ static class Program
     /// </summary>
     internal static int Run(string[] args, Func<LaunchOptions, Func<GameObject>> prepare, TextWriter output, TextWriter error)
     {
-        var options = new LaunchCommand().Parse(args, output, error, out var exitCode);
+        var command = new LaunchCommand();
+        var options = command.Parse(args, output, error, out var exitCode);
         if (options is null) return exitCode;
         try
         {
@@ -31,6 +33,7 @@ static class Program
                 LookAtContent(options, output);
                 return 0;
             }
+            if (!options.headless && !Display.Found()) throw new StartupException(Display.Missing, 1);
             var build = prepare(options);
             var world = new World();
             world.App.screenWidth = options.width;
@@ -43,19 +46,23 @@ static class Program
 
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height);
             if (window is null) world.Audio = new SilentAudio();
-            world.Build(build);
-
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), script);
-            ConsoleCancelEventHandler interrupt = (_, e) => { e.Cancel = true; loop.RequestStop(); };
-            Console.CancelKeyPress += interrupt;
-            try { loop.Run(); }
-            finally { Console.CancelKeyPress -= interrupt; }
+            // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
+            var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+            var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c => { c.Cancel = true; loop.RequestStop(); })).ToArray();
+            try
+            {
+                world.Build(build);
+                loop.Run();
+            }
+            finally { foreach (var h in handlers) h.Dispose(); }
             world.Teardown();
             return 0;
         }
         catch (StartupException e)
         {
             error.WriteLine(e.Message);
+            if (e.exitCode == 2) command.WriteUsage(error);
             return e.exitCode;
         }
         catch (ContentException e)

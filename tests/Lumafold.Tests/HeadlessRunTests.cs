@@ -65,14 +65,15 @@ public sealed partial class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_script_line_that_does_not_parse_stops_the_start_with_its_place_and_code_2()
+    public void A_script_line_that_does_not_parse_stops_the_start_with_its_place_the_usage_and_code_2()
     {
         var script = Path.Combine(_dir, "taps.txt");
         File.WriteAllLines(script, ["0.05 down 100 200", "0.1 lift 100 200"]);
         var (code, output, error) = Run([1], "--headless", "--frames", "10", "--input-script", script);
 
         Assert.Equal(2, code);
-        Assert.Equal($"{script}:2: expected down, move, up or key after the time, not 'lift'", error.Trim());
+        Assert.Equal($"{script}:2: expected down, move, up or key after the time, not 'lift'", error.Split(Environment.NewLine)[0]);
+        Assert.Contains("Usage:", error);
         Assert.Equal("", output);
     }
 }

@@ -72,6 +72,8 @@ public class LaunchCommandTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--shot-at needs a window", "--headless", "--shot-at", "1=a.png")]
+    [InlineData("--content-sheet wants a PNG file to write, and '/tmp' is a folder", "--content-sheet", "/tmp")]
+    [InlineData("--content-sheet cannot write '/tmp/no such folder/sheet.png': there is no folder '/tmp/no such folder'", "--content-sheet", "/tmp/no such folder/sheet.png")]
     public void A_bad_argument_is_refused_with_its_reason_and_the_usage(string reason, params string[] args)
     {
         var (options, exitCode, output, error) = Parse(args);
@@ -82,12 +84,14 @@ public class LaunchCommandTests
         Assert.Equal("", output);
     }
 
-    [Fact]
-    public void Help_prints_the_usage_and_starts_nothing()
+    [Theory]
+    [InlineData("--help", "--input-script <FILE>")]
+    [InlineData("--version", "1.0.0")]
+    public void Help_and_version_print_and_start_nothing(string option, string printed)
     {
-        var (options, exitCode, output, _) = Parse("--help");
+        var (options, exitCode, output, error) = Parse(option);
         Assert.Null(options);
-        Assert.Equal(0, exitCode);
-        Assert.Contains("--input-script <FILE>", output);
+        Assert.Equal((0, ""), (exitCode, error));
+        Assert.Contains(printed, output);
     }
 }

@@ -10,7 +10,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, Input
 {
     volatile bool _stopRequested;
 
-    /// <summary>Ends the run after the current frame (Ctrl+C).</summary>
+    /// <summary>Ends the run after the current frame (Ctrl+C, SIGTERM, SIGHUP).</summary>
     public void RequestStop() => _stopRequested = true;
 
     public void Run()

@@ -28,7 +28,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Lumafold");
-        if (!Raylib.IsWindowReady()) throw new StartupException("cannot open a window: no display was found (run under xvfb-run, or use --headless)", 1);
+        if (!Raylib.IsWindowReady()) throw new StartupException(Display.Missing, 1);
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);

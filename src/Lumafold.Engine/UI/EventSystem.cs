@@ -74,6 +74,8 @@ public sealed class EventSystem
         if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
     }
 
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => _raycasters.Remove(raycaster);
+
     /// <summary>Fills <paramref name="results"/> with every object under the point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<GameObject> results)
     {

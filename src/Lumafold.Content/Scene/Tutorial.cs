@@ -15,7 +15,7 @@ static class Tutorial
     const int LayerOrder = 25;                      // over the heads-up screen, under settings and game over
     const float PulseSeconds = 1.2f;
     const float PulseGrowth = 0.12f;
-    static readonly Color Words = new(1f, 1f, 1f);
+    static readonly Color Light = new(1f, 1f, 1f);
 
     public const string First = "This is the picture you will paint. Copy its colours!";
     public const string Second = "Tap a paint pot to load the brush with its colour.";
@@ -39,14 +39,15 @@ static class Tutorial
         shade.enabled = false;
         hud.MainTutrial = main;
 
-        // Under the picture, over the palette, and in the middle of the table, where the eye is at each step.
-        (hud._tutorial_1, hud.First_txt) = Card(main, art, "Step 1", new Vector2(0f, -760f));
-        (hud._tutorial_2, hud.Second_txt) = Card(main, art, "Step 2", new Vector2(0f, -1080f));
-        (hud._tutorial_3, hud.Third_txt) = Card(main, art, "Step 3", new Vector2(0f, -1080f));
+        // Each step's card in one place, between the palette and the picture, where the eye goes between the two.
+        (hud._tutorial_1, hud.First_txt) = Card(main, art, "Step 1");
+        (hud._tutorial_2, hud.Second_txt) = Card(main, art, "Step 2");
+        (hud._tutorial_3, hud.Third_txt) = Card(main, art, "Step 3");
         (hud.first_ins, hud.second_ins, hud.third_ins) = (First, Second, Third);
 
-        hud.skipTutorial = Ui.Button(main, "Skip tutorial", art.Get("ButtonOrange"), Ui.TopLeft, new Vector2(150f, -300f), clickSound, new Vector2(220f, 100f));
-        Ui.Label(hud.skipTutorial.gameObject, "Words", "SKIP", 52f, Ui.Centre, new Vector2(0f, 4f), new Vector2(200f, 90f), Words);
+        // In the bottom corner, clear of the palette, the picture and the top bar.
+        hud.skipTutorial = Ui.Button(main, "Skip tutorial", art.Get("ButtonOrange"), Ui.Bottom, new Vector2(380f, 110f), clickSound, new Vector2(240f, 110f));
+        Ui.Label(hud.skipTutorial.gameObject, "Words", "SKIP", 56f, Ui.Centre, new Vector2(0f, 4f), new Vector2(220f, 100f), Light);
         hud.skipTutorial.interactable = false;
 
         hud.previewanimation = hud.ReferanceImage.gameObject.AddComponent<Animation>();
@@ -58,12 +59,12 @@ static class Tutorial
     }
 
     /// <summary>A step's card: a plate with the words typed onto it, hidden until its step starts.</summary>
-    static (GameObject step, Text words) Card(GameObject main, UiArtBook art, string name, Vector2 position)
+    static (GameObject step, Text words) Card(GameObject main, UiArtBook art, string name)
     {
-        var step = Ui.Rect(main, name, Ui.Top, position, new Vector2(960f, 200f)).gameObject;
-        var plate = Ui.Art(step, "Plate", art.Get("ButtonBlue"), Ui.Centre, Vector2.Zero, new Vector2(960f, 200f));
+        var step = Ui.Rect(main, name, Ui.Top, new Vector2(0f, -770f), new Vector2(960f, 230f)).gameObject;
+        var plate = Ui.Art(step, "Plate", art.Get("ButtonBlue"), Ui.Centre, Vector2.Zero, new Vector2(960f, 230f));
         plate.raycastTarget = false;
-        var words = Ui.Label(step, "Words", "", 46f, Ui.Centre, new Vector2(0f, 4f), new Vector2(880f, 180f), Words);
+        var words = Ui.Label(step, "Words", "", 46f, Ui.Centre, new Vector2(0f, 4f), new Vector2(880f, 210f), Ui.Ink);
         step.SetActive(false);
         return (step, words);
     }

@@ -26,6 +26,11 @@ sealed class LaunchCommand
     readonly Option<bool> _headless = new("--headless") { Description = "No window, no GPU, no sound: 60 simulated frames a second" };
     readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "Advance the clocks by exactly 1/60 s a frame, for reproducible runs" };
 
+    readonly Option<bool> _dev = new("--dev")
+    {
+        Description = "Developer keys: F1 skips the cut, F2 the painting, F3 the whole page, F4 flips the book, F5/F6 snap the screen's panels to their start/end poses",
+    };
+
     readonly Option<int?> _frames = new("--frames")
     {
         Description = "Quit, as a window close would, after N frames",
@@ -52,7 +57,7 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _dev, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _contentSheet.Validators.Add(r =>
@@ -97,6 +102,7 @@ sealed class LaunchCommand
             logFile = r.GetValue(_log),
             headless = headless,
             fixedStep = headless || r.GetValue(_fixedStep),
+            dev = r.GetValue(_dev),
             frames = r.GetValue(_frames),
             inputScript = r.GetValue(_inputScript),
             screenshot = r.GetValue(_screenshot),

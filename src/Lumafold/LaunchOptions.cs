@@ -17,6 +17,9 @@ sealed record LaunchOptions
     /// <summary>Every frame advances the clocks by exactly <see cref="FixedFrameSeconds"/>; always so without a window.</summary>
     public bool fixedStep { get; init; }
 
+    /// <summary>The developer's keys work (F1 skips the cut, F2 the painting, F3 the page, ...).</summary>
+    public bool dev { get; init; }
+
     public int? frames { get; init; }
     public string? inputScript { get; init; }
     public string? screenshot { get; init; }

@@ -39,6 +39,7 @@ static class Program
             world.App.screenWidth = options.width;
             world.App.screenHeight = options.height;
             world.App.persistentDataPath = DataFolder(options.dataDir);
+            world.App.isDebugBuild = options.dev;
             world.Log.Written += output.WriteLine;
             using var logFile = options.logFile is { } path ? new LogFile(path, world.Clock) : null;
             if (logFile is not null) world.Log.Written += logFile.Write;

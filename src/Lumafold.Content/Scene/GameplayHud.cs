@@ -59,6 +59,7 @@ static class GameplayHud
         hud.isfill.SetActive(false);
 
         (hud.SettingPenal, hud.Closebtn) = SettingsPanel.Build(canvas, art, clickSound, audio);
+        Tutorial.Build(canvas, art, hud, clickSound);
         (hud.GameOverPenal, hud.ResetartButton, var gameOverCard) = GameOver(canvas, art, clickSound);
         hud.GameoverAnimationPenal = [gameOverCard];
 

@@ -298,6 +298,21 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
         });
     }
 
+    /// <summary>Developer command: the painting done at once.</summary>
+    public void SkipPaint()
+    {
+        GamePlayScreen.Instance.stopTutorial();
+        Events.ColorFinish();
+        GameManager.Instance.DestroyBrush();
+    }
+
+    /// <summary>Developer command: the whole page done, the cut and half a second later the painting.</summary>
+    public void FullLevelSkip()
+    {
+        Cutskip();
+        Helper.Execute(this, SkipPaint, 0.5f);
+    }
+
     void FinishSkippedCut()
     {
         Destroy(gObject);

@@ -52,12 +52,13 @@ sealed class LaunchCommand
 
     readonly Option<string> _contentSheet = new("--content-sheet") { Description = "Write one PNG showing every page's pictures, paths and palette, then quit", HelpName = "FILE" };
     readonly Option<bool> _contentReport = new("--content-report") { Description = "Print one line per page of the books, then quit" };
+    readonly Option<bool> _hazardReport = new("--hazard-report") { Description = "Print one line per hazard with the window the scissors have to pass it, then quit" };
 
     readonly RootCommand _root = new("Lumafold: cut pictures out of paper and paint them.");
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _dev, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _dev, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _contentSheet.Validators.Add(r =>
@@ -109,6 +110,7 @@ sealed class LaunchCommand
             shotsAt = r.GetValue(_shotAt) ?? [],
             contentSheet = r.GetValue(_contentSheet),
             contentReport = r.GetValue(_contentReport),
+            hazardReport = r.GetValue(_hazardReport),
         };
         return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
     }

@@ -31,5 +31,8 @@ sealed record LaunchOptions
     /// <summary>Print the content report and quit, without starting the game.</summary>
     public bool contentReport { get; init; }
 
-    public bool onlyLooksAtContent => contentSheet is not null || contentReport;
+    /// <summary>Print the hazard report and quit, without starting the game.</summary>
+    public bool hazardReport { get; init; }
+
+    public bool onlyLooksAtContent => contentSheet is not null || contentReport || hazardReport;
 }

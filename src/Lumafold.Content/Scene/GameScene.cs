@@ -20,7 +20,7 @@ public static class GameScene
         var content = assets.Content;
         var root = new GameObject("Lumafold");
         // The reference picture is lifted into its own layer, over every screen, while the tutorial shows it.
-        SortingLayers.Define(SortingLayers.Default, GamePlayScreen.PreviewLayer);
+        World.Current!.SortingLayers.Define(SortingLayers.Default, GamePlayScreen.PreviewLayer);
 
         // The managers come first, so that they hear a page being set up before the screens do.
         var managers = Stage.Child(root, "Managers", Vector3.Zero);

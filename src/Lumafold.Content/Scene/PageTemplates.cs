@@ -33,7 +33,7 @@ static class PageTemplates
             page.Shape = Shape(root, art, pictures);
             page.line = [CuttingPath(root, art.CuttingPath, kit.Line)];
             page.brush = kit.Cutter;
-            page.Obstrecal = [.. art.Obstacles.Select((at, i) => Hazards.Obstacle(root, at, i + 1))];
+            page.Obstrecal = [.. art.Obstacles.Select((at, i) => Hazards.Obstacle(root, at, i + 1, at.Sweep))];
             page.Keys = [.. art.Keys.Select((at, i) => Hazards.Key(root, at, i + 1, kit.KeyIcon))];
             page.cuttebalobject.Split += (sheet, pieces) => Separated(page, sheet, pieces);
             return root;

@@ -19,6 +19,7 @@ public sealed partial class HeadlessRunTests : IDisposable
         {
             if (logAtFrames.Contains(Time.frameCount)) Log.Write($"frame {Time.frameCount}\tsays hi");
             if (Input.GetMouseButtonDown(0)) Log.Write($"down at {Input.mousePosition.X},{Input.mousePosition.Y}");
+            if (Time.frameCount == 1 && Application.isDebugBuild) Log.Write("developer keys on");
         }
 
         protected override void OnApplicationQuit() => Log.Write("quit");
@@ -51,6 +52,16 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.All(lines, l => Assert.Matches(LogPrefix(), l));
         Assert.Equal(["frame 1\tsays hi", "frame 30\tsays hi", "frame 60\tsays hi", "quit"], output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_run_started_with_dev_turns_the_developer_keys_on(bool dev)
+    {
+        var (code, output, _) = Run([], dev ? ["--headless", "--frames", "2", "--dev"] : ["--headless", "--frames", "2"]);
+        Assert.Equal(0, code);
+        Assert.Equal(dev, output.Contains("developer keys on", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ static class Tutorial
 
     public const string First = "This is the picture you will paint. Copy its colours!";
     public const string Second = "Tap a paint pot to load the brush with its colour.";
-    public const string Third = "Drag to steer the brush onto a part of that colour, hold until it presses down, then drag to paint!";
+    public const string Third = "Steer the brush onto a part of this colour. Hold until it presses down, then drag to paint!";
 
     /// <summary>The reference picture swells and settles, again and again, while the first step talks about it.</summary>
     public static readonly AnimationClip Highlight = new(GamePlayScreen.HighlightClip, PulseSeconds, (picture, t) =>

@@ -55,6 +55,10 @@ public sealed class UiDrawList
         Items.Add(new UiDrawItem(texture, first, triangles.Length, null, default, default, 0f, 0f, default, default, pass));
     }
 
+    /// <summary>A text over everything, after the last camera, whichever pass is being filled.</summary>
+    internal void AddOverlayText(string text, Vector2 boxCentre, Vector2 boxSize, float fontSize, Color color, TextAnchor alignment)
+        => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, 0f, fontSize, color, alignment, null));
+
     public void AddText(string text, Vector2 boxCentre, Vector2 boxSize, float rotationDegrees, float fontSize, Color color, TextAnchor alignment)
         => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, rotationDegrees, fontSize, color, alignment, pass));
 }

@@ -101,6 +101,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         DrawUi(camera);
     }
 
+    public Vector2 MeasureText(string text, float fontSize) => _text.Measure(text, fontSize);
+
     public void EndFrame()
     {
         DrawUi(null);

@@ -89,4 +89,32 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
         }
         finally { Events.OnColorFillFinish -= note; }
     }
+
+    [Theory]
+    [InlineData(KeyCode.F5, false)]
+    [InlineData(KeyCode.F6, true)]
+    public void The_snap_keys_put_the_panels_of_the_screen_on_show_at_their_start_or_end_poses(KeyCode key, bool toEnd)
+    {
+        using var game = new Launch(scene.Assets);
+        game.World.App.isDebugBuild = true;
+        game.ToMainMenu();
+        var title = Launch.ScreenOf(ScreenType.MainMenuScreen).Listofanimation[0];
+        var track = title.move!;
+        Press(game, key);
+        Assert.Equal(toEnd ? track.end : track.start, ((RectTransform)title.transform).anchoredPosition);
+    }
+
+    [Fact]
+    public void The_flip_key_turns_the_front_page_of_the_book_on_the_table_away()
+    {
+        using var game = new Launch(scene.Assets);
+        game.World.App.isDebugBuild = true;
+        game.ToMainMenu();
+        var book = BookSetUp.Instance.book!.GetComponent<BookController>()!;
+        Press(game, KeyCode.F4);
+        game.Run(1.1f);
+        Assert.False(book.page1.activeSelf);
+        Press(game, KeyCode.F4);
+        Assert.Contains("developer key F4: no book on the table to flip", game.Lines);
+    }
 }

@@ -45,7 +45,7 @@ static class PageBuilder
         };
         var sheet = PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"));
+            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

@@ -41,7 +41,8 @@ public readonly struct RenderStep
 
 /// <summary>
 /// What each camera draws, for a renderer: the scene's switched-on renderers gathered once a frame, then, per
-/// camera, those on the layers it shows: the meshes, and the sprites and particle systems back to front (sorting
+/// camera, those on the layers it shows: the meshes (but those on a canvas, which draws them itself), and the
+/// sprites, lines and particle systems back to front (sorting
 /// layer, order, then the farthest first), with each sprite mask switched on just after the last place its range
 /// leaves out and off again after its front, so that a count of masks at each pixel tells whether a sprite is
 /// inside one. Allocates nothing once its lists have grown.
@@ -62,25 +63,26 @@ public sealed class RenderQueue
     {
         _allMeshes.Clear();
         _allSorted.Clear();
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], false);
     }
 
-    void Collect(GameObject obj)
+    void Collect(GameObject obj, bool onCanvas)
     {
         if (!obj.activeInHierarchy) return;
+        onCanvas |= obj.GetComponent<Canvas>() is not null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case MeshRenderer { isActiveAndEnabled: true, mesh: not null } m: _allMeshes.Add(m); break;
+                case MeshRenderer { isActiveAndEnabled: true, mesh: not null } m when !onCanvas: _allMeshes.Add(m); break;
                 case SpriteRenderer { isActiveAndEnabled: true, sprite: not null } s: _allSorted.Add(s); break;
                 case SpriteMask { isActiveAndEnabled: true, sprite: not null } k: _allSorted.Add(k); break;
                 case ParticleSystem { isActiveAndEnabled: true } p: _allSorted.Add(p); break;
             }
         }
         var children = obj.transform.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+        for (var i = 0; i < children.Count; i++) Collect(children[i].gameObject, onCanvas);
     }
 
     /// <summary>Fills <see cref="meshes"/> and <see cref="steps"/> for one camera.</summary>

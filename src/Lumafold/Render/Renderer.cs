@@ -263,9 +263,15 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var vertices = ui.Vertices;
+        var depthCleared = false;
         foreach (var item in ui.Items)
         {
             if (item.camera != pass) continue;
+            if (item.IsMesh)
+            {
+                DrawUiMesh(item.mesh!, ref depthCleared);
+                continue;
+            }
             if (item.IsText)
             {
                 _text.Draw(item, height);
@@ -288,6 +294,27 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// A mesh on a canvas, solid in screen pixels: it hides behind nothing the cameras drew, so their depth is
+    /// cleared at the first mesh of the pass; the UI drawn after it covers it.
+    /// </summary>
+    void DrawUiMesh(MeshRenderer renderer, ref bool depthCleared)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!depthCleared)
+        {
+            Gl.Clear(Gl.DepthBufferBit);
+            depthCleared = true;
+        }
+        RaylibSpace.BeginScreen(_target.width, _target.height);
+        Rlgl.EnableBackfaceCulling();
+        _lit.UseLight(LitShader.ScreenLight);
+        DrawMesh(renderer);
+        _lit.UseLight(LitShader.TableLight);
+        RaylibSpace.EndCamera();
+        Rlgl.DisableBackfaceCulling();
     }
 
     static void UiCorner(in UiVertex v, int height)

@@ -43,7 +43,7 @@ static class PageBuilder
                 sliceImage = PictureRasteriser.Pieces(picture, name),
             },
         };
-        var sheet = PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper");
+        var sheet = PaperSheetPainter.Sheet(paper, picture, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
             sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));

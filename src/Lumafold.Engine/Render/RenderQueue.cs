@@ -6,6 +6,7 @@ namespace Lumafold.Engine;
 public enum RenderStepKind
 {
     Sprite,
+    Line,
     Particles,
 
     /// <summary>A sprite mask starts acting on what is drawn next.</summary>
@@ -15,12 +16,12 @@ public enum RenderStepKind
     MaskOff,
 }
 
-/// <summary>One step of a camera's back-to-front pass: draw a sprite renderer or a particle system, or switch a sprite mask on or off.</summary>
+/// <summary>One step of a camera's back-to-front pass: draw a sprite renderer, a line or a particle system, or switch a sprite mask on or off.</summary>
 public readonly struct RenderStep
 {
     public readonly RenderStepKind kind;
 
-    /// <summary>The <see cref="SpriteRenderer"/>, <see cref="ParticleSystem"/> or <see cref="SpriteMask"/>.</summary>
+    /// <summary>The <see cref="SpriteRenderer"/>, <see cref="LineRenderer"/>, <see cref="ParticleSystem"/> or <see cref="SpriteMask"/>.</summary>
     public readonly Behaviour source;
 
     internal readonly int layer, order, group, sequence;
@@ -78,6 +79,7 @@ public sealed class RenderQueue
                 case MeshRenderer { isActiveAndEnabled: true, mesh: not null } m when !onCanvas: _allMeshes.Add(m); break;
                 case SpriteRenderer { isActiveAndEnabled: true, sprite: not null } s: _allSorted.Add(s); break;
                 case SpriteMask { isActiveAndEnabled: true, sprite: not null } k: _allSorted.Add(k); break;
+                case LineRenderer { isActiveAndEnabled: true, positionCount: > 1 } l: _allSorted.Add(l); break;
                 case ParticleSystem { isActiveAndEnabled: true } p: _allSorted.Add(p); break;
             }
         }
@@ -103,6 +105,9 @@ public sealed class RenderQueue
             {
                 case SpriteRenderer s:
                     _steps.Add(new RenderStep(RenderStepKind.Sprite, s, SortingLayers.IndexOf(s.sortingLayerName), s.sortingOrder, distance, i));
+                    break;
+                case LineRenderer l:
+                    _steps.Add(new RenderStep(RenderStepKind.Line, l, SortingLayers.IndexOf(l.sortingLayerName), l.sortingOrder, distance, i));
                     break;
                 case ParticleSystem { particleCount: > 0 } p:
                     _steps.Add(new RenderStep(RenderStepKind.Particles, p, SortingLayers.IndexOf(p.sortingLayerName), p.sortingOrder, distance, i));

@@ -22,19 +22,20 @@ public static class LineStrip
         var count = line.positionCount;
         if (count < 2) return;
         var points = line.loop ? count + 1 : count;
+        var toWorld = line.useWorldSpace ? Matrix4x4.Identity : line.transform.localToWorldMatrix;
         var total = 0f;
-        for (var i = 1; i < points; i++) total += Vector3.Distance(At(line, i - 1), At(line, i));
+        for (var i = 1; i < points; i++) total += Vector3.Distance(At(line, toWorld, i - 1), At(line, toWorld, i));
 
         var tiles = line.material?.mainTextureScale.X ?? 1f;
         var along = 0f;
         var across = Vector3.Zero;
         for (var i = 0; i < points; i++)
         {
-            var at = At(line, i);
-            if (i > 0) along += Vector3.Distance(At(line, i - 1), at);
+            var at = At(line, toWorld, i);
+            if (i > 0) along += Vector3.Distance(At(line, toWorld, i - 1), at);
             var share = total > 0f ? along / total : 0f;
             // Across the direction through the point's neighbours; where points coincide, as the one before.
-            var side = Vector3.Cross(viewDirection, At(line, Neighbour(line, i, 1)) - At(line, Neighbour(line, i, -1)));
+            var side = Vector3.Cross(viewDirection, At(line, toWorld, Neighbour(line, i, 1)) - At(line, toWorld, Neighbour(line, i, -1)));
             if (side.LengthSquared() > 1e-12f) across = Vector3.Normalize(side);
             var half = across * (Mathf.Lerp(line.startWidth, line.endWidth, share) * 0.5f);
             var u = line.textureMode == LineTextureMode.Tile ? along * tiles : share;
@@ -45,11 +46,7 @@ public static class LineStrip
     }
 
     /// <summary>Point <paramref name="i"/> in the world; a loop's points go round again.</summary>
-    static Vector3 At(LineRenderer line, int i)
-    {
-        var p = line.GetPosition(i % line.positionCount);
-        return line.useWorldSpace ? p : Vector3.Transform(p, line.transform.localToWorldMatrix);
-    }
+    static Vector3 At(LineRenderer line, in Matrix4x4 toWorld, int i) => Vector3.Transform(line.GetPosition(i % line.positionCount), toWorld);
 
     // The point before or after, going round a loop and stopping at an open line's ends.
     static int Neighbour(LineRenderer line, int i, int step)

@@ -47,9 +47,10 @@ static class PageBuilder
                 sliceImage = PictureRasteriser.Pieces(picture, name),
             },
         };
-        var sheet = PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper");
+        var sheet = PaperSheetPainter.Sheet(paper, picture, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), windows);
+            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), windows,
+            PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

@@ -63,6 +63,7 @@ public static class GameScene
             {
                 var page = book.MissingImages[p];
                 page.LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p], page.cutingSetUp, kit);
+                page.colorSetUp.Obj3D = PictureModels.Template($"model {b}.{p}", content.Books[b].Pages[p].Model, page.cutingSetUp.ColorImage);
             }
         }
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);

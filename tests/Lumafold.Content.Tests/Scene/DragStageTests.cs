@@ -179,6 +179,7 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
             Assert.All(Pieces, p => Assert.False(p.activeSelf));
             game.Run(Launch.Frame);
             Assert.All(Pieces, p => Assert.Null(p.GetComponent<Dragable>()));
+            Assert.All(Pieces, p => Assert.False(p.GetComponent<CircleCollider2D>()!.enabled));
             Assert.All(Artbook.EndIntro, p => Assert.True(p.IsOpen));
             Assert.Single(finished);
         }

@@ -41,7 +41,7 @@ sealed class Autoplay : IInputSource
         _world = world;
         _error = error;
         var scene = new SceneReader(world);
-        _stages = [new Cutting(scene), new Rolling(scene), new Colouring(scene), new TapToStart(scene), new Buttons(scene)];
+        _stages = [new Cutting(scene), new Rolling(scene), new Colouring(scene), new TapToStart(scene), new Dragging(scene), new Buttons(scene)];
     }
 
     /// <summary>0 while playing and after the game is played through; 3 once it got stuck.</summary>

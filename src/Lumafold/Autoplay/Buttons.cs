@@ -4,7 +4,7 @@ using Lumafold.Game;
 namespace Lumafold;
 
 /// <summary>
-/// The buttons that lead on: Play, Next, COLLECT, CLAIM, restart after a game over. One is pressed once it is up
+/// The buttons that lead on: Play, Next, COLLECT, CLAIM, restart after a game over, the finished book's Next. One is pressed once it is up
 /// and nothing covers it; Home and the settings are never pressed.
 /// </summary>
 sealed class Buttons(SceneReader scene) : IStage
@@ -44,5 +44,6 @@ sealed class Buttons(SceneReader scene) : IStage
         yield return hud?.NextButton;
         yield return scene.Find<LevelCompleteScreen>()?.Complete_btn;
         yield return scene.Find<SurpriseScreen>()?.Next_btn;
+        yield return scene.Find<CompleteArtbookScreen>()?.nextbtn;
     }
 }

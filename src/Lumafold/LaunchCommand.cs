@@ -39,6 +39,9 @@ sealed class LaunchCommand
     };
 
     readonly Option<string> _inputScript = new("--input-script") { Description = "Play pointer and key input from FILE instead of the mouse", HelpName = "FILE" };
+    readonly Option<string> _recordInput = new("--record-input") { Description = "Write every pointer and key event that reached the game to FILE, as an input script", HelpName = "FILE" };
+    readonly Option<int> _seed = new("--seed") { Description = "Start every random draw from N (default: 0)", HelpName = "N" };
+    readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the whole game with the pointer, then quits (exit code 3 if it gets stuck)" };
     readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame as PNG", HelpName = "FILE" };
 
     readonly Option<TimedShot[]> _shotAt = new("--shot-at")
@@ -58,9 +61,10 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _dev, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _dev, _frames, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
+        _root.Validators.Add(OneInput);
         _contentSheet.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string>() is { } file && WhyNotAFileToWrite(file) is { } why) r.AddError($"--content-sheet {why}");
@@ -106,6 +110,9 @@ sealed class LaunchCommand
             dev = r.GetValue(_dev),
             frames = r.GetValue(_frames),
             inputScript = r.GetValue(_inputScript),
+            recordInput = r.GetValue(_recordInput),
+            seed = r.GetValue(_seed),
+            autoplay = r.GetValue(_autoplay),
             screenshot = r.GetValue(_screenshot),
             shotsAt = r.GetValue(_shotAt) ?? [],
             contentSheet = r.GetValue(_contentSheet),
@@ -135,6 +142,12 @@ sealed class LaunchCommand
         if (Directory.Exists(file)) return $"wants a PNG file to write, and '{file}' is a folder";
         var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
         return Directory.Exists(folder) ? null : $"cannot write '{file}': there is no folder '{folder}'";
+    }
+
+    void OneInput(CommandResult r)
+    {
+        if (r.GetValue(_autoplay) && r.GetResult(_inputScript) is { Implicit: false })
+            r.AddError("--autoplay and --input-script both play the pointer; give one of them");
     }
 
     // Larger than any screen, small enough for a GPU's render target.

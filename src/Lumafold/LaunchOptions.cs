@@ -22,6 +22,12 @@ sealed record LaunchOptions
 
     public int? frames { get; init; }
     public string? inputScript { get; init; }
+    public string? recordInput { get; init; }
+    public int seed { get; init; }
+
+    /// <summary>The bot plays, with the pointer alone, instead of the mouse.</summary>
+    public bool autoplay { get; init; }
+
     public string? screenshot { get; init; }
     public IReadOnlyList<TimedShot> shotsAt { get; init; } = [];
 

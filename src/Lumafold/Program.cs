@@ -11,7 +11,7 @@ static class Program
     static int Main(string[] args) => Run(args, Game, Console.Out, Console.Error);
 
     /// <summary>The game's own scene, dressed with the assets built at start for the screen's shape.</summary>
-    static Func<GameObject> Game(LaunchOptions options)
+    internal static Func<GameObject> Game(LaunchOptions options)
     {
         var assets = GameAssets.Load(GameAssets.Folder);
         return () => GameScene.Build(assets, (float)options.width / options.height);
@@ -36,6 +36,7 @@ static class Program
             if (!options.headless && !Display.Found()) throw new StartupException(Display.Missing, 1);
             var build = prepare(options);
             var world = new World();
+            world.Seed(options.seed);
             world.App.screenWidth = options.width;
             world.App.screenHeight = options.height;
             world.App.persistentDataPath = DataFolder(options.dataDir);
@@ -44,21 +45,21 @@ static class Program
             using var logFile = options.logFile is { } path ? new LogFile(path, world.Clock) : null;
             if (logFile is not null) world.Log.Written += logFile.Write;
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
+            using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height) : null;
 
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height);
             if (window is null) world.Audio = new SilentAudio();
-            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), script);
+            world.Build(build);
+
+            var bot = options.autoplay ? new Autoplay(world, error) : null;
+            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording);
             // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
             var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
             var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c => { c.Cancel = true; loop.RequestStop(); })).ToArray();
-            try
-            {
-                world.Build(build);
-                loop.Run();
-            }
+            try { loop.Run(); }
             finally { foreach (var h in handlers) h.Dispose(); }
             world.Teardown();
-            return 0;
+            return bot?.exitCode ?? 0;
         }
         catch (StartupException e)
         {

@@ -24,6 +24,9 @@ public abstract class Collider : Behaviour
     /// <summary>The solid where the object stands now, as the contact search takes it after a fixed step.</summary>
     public Volume volume => GetVolume();
 
+    /// <summary>Whether this solid, moved by <paramref name="shift"/> in world space, overlaps <paramref name="other"/> as it stands now.</summary>
+    public bool OverlapsWhenMoved(Vector3 shift, Collider other) => Volume.Overlap(GetVolume().Shifted(shift), other.GetVolume());
+
     internal abstract Volume GetVolume();
 
     protected sealed override void OnEnable() => gameObject.World!.Physics.Add(this);

@@ -6,7 +6,7 @@ namespace Lumafold;
 /// Steps the scene once a frame until the window closes, the game quits, --frames is reached or the user
 /// interrupts; then saves the last screenshot and tells the scene it is quitting, as a window close would.
 /// </summary>
-sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, InputScript? script)
+sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInputSource? input, InputRecording? recording)
 {
     volatile bool _stopRequested;
 
@@ -22,10 +22,11 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, Input
             if (host.closeRequested || world.App.quitRequested || _stopRequested) break;
             host.BeginFrame();
             var dt = options.fixedStep ? LaunchOptions.FixedFrameSeconds : host.frameSeconds;
-            if (script is null) host.FeedInput(world.Input);
-            else script.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
+            if (input is null) host.FeedInput(world.Input);
+            else input.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
 
             world.Step(dt, dt);
+            recording?.Write(world.Clock.timeAsDouble, world.Input.eventsThisFrame);
             host.Present();
 
             while (nextShot < shots.Length && shots[nextShot].time <= world.Clock.timeAsDouble + 1e-6) host.Capture(shots[nextShot++].file);

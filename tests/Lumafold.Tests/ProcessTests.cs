@@ -34,6 +34,17 @@ public sealed class ProcessTests : IDisposable
         return (process.ExitCode, await output, await error);
     }
 
+    /// <summary>Returns once the game has built its scene: the empty save file of a first launch is there then.</summary>
+    async Task Started(Process game)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(SaveFile))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1) && !game.HasExited, "the game did not start");
+            await Task.Delay(20);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4242")]   // a display nobody serves
@@ -51,17 +62,44 @@ public sealed class ProcessTests : IDisposable
     public async Task A_stop_signal_ends_the_game_with_the_quit_save(string signal)
     {
         using var process = Start(null, "--headless");
-        // The empty save file of a first launch is there once the scene is built.
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(SaveFile))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1) && !process.HasExited, "the game did not start");
-            await Task.Delay(20);
-        }
+        await Started(process);
         Process.Start("kill", ["-" + signal, process.Id.ToString()]).WaitForExit();
 
         var (code, _, error) = await Finish(process);
         Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.Equal(193, new FileInfo(SaveFile).Length);
+    }
+
+    [XvfbFact]
+    public async Task Losing_the_display_quits_with_the_save()
+    {
+        var n = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock"));
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "600x1000x24"]) { RedirectStandardError = true })!;
+        try
+        {
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists($"/tmp/.X11-unix/X{n}") && waited.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(20);
+            using var game = Start($":{n}");
+            await Started(game);
+            server.Kill();
+
+            var (_, output, _) = await Finish(game);
+            Assert.Contains("the display went away: quitting", output);
+            Assert.Equal(193, new FileInfo(SaveFile).Length);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+}
+
+/// <summary>A test that runs an X server of its own; skipped, with the reason, where Xvfb is not installed.</summary>
+sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        if (!path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "Xvfb")))) Skip = "Xvfb is not installed";
     }
 }

@@ -29,6 +29,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Lumafold");
         if (!Raylib.IsWindowReady()) throw new StartupException(Display.Missing, 1);
+        DisplayLoss.QuitOn(world);
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);

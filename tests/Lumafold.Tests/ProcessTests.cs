@@ -83,8 +83,8 @@ public sealed class ProcessTests : IDisposable
             await Started(game);
             server.Kill();
 
-            var (_, output, _) = await Finish(game);
-            Assert.Contains("the display went away: quitting", output);
+            var (_, _, error) = await Finish(game);
+            Assert.Contains("the display went away: quitting", error);
             Assert.Equal(193, new FileInfo(SaveFile).Length);
         }
         finally

@@ -22,7 +22,7 @@ static partial class DisplayLoss
     {
         _handler = _ =>
         {
-            world.Log.Write("the display went away: quitting");
+            world.Log.Warning("the display went away: quitting");
             world.Quit();
             return 0;
         };

@@ -78,7 +78,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void Capture(string path)
     {
-        if (!_renderer.SavePng(path)) _world.Log.Write($"screenshot: could not write {path}");
+        if (!_renderer.SavePng(path)) _world.Log.Warning($"screenshot: could not write {path}");
     }
 
     Letterbox Fit() => Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new Vector2(_width, _height));

@@ -46,8 +46,7 @@ public sealed class UiArtBook
 
     public static UiArtBook Build(string fontFile)
     {
-        if (!File.Exists(fontFile)) throw new FileNotFoundException($"the UI font is missing: {fontFile}", fontFile);
-        using var typeface = SKTypeface.FromFile(fontFile) ?? throw new InvalidDataException($"the UI font could not be read: {fontFile}");
+        using var typeface = ContentFile.Font(fontFile, fontFile);
         var pieces = UiPieces.All;
         var (places, _, height) = AtlasPacker.Pack([.. pieces.Select(p => (p.Width, p.Height))], Gutter, AtlasWidth);
         var atlas = new Texture2D(AtlasWidth, height, "UiAtlas");

@@ -6,8 +6,8 @@ namespace Lumafold.Bench;
 
 /// <summary>
 /// The engine's share of drawing a colouring page: one soft eraser stamp into a screen-sized mask, the coverage
-/// read-back of its middle, a frame of twenty splashes of three particle systems, and sorting a busy camera's
-/// sprites, masks and particles back to front.
+/// read-back of its middle, a frame of twenty splashes of three particle systems, sorting a busy camera's sprites,
+/// masks, lines and particles back to front, and the band of a dashed cutting line round a page.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBench
@@ -18,6 +18,8 @@ public class RenderBench
     Texture2D _readBack = null!;
     RenderQueue _queue = null!;
     Camera _camera = null!;
+    LineRenderer _line = null!;
+    readonly List<LineVertex> _band = [];
     int _frame;
 
     [GlobalSetup]
@@ -55,6 +57,11 @@ public class RenderBench
                 (ps.burstCount, ps.rateOverTime, ps.startLifetime, ps.gravityModifier, ps.shapeType) = (25, 30, 0.8f, 1f, ParticleSystemShapeType.Sphere);
             }
         }
+        // A cutting line of 300 points round a page, in the page's own space.
+        _line = new GameObject("cutting line").AddComponent<LineRenderer>();
+        _line.SetPositions([.. Enumerable.Range(0, 301).Select(k => new Vector3(MathF.Cos(k * MathF.Tau / 300) * 3f, MathF.Sin(k * MathF.Tau / 300) * 3f, 0f))]);
+        (_line.useWorldSpace, _line.textureMode, _line.sortingOrder) = (false, LineTextureMode.Tile, 3);
+        _line.material = new Material("dashes") { mainTextureScale = new Vector2(5f, 1f) };
         for (var i = 0; i < 60; i++) _world.Step(1f / 60f);
         _queue = new RenderQueue();
     }
@@ -92,6 +99,13 @@ public class RenderBench
     /// <summary>A whole frame: sixty systems with a few hundred particles between them.</summary>
     [Benchmark]
     public void Splashes() => _world.Step(1f / 60f);
+
+    [Benchmark]
+    public int CuttingLineBand()
+    {
+        LineStrip.Build(_line, _camera.transform.forward, _band);
+        return _band.Count;
+    }
 
     [Benchmark]
     public int SortForCamera()

@@ -4,7 +4,10 @@ using Lumafold.Engine;
 
 namespace Lumafold.Bench;
 
-/// <summary>A busy screen of 200 images (simple, sliced and filled) and 50 texts, with buttons, groups and a running panel animation.</summary>
+/// <summary>
+/// A busy screen of 200 images (simple, sliced and filled) and 50 texts, with buttons, groups, a running panel
+/// animation and a model standing on it.
+/// </summary>
 [MemoryDiagnoser]
 public class UiBench
 {
@@ -27,6 +30,9 @@ public class UiBench
         animator.move = new() { start = new(40, -1800), end = new(40, 40), opening = new(1000f), closing = new(1000f) };
         animator.fade = new() { start = 0f, end = 1f, opening = new(1000f), closing = new(1000f) };
         animator.Open();
+        var model = new GameObject("model").AddComponent<MeshRenderer>();
+        model.mesh = Primitives.Cube(Vector3.One);
+        model.transform.SetParent(panel, false);
 
         for (var i = 0; i < 200; i++)
         {
@@ -58,7 +64,7 @@ public class UiBench
         return rect;
     }
 
-    /// <summary>The draw pass alone: every image's triangles and every text into the draw list.</summary>
+    /// <summary>The draw pass alone: every image's triangles, every text and the model into the draw list.</summary>
     [Benchmark]
     public int DrawPass()
     {

@@ -15,6 +15,9 @@ static class ContentChecks
     /// <summary>A cutting path closer than this to the drawing touches it.</summary>
     public const float TouchDistance = 0.02f;
 
+    /// <summary>The shortest gap, in seconds, that an obstacle leaves the scissors in each cycle of its motion.</summary>
+    public const float FairWindow = 1f;
+
     public static void Books(CatalogueDefinition catalogue)
     {
         if (catalogue.Books.Count == 0) throw new ContentException($"{catalogue.File}: there are no books");
@@ -89,6 +92,24 @@ static class ContentChecks
         for (var i = 0; i < hazards.Count; i++)
             if (OffPaper(hazards[i].Position))
                 throw new ContentException($"{entry} hazard {i}: it stands off the paper sheet at {At(new Vector2(hazards[i].Position.X, hazards[i].Position.Y))}; bring it closer to the path");
+    }
+
+    /// <summary>
+    /// Every obstacle leaves the scissors a fair gap: a window of at least <see cref="FairWindow"/> in each cycle of its
+    /// motion; on the first page of a book every moment must do, so that a steady hold gets through.
+    /// </summary>
+    public static void Windows(string entry, IReadOnlyList<HazardWindow> windows, bool opensBook)
+    {
+        foreach (var w in windows)
+        {
+            if (w.Seconds is not { } seconds) continue;
+            if (opensBook)
+                throw new ContentException(string.Create(CultureInfo.InvariantCulture,
+                    $"{entry} hazard {w.Hazard}: it reaches the scissors for part of its {w.Cycle:0.00} s cycle, but a steady hold must get through the first page of a book; keep it clear of the path"));
+            if (seconds < FairWindow)
+                throw new ContentException(string.Create(CultureInfo.InvariantCulture,
+                    $"{entry} hazard {w.Hazard}: the scissors get past it only when held within a {seconds:0.00} s window of its {w.Cycle:0.00} s cycle; give it a window of at least {FairWindow:0} s"));
+        }
     }
 
     static bool OffPaper(Vector3 p) => MathF.Abs(p.X) > PageMeasures.PaperSize / 2f || MathF.Abs(p.Y) > PageMeasures.PaperSize / 2f;

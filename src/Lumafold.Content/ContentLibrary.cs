@@ -54,7 +54,7 @@ public sealed class ContentLibrary
             // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
             RunAll(pages.Length + tables.Length, i =>
             {
-                if (i < pages.Length) built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}");
+                if (i < pages.Length) built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
                 else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
             });
         }

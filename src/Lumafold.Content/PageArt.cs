@@ -7,6 +7,8 @@ namespace Lumafold.Content;
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
 /// space: x right, y up, z 0, origin at the centre of the picture). <see cref="PaperLeftover"/> is the sheet
 /// with the cut-out and the scissors' slit round it taken away: what is rolled up after the cut.
+/// <see cref="HazardWindows"/> has one entry per hazard of the catalogue entry, in its order. <see cref="Model"/>
+/// is the finished picture as a card of paper (see <see cref="PictureModel"/>).
 /// </summary>
 public sealed record PageArt(
     string Picture,
@@ -18,7 +20,9 @@ public sealed record PageArt(
     TraceCircle[] TraceCircles,
     int[] CompletionOrder,
     Sprite PaperSheet,
-    Sprite PaperLeftover)
+    Sprite PaperLeftover,
+    HazardWindow[] HazardWindows,
+    Mesh Model)
 {
     /// <summary>The trace circles of one slice, in the order they were planned.</summary>
     public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);
@@ -31,19 +35,54 @@ public readonly record struct TraceCircle(Vector2 Centre, float Radius, int Slic
 /// An obstacle or a key beside the cutting path: where it stands, the direction of the path there (degrees,
 /// anticlockwise from +x), the index of the nearest path point, and its motion (none when null).
 /// </summary>
-public sealed record Placement(Vector3 Position, float Angle, int PointIndex, HazardMotion? Motion);
+public sealed record Placement(Vector3 Position, float Angle, int PointIndex, HazardMotion? Motion)
+{
+    /// <summary>The faint shadow of everywhere an obstacle's solid goes in one cycle, in page units about the page origin.</summary>
+    public Sprite? Sweep { get; init; }
+}
+
+/// <summary>
+/// How scissors fare against hazard <see cref="Hazard"/> of a page (its index in the catalogue entry).
+/// <see cref="Seconds"/> is the longest stretch of each <see cref="Cycle"/> of its motion in which scissors held from
+/// that moment get past it untouched; null when they always do, as they always do past a key.
+/// </summary>
+public sealed record HazardWindow(int Hazard, HazardKind Kind, float Cycle, float? Seconds);
 
 /// <summary>The endless motion of an obstacle or key; the components that play it read these values.</summary>
-public abstract record HazardMotion;
+public abstract record HazardMotion
+{
+    /// <summary>Seconds after which the motion is where it was; null for one that does not repeat.</summary>
+    public virtual float? Cycle => null;
+}
 
 /// <summary>Back and forth along waypoints relative to the start position (page units), one pass per duration.</summary>
-public sealed record PathMotion(Vector3[] Waypoints, float Duration, Ease Easing) : HazardMotion;
+public sealed record PathMotion(Vector3[] Waypoints, float Duration, Ease Easing) : HazardMotion
+{
+    public override float? Cycle => 2f * Duration;
+}
 
 /// <summary>Keeps turning by the Euler step (degrees) every half duration.</summary>
-public sealed record SpinMotion(Vector3 Rotation, float Duration, Ease Easing) : HazardMotion;
+public sealed record SpinMotion(Vector3 Rotation, float Duration, Ease Easing) : HazardMotion
+{
+    /// <summary>As many steps as it takes for every axis to come round to a whole number of turns.</summary>
+    public override float? Cycle
+    {
+        get
+        {
+            var steps = 1;
+            while (steps < 360 && !(Whole(Rotation.X * steps) && Whole(Rotation.Y * steps) && Whole(Rotation.Z * steps))) steps++;
+            return steps * Duration * 0.5f;
+
+            static bool Whole(float degrees) => MathF.Abs(degrees / 360f - MathF.Round(degrees / 360f)) < 1e-3f;
+        }
+    }
+}
 
 /// <summary>Turns by the Euler step and grows to the scale, then back, every half duration.</summary>
-public sealed record PulseMotion(Vector3 Rotation, Vector3 Scale, float Duration, Ease Easing) : HazardMotion;
+public sealed record PulseMotion(Vector3 Rotation, Vector3 Scale, float Duration, Ease Easing) : HazardMotion
+{
+    public override float? Cycle => Duration;
+}
 
 /// <summary>Grows from nothing to the scale when it appears.</summary>
 public sealed record PopInMotion(Vector3 Scale, float Time, Ease Easing) : HazardMotion;

@@ -27,6 +27,11 @@ sealed class LaunchCommand
     readonly Option<bool> _headless = new("--headless") { Description = "No window, no GPU, no sound: 60 simulated frames a second" };
     readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "Advance the clocks by exactly 1/60 s a frame, for reproducible runs" };
 
+    readonly Option<bool> _dev = new("--dev")
+    {
+        Description = "Developer keys: F1 skips the cut, F2 the painting, F3 the whole page, F4 flips the book, F5/F6 snap the screen's panels to their start/end poses",
+    };
+
     readonly Option<int?> _frames = new("--frames")
     {
         Description = "Quit, as a window close would, after N frames",
@@ -48,12 +53,13 @@ sealed class LaunchCommand
 
     readonly Option<string> _contentSheet = new("--content-sheet") { Description = "Write one PNG showing every page's pictures, paths and palette, then quit", HelpName = "FILE" };
     readonly Option<bool> _contentReport = new("--content-report") { Description = "Print one line per page of the books, then quit" };
+    readonly Option<bool> _hazardReport = new("--hazard-report") { Description = "Print one line per hazard with the window the scissors have to pass it, then quit" };
 
     readonly RootCommand _root = new("Lumafold: cut pictures out of paper and paint them.");
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _contentSheet.Validators.Add(r =>
@@ -99,12 +105,14 @@ sealed class LaunchCommand
             verbose = r.GetValue(_verbose),
             headless = headless,
             fixedStep = headless || r.GetValue(_fixedStep),
+            dev = r.GetValue(_dev),
             frames = r.GetValue(_frames),
             inputScript = r.GetValue(_inputScript),
             screenshot = r.GetValue(_screenshot),
             shotsAt = r.GetValue(_shotAt) ?? [],
             contentSheet = r.GetValue(_contentSheet),
             contentReport = r.GetValue(_contentReport),
+            hazardReport = r.GetValue(_hazardReport),
         };
         return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
     }

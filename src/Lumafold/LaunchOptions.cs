@@ -21,6 +21,9 @@ sealed record LaunchOptions
     /// <summary>Every frame advances the clocks by exactly <see cref="FixedFrameSeconds"/>; always so without a window.</summary>
     public bool fixedStep { get; init; }
 
+    /// <summary>The developer's keys work (F1 skips the cut, F2 the painting, F3 the page, ...).</summary>
+    public bool dev { get; init; }
+
     public int? frames { get; init; }
     public string? inputScript { get; init; }
     public string? screenshot { get; init; }
@@ -32,5 +35,8 @@ sealed record LaunchOptions
     /// <summary>Print the content report and quit, without starting the game.</summary>
     public bool contentReport { get; init; }
 
-    public bool onlyLooksAtContent => contentSheet is not null || contentReport;
+    /// <summary>Print the hazard report and quit, without starting the game.</summary>
+    public bool hazardReport { get; init; }
+
+    public bool onlyLooksAtContent => contentSheet is not null || contentReport || hazardReport;
 }

@@ -39,6 +39,7 @@ static class Program
             world.App.screenWidth = options.width;
             world.App.screenHeight = options.height;
             world.App.persistentDataPath = DataFolder(options.dataDir);
+            world.App.isDebugBuild = options.dev;
             // The console hears the warnings; the game's whole log goes to its file in the data folder.
             if (options.verbose) world.Log.Written += output.WriteLine;
             else world.Log.Warned += error.WriteLine;
@@ -81,6 +82,7 @@ static class Program
     {
         var content = ContentLibrary.Load(GameAssets.Folder);
         if (options.contentReport) ContentReport.Write(content, output);
+        if (options.hazardReport) HazardReport.Write(content, output);
         if (options.contentSheet is { } sheet) ContentSheet.Write(content, sheet);
     }
 

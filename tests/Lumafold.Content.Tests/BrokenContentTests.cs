@@ -8,9 +8,12 @@ public sealed class BrokenContentTests : IDisposable
 {
     const string Page = """
         { "picture": "p.svg", "Coins": 5, "DragScale": 0.3, "cuttings": ["scissor"],
-          "hazards": [ { "kind": "obstacle", "at": 0.5, "side": "outside", "offset": 0.5,
+          "hazards": [ { "kind": "obstacle", "at": 0.5, "side": "outside", "offset": 1.6,
                          "motion": { "type": "spin", "rotation": [0, 0, 360], "duration": 4, "easing": "Linear" } } ] }
         """;
+
+    // The same clip turning close beside the path: it sweeps across it twice a turn and leaves no gap to get through.
+    static readonly string Unfair = Page.Replace("\"offset\": 1.6", "\"offset\": 0.5");
 
     const string Table = """
         { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#ffffff" }
@@ -58,7 +61,7 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", "\"duration\": 4", "\"duration\": 4, \"speed\": 2", "hazard 0: a spin motion takes no 'speed'" },
         { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
         { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
-        { "catalogue.json", "\"offset\": 0.5", "\"offset\": 2.5", "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it stands off the paper sheet at (0.00, 4.18)" },
+        { "catalogue.json", "\"offset\": 1.6", "\"offset\": 2.5", "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it stands off the paper sheet at (0.00, 4.18)" },
         { "catalogue.json", "\"cover\": \"#336699\"", "\"cover\": \"blue\"", "assets/catalogue.json: book 0 'Test': cover \"blue\" is not a colour" },
         { "catalogue.json", "\"surface\": \"wood\"", "\"surface\": \"marble\"", "assets/catalogue.json: scene table 0: unknown surface 'marble'" },
         { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },
@@ -89,6 +92,8 @@ public sealed class BrokenContentTests : IDisposable
         var content = ContentLibrary.Load(_assets);
         // A 3 x 3 square grown by the margin is 12 + 2π·0.18 units round: 131 steps of about 0.1, plus the closing point.
         Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 trace 9 coins 5"], ContentReport.Lines(content));
+        // The clip turns well clear of the path.
+        Assert.Equal(["book 0 page 0 hazard 0 kind obstacle window always"], HazardReport.Lines(content));
     }
 
     [Theory]
@@ -129,6 +134,8 @@ public sealed class BrokenContentTests : IDisposable
         { CatalogueOf("", Table), "assets/catalogue.json: there are no books" },
         { CatalogueOf(BookOf(""), Table), "assets/catalogue.json: book 0 'Test' has no pages" },
         { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: there are 1 scene tables, but book 0 'Test' has 2 pages; each page number needs one" },
+        { CatalogueOf(BookOf(Unfair), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
+        { CatalogueOf(BookOf(Page + "," + Unfair), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: the scissors get past it only when held within a 0.00 s window of its 2.00 s cycle; give it a window of at least 1 s" },
     };
 
     [Theory]

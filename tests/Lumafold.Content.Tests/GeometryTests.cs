@@ -93,6 +93,77 @@ public sealed class GeometryTests
             }
     }
 
+    public static TheoryData<string, Vector2[]> Outlines => new()
+    {
+        { "square", [new(0, 0), new(2, 0), new(2, 2), new(0, 2)] },
+        { "L with a point in line", [new(0, 0), new(2, 0), new(4, 0), new(4, 1), new(1, 1), new(1, 3), new(0, 3)] },
+        { "star", [.. Enumerable.Range(0, 10).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 5), MathF.Sin(k * MathF.PI / 5)) * (k % 2 == 0 ? 2f : 0.7f))] },
+        { "comb", [new(0, 0), new(5, 0), new(5, 3), new(4, 3), new(4, 1), new(3, 1), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void Triangles_cover_an_outline_exactly_once_each_turning_the_same_way(string name, Vector2[] outline)
+    {
+        var triangles = Polygons.Triangulate(outline);
+        Assert.Equal((outline.Length - 2) * 3, triangles.Length);
+        var covered = 0f;
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var corners = new[] { outline[triangles[t]], outline[triangles[t + 1]], outline[triangles[t + 2]] };
+            var area = Polygons.SignedArea(corners);
+            Assert.True(area >= 0f, $"{name}: triangle {t / 3} turns the wrong way");
+            Assert.True(area == 0f || Polygons.Contains([outline], (corners[0] + corners[1] + corners[2]) / 3f), $"{name}: triangle {t / 3} lies outside");
+            covered += area;
+        }
+        // Triangles inside that add up to the whole area cannot overlap.
+        Assert.Equal(Polygons.SignedArea(outline), covered, 0.0001f);
+    }
+
+    [Fact]
+    public void The_model_is_a_card_of_the_cut_out_with_the_picture_printed_on_its_front()
+    {
+        using var picture = Picture("0 0 500 500", Slice("a", "M150 150 H350 V350 H150 Z"));
+        var (cutOut, _) = CuttingPathBuilder.Build(picture);
+        var print = PictureRasteriser.ColorImage(picture, "print");
+        var model = PictureModel.Build(cutOut, print, "model");
+
+        Assert.Equal(3, model.subMeshCount);
+        var (paper, edge, printed) = (model.subMeshes[0], model.subMeshes[1], model.subMeshes[2]);
+        Assert.All(model.vertices, v => Assert.InRange(MathF.Abs(v.Z), 0f, PictureModel.Thickness / 2f + 0.01f));
+        // Front and back each cover the cut-out; the print covers it once more, in front of the paper.
+        Assert.Equal(Polygons.SignedArea(cutOut), FacingArea(paper, -1), 0.01f);
+        Assert.Equal(Polygons.SignedArea(cutOut), FacingArea(paper, 1), 0.01f);
+        Assert.Equal(Polygons.SignedArea(cutOut), FacingArea(printed, -1), 0.01f);
+        Assert.All(printed, i => Assert.True(model.vertices[i].Z < -PictureModel.Thickness / 2f));
+        Assert.All(edge, i => Assert.Equal(0f, model.normals[i].Z));
+
+        // The texture holds the 2 x 2 square and the outline drawn round it; a page point lands where it was drawn,
+        // give or take the pixel the texture's edges are rounded to.
+        var half = 1f + PictureRasteriser.WholeLine;
+        Assert.All(printed, i => Assert.Equal((new Vector2(model.vertices[i].X, model.vertices[i].Y) + new Vector2(half)) / (2f * half), model.uv[i], new Near2(1.5f / print.texture.width)));
+
+        // The area of the triangles that face the camera (-1: the front, looking along +Z) or away from it (1: the back).
+        float FacingArea(int[] triangles, int side)
+        {
+            var sum = 0f;
+            for (var t = 0; t < triangles.Length; t += 3)
+            {
+                var (a, b, c) = (model.vertices[triangles[t]], model.vertices[triangles[t + 1]], model.vertices[triangles[t + 2]]);
+                // Seen from in front, front faces wind clockwise: a negative area in the XY plane.
+                var area = ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f;
+                if (MathF.Sign(area) == side) sum += MathF.Abs(area);
+            }
+            return sum;
+        }
+    }
+
+    sealed class Near2(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<Vector4>
     {
         public bool Equals(Vector4 a, Vector4 b) => Vector4.Distance(a, b) <= tolerance;

@@ -19,6 +19,7 @@ public sealed partial class HeadlessRunTests : IDisposable
         {
             if (logAtFrames.Contains(Time.frameCount)) Log.Write($"frame {Time.frameCount}\tsays hi");
             if (Input.GetMouseButtonDown(0)) Log.Write($"down at {Input.mousePosition.X},{Input.mousePosition.Y}");
+            if (Time.frameCount == 1 && Application.isDebugBuild) Log.Write("developer keys on");
         }
 
         protected override void OnApplicationQuit() => Log.Write("quit");
@@ -73,6 +74,16 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.Equal((0, ""), (code, output));
         Assert.StartsWith("the game log will not be kept: /proc/Lumafold.log: ", error);
         Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_run_started_with_dev_turns_the_developer_keys_on(bool dev)
+    {
+        var (code, _, _) = Run([], dev ? ["--headless", "--frames", "2", "--dev"] : ["--headless", "--frames", "2"]);
+        Assert.Equal(0, code);
+        Assert.Equal(dev, File.ReadAllText(Path.Combine(_dir, "data", "Lumafold.log")).Contains("developer keys on", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class LaunchCommandTests
     public void Every_option_is_read_into_the_launch()
     {
         var (options, _, _, error) = Parse(
-            "--size", "720x1280", "--data-dir", "/tmp/d", "--log", "run.log", "--fixed-step", "--frames", "90",
+            "--size", "720x1280", "--data-dir", "/tmp/d", "--log", "run.log", "--fixed-step", "--dev", "--frames", "90",
             "--input-script", "taps.txt", "--screenshot", "last.png", "--shot-at", "1.5=a.png", "--shot-at", "0=b.png");
         Assert.Equal("", error);
         Assert.Equal(
@@ -46,6 +46,7 @@ public class LaunchCommandTests
                 dataDir = "/tmp/d",
                 logFile = "run.log",
                 fixedStep = true,
+                dev = true,
                 frames = 90,
                 inputScript = "taps.txt",
                 screenshot = "last.png",
@@ -86,6 +87,7 @@ public class LaunchCommandTests
 
     [Theory]
     [InlineData("--help", "--input-script <FILE>")]
+    [InlineData("--help", "--dev")]
     [InlineData("--version", "1.0.0")]
     public void Help_and_version_print_and_start_nothing(string option, string printed)
     {

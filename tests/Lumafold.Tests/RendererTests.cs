@@ -118,11 +118,7 @@ public sealed class RendererTests : IDisposable
     [ScreenFact]
     public void Masks_camera_passes_and_culling_decide_what_the_picture_shows()
     {
-        var shot = Path.Combine(_dir, "shot.png");
-        var (output, error) = (new StringWriter(), new StringWriter());
-        var code = Program.Run(["--frames", "3", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")], _ => Scene, output, error);
-        Assert.True(code == 0, $"exit {code}: {output}{error}");
-        using var picture = SKBitmap.Decode(shot);
+        using var picture = Shot(Scene);
 
         var grey = new SKColor(128, 128, 128);
         Assert.Equal(
@@ -142,5 +138,74 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(new SKColor(255, 0, 255), Opaque(Pixel(picture, 0, -3.5f)));
     }
 
+    static LineRenderer Line(GameObject root, float y, Color c)
+    {
+        var line = Place(root, "line", Vector2.Zero).AddComponent<LineRenderer>();
+        line.SetPositions([new(-3, y, 0), new(3, y, 0)]);
+        (line.startWidth, line.endWidth) = (0.4f, 0.4f);
+        line.material = new Engine.Material("line") { color = c };
+        return line;
+    }
+
+    /// <summary>
+    /// Two lines: dashes half a unit long from a repeating texture, and a plain line inside a mask's disc; a panel
+    /// on the overlay with a red box on it, and a blue square drawn after the box.
+    /// </summary>
+    static GameObject LinesAndModel()
+    {
+        var root = new GameObject("scene");
+        NewCamera(root, "main", 0, -1).tag = Camera.MainCameraTag;
+        var dash = new Texture2D(8, 1, "dash") { wrapMode = TextureWrapMode.Repeat };
+        for (var x = 0; x < 4; x++) dash.SetPixel(x, 0, Color.white);
+        var dashed = Line(root, -0.5f, new Color(0, 1, 1));
+        (dashed.textureMode, dashed.material!.mainTexture) = (LineTextureMode.Tile, dash);
+        Line(root, 2f, new Color(1, 1, 0)).maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Mask(root, new(2, 2));
+
+        var overlay = new GameObject("overlay", new RectTransform());
+        overlay.transform.SetParent(root.transform, false);
+        overlay.AddComponent<Canvas>();
+        var card = Panel(overlay, new(0.1f, 0.1f), new(0.4f, 0.3f), Color.white);
+        var box = new GameObject("box").AddComponent<MeshRenderer>();
+        box.transform.SetParent(card, false);
+        box.transform.localScale = new Vector3(200f);
+        box.mesh = Primitives.Cube(Vector3.One);
+        box.material = new Engine.Material("box") { color = new Color(1, 0, 0) };
+        Panel(overlay, new(0.25f, 0.15f), new(0.3f, 0.2f), new Color(0, 0, 1));
+        return root;
+    }
+
+    [ScreenFact]
+    public void Lines_draw_their_dashes_and_keep_to_masks_and_a_mesh_on_a_canvas_sits_among_its_images()
+    {
+        using var picture = Shot(LinesAndModel);
+
+        var (grey, cyan, yellow) = (new SKColor(128, 128, 128), new SKColor(0, 255, 255), new SKColor(255, 255, 0));
+        Assert.Equal(
+            [cyan, grey, cyan, grey, yellow, grey],
+            new[]
+            {
+                Pixel(picture, -2.75f, -0.5f), Pixel(picture, -2.25f, -0.5f),  // a dash, then a gap
+                Pixel(picture, 2.25f, -0.5f), Pixel(picture, 2.75f, -0.5f),    // the same further on
+                Pixel(picture, 2, 2), Pixel(picture, 0, 2),                    // inside the mask, outside it
+            }.Select(Opaque));
+
+        // The box stands lit on the white panel (54..216 by 96..288 pixels from the bottom left); the blue square covers it.
+        var box = picture.GetPixel(110, Height - 215);
+        Assert.True(box.Red > 150 && box.Green < 90 && box.Blue < 90, $"the box should be drawn over its panel, not {box}");
+        Assert.Equal(new SKColor(0, 0, 255), Opaque(picture.GetPixel(150, Height - 168)));
+        Assert.Equal(new SKColor(255, 255, 255), Opaque(picture.GetPixel(60, Height - 100)));
+    }
+
     static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);
+
+    /// <summary>The picture the program draws of the scene in its third frame.</summary>
+    SKBitmap Shot(Func<GameObject> scene)
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var code = Program.Run(["--frames", "3", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")], _ => scene, output, error);
+        Assert.True(code == 0, $"exit {code}: {output}{error}");
+        return SKBitmap.Decode(shot);
+    }
 }

@@ -14,7 +14,7 @@ sealed record BookDefinition(string Title, CoverTheme Theme, IReadOnlyList<PageD
 /// <summary>One page; <see cref="Entry"/> names it in messages.</summary>
 sealed record PageDefinition(string Entry, string Picture, int Coins, float DragScale, List<CuttingType> Cuttings, IReadOnlyList<HazardDefinition> Hazards);
 
-enum HazardKind { Obstacle, Key }
+public enum HazardKind { Obstacle, Key }
 
 enum HazardSide { Inside, Outside }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumafold.Content.Scene;
 using Lumafold.Game;
 
 namespace Lumafold.Content;
@@ -9,7 +10,8 @@ sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhoue
 /// <summary>Reads one page's picture and makes everything the page shows and plays with.</summary>
 static class PageBuilder
 {
-    public static PageBuild Build(string assetsDirectory, PageDefinition page, PaperStock paper, string name)
+    /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
+    public static PageBuild Build(string assetsDirectory, PageDefinition page, PaperStock paper, string name, bool opensBook)
     {
         var file = $"assets/pictures/{page.Picture}";
         using var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
@@ -20,8 +22,10 @@ static class PageBuilder
         ContentChecks.CuttingPath(file, path, picture.Shape);
         var (circles, order) = TracePointPlanner.Plan(picture);
         ContentChecks.TracePoints(picture, circles);
-        var hazards = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
-        ContentChecks.OnPaper(file, page.Entry, path, hazards);
+        var placed = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
+        ContentChecks.OnPaper(file, page.Entry, path, placed);
+        var (windows, hazards) = HazardWindows.Measure(name, path, page.Hazards, placed);
+        ContentChecks.Windows(page.Entry, windows, opensBook);
         var obstacles = Of(HazardKind.Obstacle);
         var keys = Of(HazardKind.Key);
 
@@ -43,9 +47,10 @@ static class PageBuilder
                 sliceImage = PictureRasteriser.Pieces(picture, name),
             },
         };
-        var sheet = PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper");
+        var sheet = PaperSheetPainter.Sheet(paper, picture, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"));
+            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), windows,
+            PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

@@ -5,20 +5,19 @@ using SkiaSharp;
 namespace Lumafold.Content;
 
 /// <summary>
-/// The paper of a page: the sheet to be cut, with the picture printed faintly and the dashed cutting line; what
-/// is left of the sheet after the cut; and the cut-out piece as it looks after the cut: the paper inside the
-/// cutting line with dotted outlines on it.
+/// The paper of a page: the sheet to be cut, with the picture printed faintly (the page draws the cutting line on
+/// it); what is left of the sheet after the cut; and the cut-out piece as it looks after the cut: the paper inside
+/// the cutting line with dotted outlines on it.
 /// </summary>
 static class PaperSheetPainter
 {
     const byte PrintAlpha = 80;
-    static readonly SKColor CutLine = new(0x6A, 0x58, 0x6E);
     static readonly SKColor CutEdge = new(0xC9, 0xBF, 0xAE);
     static readonly SKColor DotInk = PictureRasteriser.Ink.WithAlpha(220);
     const float DotSize = 0.055f;
     const float DotGap = 0.11f;
 
-    public static Sprite Sheet(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
+    public static Sprite Sheet(PaperStock stock, SvgPicture picture, string name)
     {
         var box = stock.Box;
         using var bitmap = Raster.NewBitmap(box.Width, box.Height);
@@ -32,11 +31,6 @@ static class PaperSheetPainter
                 PictureRasteriser.Draw(canvas, picture, coloured: true);
                 canvas.Restore();
             }
-            using var line = Raster.ToPath([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()]);
-            using var dashes = Raster.Stroke(CutLine, 0.03f);
-            dashes.StrokeCap = SKStrokeCap.Butt;
-            dashes.PathEffect = SKPathEffect.CreateDash([0.12f, 0.07f], 0f);
-            canvas.DrawPath(line, dashes);
         }
         return box.ToSprite(name, Raster.ToTexture(bitmap, name));
     }

@@ -51,6 +51,47 @@ static class Polygons
     public static Vector2[] Simplify(Vector2[] contour, float tolerance)
         => ToShape([Clipper.SimplifyPath(ToPaths([contour])[0], tolerance, true)])[0];
 
+    /// <summary>
+    /// Triangles that cover a simple counter-clockwise contour, as triples of its point indices, each
+    /// counter-clockwise: ears are cut off one by one. Should rounding leave no ear, the corner at hand is cut off
+    /// anyway, so that the work always ends.
+    /// </summary>
+    public static int[] Triangulate(Vector2[] contour)
+    {
+        var left = Enumerable.Range(0, contour.Length).ToList();
+        var triangles = new List<int>(Math.Max(0, contour.Length - 2) * 3);
+        var (i, tried) = (0, 0);
+        while (left.Count > 3)
+        {
+            var n = left.Count;
+            i %= n;
+            var (a, b, c) = (left[(i + n - 1) % n], left[i], left[(i + 1) % n]);
+            if (IsEar(contour, left, a, b, c) || tried > n)
+            {
+                triangles.AddRange([a, b, c]);
+                left.RemoveAt(i);
+                tried = 0;
+            }
+            else (i, tried) = (i + 1, tried + 1);
+        }
+        if (left.Count == 3) triangles.AddRange(left);
+        return [.. triangles];
+    }
+
+    // A corner is an ear when it turns left and no other corner still left lies inside its triangle.
+    static bool IsEar(Vector2[] p, List<int> left, int a, int b, int c)
+    {
+        if (Cross(p[a], p[b], p[c]) <= 0f) return false;
+        foreach (var k in left)
+        {
+            if (k == a || k == b || k == c || p[k] == p[a] || p[k] == p[b] || p[k] == p[c]) continue;
+            if (Cross(p[a], p[b], p[k]) >= 0f && Cross(p[b], p[c], p[k]) >= 0f && Cross(p[c], p[a], p[k]) >= 0f) return false;
+        }
+        return true;
+    }
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
     /// <summary>Shoelace area: positive for counter-clockwise contours.</summary>
     public static float SignedArea(Vector2[] contour)
     {

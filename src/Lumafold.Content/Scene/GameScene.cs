@@ -19,12 +19,16 @@ public static class GameScene
     {
         var content = assets.Content;
         var root = new GameObject("Lumafold");
+        // The reference picture is lifted into its own layer, over every screen, while the tutorial shows it.
+        World.Current!.SortingLayers.Define(SortingLayers.Default, GamePlayScreen.PreviewLayer);
 
         // The managers come first, so that they hear a page being set up before the screens do.
         var managers = Stage.Child(root, "Managers", Vector3.Zero);
         managers.AddComponent<DataManager>();
         managers.AddComponent<FacebookHandler>();
         managers.AddComponent<CustomScriptOfGameAnalytics>();
+        managers.AddComponent<CaptureScreenShot>();
+        managers.AddComponent<DeveloperKeys>();
         var game = managers.AddComponent<GameManager>();
         game.Brushobj = ColouringTemplates.Brush();
         var levels = Stage.Child(managers, "Level manager", ScissorSpawn).AddComponent<LevelManager>();
@@ -36,6 +40,7 @@ public static class GameScene
         screens._initScreen = ScreenType.SpleshScreen;
 
         var camera = Stage.MainCamera(root, aspect);
+        camera.gameObject.AddComponent<CameraRaycaster>();
         var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial, camera, aspect);
         var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
         table.tebalMatirial = [.. content.SceneTables.Select(t => t.TableMaterial)];
@@ -58,11 +63,14 @@ public static class GameScene
             {
                 var page = book.MissingImages[p];
                 page.LevelPrifab = PageTemplates.Page($"page {b}.{p}", content.Books[b].Pages[p], page.cutingSetUp, kit);
+                page.colorSetUp.Obj3D = PictureModels.Template($"model {b}.{p}", content.Books[b].Pages[p].Model, page.cutingSetUp.ColorImage);
             }
         }
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
         var (complete, _) = Screens.LevelComplete(ui, assets.Art, content.SceneTables, click);
-        var (artbook, _) = Screens.CompleteArtbook(ui);
+        DragStage.Pieces(root, content.Levels.levels);
+        var (artbook, _) = ArtbookScreens.CompleteArtbook(ui, assets.Art, click, DragStage.Hint(root));
+        var closing = ArtbookScreens.Closing(ui, assets.Art, click);
         var (surprise, _) = Screens.Surprise(ui, assets.Art, click);
         var splash = Screens.Splash(ui, assets.Art);
         screens._allScreens =
@@ -73,6 +81,7 @@ public static class GameScene
             new(complete, ScreenType.LevelCompleteScreen),
             new(artbook, ScreenType.CompleteArtBookScreen),
             new(surprise, ScreenType.SurpriseScreen),
+            new(closing, ScreenType.commingsoonScreen),
         ];
         return root;
     }

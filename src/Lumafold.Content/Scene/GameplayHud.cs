@@ -30,7 +30,7 @@ static class GameplayHud
         hud.bg.rectTransform.anchorMax = new Vector2(1f, 1f);
         hud.Themes = [.. tables.Select(t => t.GameplayBackground)];
         hud.linecolor = [.. tables.Select(t => t.LineColour)];
-        hud.line = new Material("Cutting line", "Sprites/Default") { color = tables[0].LineColour };
+        hud.line = PageTemplates.LineMaterial(tables[0].LineColour);
 
         // The top bar: Home on the left, the level and the keys in the middle, the coins beside the settings.
         hud.Home = Ui.Panel(canvas, "Home", Ui.TopLeft, new Vector2(120f, -120f), new Vector2(160f, 160f)).Slides(new Vector2(-300f, 0f));
@@ -59,6 +59,7 @@ static class GameplayHud
         hud.isfill.SetActive(false);
 
         (hud.SettingPenal, hud.Closebtn) = SettingsPanel.Build(canvas, art, clickSound, audio);
+        Tutorial.Build(canvas, art, hud, clickSound);
         (hud.GameOverPenal, hud.ResetartButton, var gameOverCard) = GameOver(canvas, art, clickSound);
         hud.GameoverAnimationPenal = [gameOverCard];
 

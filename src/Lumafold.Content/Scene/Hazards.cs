@@ -18,6 +18,8 @@ static class Hazards
     const float KeyRadius = 0.25f;
     const float KeyIconScale = 0.7f;
     const int KeyOrder = 4;
+    // Over the paper, under the scissors' trail.
+    const int TrackOrder = 3;
 
     static readonly Material Tack = new("thumbtack") { color = new Color(0.95f, 0.42f, 0.36f) };
     static readonly Material TackCap = new("thumbtack cap") { color = new Color(1f, 0.91f, 0.78f) };
@@ -26,16 +28,32 @@ static class Hazards
     static readonly Mesh TackTop = Primitives.Cylinder(0.13f, 0.05f, 20);
     static readonly Mesh ClipWire = MeshShapes.Ribbon("paper clip", PaperClipLine(), 0.06f, 0.015f);
 
-    public static GameObject Obstacle(GameObject page, Placement at, int number)
+    /// <summary>An obstacle; its root stays put while its body moves, and carries the shadow of its sweep when one is given.</summary>
+    public static GameObject Obstacle(GameObject page, Placement at, int number, Sprite? sweep)
     {
         var root = Stage.Child(page, $"Obstacle {number}", at.Position - new Vector3(0f, 0f, Lift));
         root.transform.localRotation = Rotation.Euler(0f, 0f, at.Angle);
         // Turning and swelling obstacles are long enough to reach across the path; travelling ones are round.
         var body = at.Motion is SpinMotion or PulseMotion ? Clip(root) : Thumbtack(root);
         body.AddComponent<Obs_Behavior>();
+        if (sweep is not null) Track(root, sweep);
         Animate(root, body, at.Motion);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// Where the obstacle will sweep, laid faintly on the paper under it, so that waiting for the gap is a choice.
+    /// The sprite is drawn about the page origin; the track undoes the root's place and turn to lie there.
+    /// </summary>
+    static void Track(GameObject root, Sprite sweep)
+    {
+        var unturn = Quaternion.Inverse(root.transform.localRotation);
+        var track = Stage.Child(root, "Sweep", Vector3.Transform(-root.transform.localPosition with { Z = 0f }, unturn) + new Vector3(0f, 0f, Lift * 0.5f));
+        track.transform.localRotation = unturn;
+        var renderer = track.AddComponent<SpriteRenderer>();
+        renderer.sprite = sweep;
+        renderer.sortingOrder = TrackOrder;
     }
 
     public static GameObject Key(GameObject page, Placement at, int number, Sprite icon)
@@ -76,14 +94,16 @@ static class Hazards
         return clip;
     }
 
-    /// <summary>Gives the authored motion: travels move the whole root, the rest play on the body.</summary>
+    /// <summary>Gives the authored motion, played on the body.</summary>
     static void Animate(GameObject root, GameObject body, HazardMotion? motion)
     {
         switch (motion)
         {
             case PathMotion m:
+                // The waypoints are page directions; the body travels in its turned root.
+                var unturn = Quaternion.Inverse(root.transform.localRotation);
                 var move = root.AddComponent<Move>();
-                (move.cube, move.duration, move.Path, move.Effect) = (root.transform, m.Duration, m.Waypoints, m.Easing);
+                (move.cube, move.duration, move.Path, move.Effect) = (body.transform, m.Duration, [.. m.Waypoints.Select(w => Vector3.Transform(w, unturn))], m.Easing);
                 break;
             case SpinMotion m:
                 var spin = root.AddComponent<RotateEffect>();

@@ -15,10 +15,33 @@ static class PageTemplates
 
     const int ShapeOrder = 1;
     const int PaperOrder = 2;
-    const int TrailOrder = 3;
+    const int LineOrder = 3;
+    const int TrailOrder = 4;
 
     /// <summary>What every page shares: the cutter, the screen's line material and the key's picture.</summary>
     public sealed record Kit(ObjectTemplate Cutter, Material Line, Sprite KeyIcon);
+
+    /// <summary>The dashes of the cutting line: this long, with this much of each dash drawn.</summary>
+    const float DashLength = 0.19f;
+    const float DashShare = 0.62f;
+
+    /// <summary>
+    /// The line material the gameplay screen colours page by page: white dashes that repeat along the line, so that
+    /// the screen's colour shows as it is.
+    /// </summary>
+    public static Material LineMaterial(Color colour)
+    {
+        const int width = 32;
+        var dash = new Texture2D(width, 2, "cutting line dash") { wrapMode = TextureWrapMode.Repeat };
+        for (var x = 0; x < width; x++)
+        {
+            // Soft ends a texel wide, so that the dashes do not shimmer as the camera shakes.
+            var coverage = Mathf.Clamp01(MathF.Min(x + 1f, DashShare * width - x));
+            for (var y = 0; y < dash.height; y++) dash.SetPixel(x, y, Color.white.WithAlpha(coverage));
+        }
+        dash.Apply();
+        return new Material("Cutting line", "Sprites/Default") { color = colour, mainTexture = dash, mainTextureScale = new Vector2(1f / DashLength, 1f) };
+    }
 
     public static ObjectTemplate Page(string name, PageArt art, CuttingSetup pictures, Kit kit)
     {
@@ -31,9 +54,9 @@ static class PageTemplates
             page.ExitRolling = PaperRolls.Exit(root, rolls);
             page.cuttebalobject = Paper(root, art.PaperSheet);
             page.Shape = Shape(root, art, pictures);
-            page.line = [CuttingPath(root, art.CuttingPath, kit.Line)];
+            page.line = [CuttingPath(page.cuttebalobject.gameObject, art.CuttingPath, kit.Line)];
             page.brush = kit.Cutter;
-            page.Obstrecal = [.. art.Obstacles.Select((at, i) => Hazards.Obstacle(root, at, i + 1))];
+            page.Obstrecal = [.. art.Obstacles.Select((at, i) => Hazards.Obstacle(root, at, i + 1, at.Sweep))];
             page.Keys = [.. art.Keys.Select((at, i) => Hazards.Key(root, at, i + 1, kit.KeyIcon))];
             page.cuttebalobject.Split += (sheet, pieces) => Separated(page, sheet, pieces);
             return root;
@@ -58,7 +81,10 @@ static class PageTemplates
         return rect.width * rect.height;
     }
 
-    /// <summary>The sheet to be cut, on its own layer; it lies hidden until the intro roll has unrolled.</summary>
+    /// <summary>
+    /// The sheet to be cut, on its own layer; it lies hidden until the intro roll has unrolled. What is left of it
+    /// masks the cutting line drawn on it, so that the line goes where the scissors cut it away.
+    /// </summary>
     static DestructibleSprite Paper(GameObject root, Sprite sheet)
     {
         var obj = Stage.Child(root, "Paper", Vector3.Zero);
@@ -66,6 +92,10 @@ static class PageTemplates
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.sprite = sheet;
         renderer.sortingOrder = PaperOrder;
+        var left = obj.AddComponent<SpriteMask>();
+        left.alphaCutoff = 0.5f;
+        left.isCustomRangeActive = true;
+        (left.backSortingOrder, left.frontSortingOrder) = (PaperOrder, LineOrder);
         var paper = obj.AddComponent<DestructibleSprite>();
         obj.SetActive(false);
         return paper;
@@ -92,12 +122,16 @@ static class PageTemplates
         return shape;
     }
 
-    static LineRenderer CuttingPath(GameObject root, Vector3[] points, Material material)
+    /// <summary>The dashed line the scissors follow, drawn on the paper and leaving the table with it.</summary>
+    static LineRenderer CuttingPath(GameObject paper, Vector3[] points, Material material)
     {
-        var line = Stage.Child(root, "Cutting path", Vector3.Zero).AddComponent<LineRenderer>();
+        var line = Stage.Child(paper, "Cutting path", Vector3.Zero).AddComponent<LineRenderer>();
         line.useWorldSpace = false;
         line.material = material;
-        line.startWidth = line.endWidth = 0.03f;
+        line.textureMode = LineTextureMode.Tile;
+        line.startWidth = line.endWidth = 0.035f;
+        line.sortingOrder = LineOrder;
+        line.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         line.SetPositions(points);
         return line;
     }

@@ -13,6 +13,14 @@ static class Screens
 
     static readonly Color SplashGround = new(1f, 0.94f, 0.86f);
 
+    /// <summary>How large the finished picture stands on the level complete screen's card, in canvas units.</summary>
+    public const float PictureSize = 540f;
+
+    // The finished picture lies on the card as the shadow of its model, cast by a light from the upper left.
+    static readonly Vector2 PictureAt = new(0f, -30f);
+    static readonly Vector2 ShadowOffset = new(16f, -22f);
+    static readonly Color Shadow = new(0.3f, 0.2f, 0.15f, 0.22f);
+
     public static UIScreen Splash(GameObject root, UiArtBook art)
     {
         var canvas = Ui.Canvas(root, "Splash screen", 20, on: true);
@@ -66,8 +74,9 @@ static class Screens
 
         var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, 180f), new Vector2(820f, 820f)).Pops(delay: 0.1f);
         Ui.Art(picture.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
-        screen.levelimg = Ui.Picture(picture.gameObject, "Picture", null, Ui.Centre, new Vector2(0f, -30f), new Vector2(600f, 600f));
-        screen.center = Ui.Rect(picture.gameObject, "Model", Ui.Centre, Vector2.Zero, Vector2.Zero).gameObject;
+        screen.levelimg = Ui.Picture(picture.gameObject, "Picture", null, Ui.Centre, PictureAt + ShadowOffset, new Vector2(PictureSize));
+        screen.levelimg.color = Shadow;
+        screen.center = Ui.Rect(picture.gameObject, "Model", Ui.Centre, PictureAt, Vector2.Zero).gameObject;
 
         var reward = Ui.Panel(canvas, "Reward", Ui.Centre, new Vector2(0f, -400f), new Vector2(460f, 150f)).Pops(delay: 0.2f);
         var source = Ui.Art(reward.gameObject, "Coin", art.Get("Coin"), Ui.Centre, new Vector2(-110f, 0f), new Vector2(120f, 120f));
@@ -124,14 +133,6 @@ static class Screens
         (effect.Min_X, effect.Max_X, effect.Min_Y, effect.Max_Y) = (-480f, 480f, -420f, 520f);
         burst.SetActive(false);
         return burst;
-    }
-
-    public static (UIScreen screen, CompleteArtbookScreen component) CompleteArtbook(GameObject root)
-    {
-        var canvas = Ui.Canvas(root, "Complete artbook screen", 7, on: false);
-        var screen = canvas.AddComponent<CompleteArtbookScreen>();
-        screen.Score = Ui.Label(canvas, "Coins", "0", 60f, Ui.TopRight, new Vector2(-160f, -110f), new Vector2(260f, 100f), Ui.Ink);
-        return (Screen(canvas), screen);
     }
 
     /// <summary>

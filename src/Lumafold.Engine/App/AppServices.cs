@@ -11,6 +11,9 @@ public sealed class AppServices
     public string persistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Lumafold");
     public bool isPaused { get; internal set; }
 
+    /// <summary>The developer's aids are on: the program was started for development, not for play.</summary>
+    public bool isDebugBuild { get; set; }
+
     /// <summary>Vibrations asked for, in milliseconds; the desktop has no vibrator, so they are only recorded.</summary>
     public List<long> Vibrations { get; } = [];
 
@@ -35,6 +38,7 @@ public static class Application
     public static int targetFrameRate { get => A.targetFrameRate; set => A.targetFrameRate = value; }
     public static string persistentDataPath => A.persistentDataPath;
     public static bool isPaused => A.isPaused;
+    public static bool isDebugBuild => A.isDebugBuild;
     public static void Quit() => A.Quit();
     public static void CaptureScreenshot(string path) => A.PendingCaptures.Enqueue(path);
     public static void Vibrate(long milliseconds) => A.Vibrations.Add(milliseconds);

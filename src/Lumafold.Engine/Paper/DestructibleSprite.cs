@@ -13,7 +13,7 @@ public enum AutoSplitMode
 
 /// <summary>
 /// A sprite that can be erased. It works on its own copy of its sprite's pixels, so the shared sprite stays
-/// whole. With <see cref="autoSplit"/> set, the first erase that finds the opaque pixels in several separate
+/// whole; a sprite mask on its object masks by what is left of it. With <see cref="autoSplit"/> set, the first erase that finds the opaque pixels in several separate
 /// pieces turns each piece into an object of its own and switches this one off.
 /// </summary>
 public sealed class DestructibleSprite : Behaviour
@@ -72,6 +72,7 @@ public sealed class DestructibleSprite : Behaviour
             Buffer.BlockCopy(source.texture.pixels, ((r.y + y) * source.texture.width + r.x) * 4, _texture.pixels, y * r.width * 4, r.width * 4);
         _sprite = new Sprite(source.name, _texture, new PixelRect(0, 0, r.width, r.height), source.pivot, source.pixelsPerUnit, source.physicsShape);
         _renderer.sprite = _sprite;
+        if (GetComponent<SpriteMask>() is { } mask) mask.sprite = _sprite;
     }
 
     protected override void OnEnable() => gameObject.World!.DestructibleSprites.Add(this);

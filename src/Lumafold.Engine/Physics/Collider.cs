@@ -21,6 +21,9 @@ public abstract class Collider : Behaviour
     /// <summary>The axis-aligned box around the solid in world space.</summary>
     public Bounds bounds => GetVolume().bounds;
 
+    /// <summary>The solid where the object stands now, as the contact search takes it after a fixed step.</summary>
+    public Volume volume => GetVolume();
+
     internal abstract Volume GetVolume();
 
     protected sealed override void OnEnable() => gameObject.World!.Physics.Add(this);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lumafold.Engine;
 
 /// <summary>A collider's solid in world space: an oriented box or a sphere, taken once per use.</summary>
-readonly struct Volume
+public readonly struct Volume
 {
     readonly Vector3 _centre, _axisX, _axisY, _axisZ, _half;
     readonly float _radius;
@@ -62,6 +62,10 @@ readonly struct Volume
         if (b._sphere) return a.DistanceSquaredTo(b._centre) <= b._radius * b._radius;
         return BoxesOverlap(a, b);
     }
+
+    /// <summary>True when the point lies inside the solid or on its surface.</summary>
+    public bool Contains(Vector3 point)
+        => _sphere ? Vector3.DistanceSquared(point, _centre) <= _radius * _radius : DistanceSquaredTo(point) <= 0f;
 
     /// <summary>The distance along a ray with a unit direction to where it enters the solid; a ray starting inside does not count.</summary>
     public bool Raycast(in Ray ray, out float distance)

@@ -11,4 +11,10 @@ public interface IScreenRenderer
 
     /// <summary>After the last camera: the overlay UI over everything.</summary>
     void EndFrame();
+
+    /// <summary>The size of one line of <paramref name="text"/> at <paramref name="fontSize"/> pixels, in the font the renderer draws with.</summary>
+    System.Numerics.Vector2 MeasureText(string text, float fontSize) => EstimateText(text, fontSize);
+
+    /// <summary>A font-free guess at a line's size: letters half as wide as they are tall.</summary>
+    static System.Numerics.Vector2 EstimateText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 }

@@ -2,7 +2,20 @@ using System.Numerics;
 
 namespace Lumafold.Engine;
 
-/// <summary>A line through a list of points, drawn with a width and colour that run from its start to its end.</summary>
+/// <summary>How a line lays its material's texture along itself.</summary>
+public enum LineTextureMode
+{
+    /// <summary>Once from the start to the end.</summary>
+    Stretch,
+
+    /// <summary>Over and over, <see cref="Material.mainTextureScale"/> times a world unit, as dashes are.</summary>
+    Tile,
+}
+
+/// <summary>
+/// A line through a list of points, drawn as a band facing the camera, with a width and colour that run from its start
+/// to its end (tinted by its material's colour), in the back-to-front pass with the sprites.
+/// </summary>
 public sealed class LineRenderer : Behaviour
 {
     Vector3[] _positions = [];
@@ -16,6 +29,10 @@ public sealed class LineRenderer : Behaviour
     public Color startColor = Color.white;
     public Color endColor = Color.white;
     public Material? material;
+    public LineTextureMode textureMode;
+    public string sortingLayerName = SortingLayers.Default;
+    public int sortingOrder;
+    public SpriteMaskInteraction maskInteraction;
 
     /// <summary>The points are in world space; otherwise in the object's own space.</summary>
     public bool useWorldSpace = true;

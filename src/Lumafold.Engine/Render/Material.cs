@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lumafold.Engine;
 
 /// <summary>How a surface is drawn: a shader name and named colour, float and texture properties.</summary>
@@ -13,6 +15,9 @@ public sealed class Material
     public string name;
     public string shader;
 
+    /// <summary>How many times the main texture repeats per unit of what it covers (a tiled line's length).</summary>
+    public Vector2 mainTextureScale = Vector2.One;
+
     public Material(string name, string shader = Shaders.Standard)
     {
         this.name = name;
@@ -22,6 +27,7 @@ public sealed class Material
 
     public Material(Material other) : this(other.name, other.shader)
     {
+        mainTextureScale = other.mainTextureScale;
         foreach (var (k, v) in other._colors) _colors[k] = v;
         foreach (var (k, v) in other._floats) _floats[k] = v;
         foreach (var (k, v) in other._textures) _textures[k] = v;

@@ -6,6 +6,7 @@ namespace Lumafold.Engine;
 public enum RenderStepKind
 {
     Sprite,
+    Line,
     Particles,
 
     /// <summary>A sprite mask starts acting on what is drawn next.</summary>
@@ -15,12 +16,12 @@ public enum RenderStepKind
     MaskOff,
 }
 
-/// <summary>One step of a camera's back-to-front pass: draw a sprite renderer or a particle system, or switch a sprite mask on or off.</summary>
+/// <summary>One step of a camera's back-to-front pass: draw a sprite renderer, a line or a particle system, or switch a sprite mask on or off.</summary>
 public readonly struct RenderStep
 {
     public readonly RenderStepKind kind;
 
-    /// <summary>The <see cref="SpriteRenderer"/>, <see cref="ParticleSystem"/> or <see cref="SpriteMask"/>.</summary>
+    /// <summary>The <see cref="SpriteRenderer"/>, <see cref="LineRenderer"/>, <see cref="ParticleSystem"/> or <see cref="SpriteMask"/>.</summary>
     public readonly Behaviour source;
 
     internal readonly int layer, order, group, sequence;
@@ -41,7 +42,8 @@ public readonly struct RenderStep
 
 /// <summary>
 /// What each camera draws, for a renderer: the scene's switched-on renderers gathered once a frame, then, per
-/// camera, those on the layers it shows: the meshes, and the sprites and particle systems back to front (sorting
+/// camera, those on the layers it shows: the meshes (but those on a canvas, which draws them itself), and the
+/// sprites, lines and particle systems back to front (sorting
 /// layer, order, then the farthest first), with each sprite mask switched on just after the last place its range
 /// leaves out and off again after its front, so that a count of masks at each pixel tells whether a sprite is
 /// inside one. Allocates nothing once its lists have grown.
@@ -62,25 +64,27 @@ public sealed class RenderQueue
     {
         _allMeshes.Clear();
         _allSorted.Clear();
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], false);
     }
 
-    void Collect(GameObject obj)
+    void Collect(GameObject obj, bool onCanvas)
     {
         if (!obj.activeInHierarchy) return;
+        onCanvas |= obj.GetComponent<Canvas>() is not null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case MeshRenderer { isActiveAndEnabled: true, mesh: not null } m: _allMeshes.Add(m); break;
+                case MeshRenderer { isActiveAndEnabled: true, mesh: not null } m when !onCanvas: _allMeshes.Add(m); break;
                 case SpriteRenderer { isActiveAndEnabled: true, sprite: not null } s: _allSorted.Add(s); break;
                 case SpriteMask { isActiveAndEnabled: true, sprite: not null } k: _allSorted.Add(k); break;
+                case LineRenderer { isActiveAndEnabled: true, positionCount: > 1 } l: _allSorted.Add(l); break;
                 case ParticleSystem { isActiveAndEnabled: true } p: _allSorted.Add(p); break;
             }
         }
         var children = obj.transform.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+        for (var i = 0; i < children.Count; i++) Collect(children[i].gameObject, onCanvas);
     }
 
     /// <summary>Fills <see cref="meshes"/> and <see cref="steps"/> for one camera.</summary>
@@ -102,6 +106,9 @@ public sealed class RenderQueue
             {
                 case SpriteRenderer s:
                     _steps.Add(new RenderStep(RenderStepKind.Sprite, s, layers.IndexOf(s.sortingLayerName), s.sortingOrder, distance, i));
+                    break;
+                case LineRenderer l:
+                    _steps.Add(new RenderStep(RenderStepKind.Line, l, layers.IndexOf(l.sortingLayerName), l.sortingOrder, distance, i));
                     break;
                 case ParticleSystem { particleCount: > 0 } p:
                     _steps.Add(new RenderStep(RenderStepKind.Particles, p, layers.IndexOf(p.sortingLayerName), p.sortingOrder, distance, i));

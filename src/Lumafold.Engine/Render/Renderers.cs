@@ -18,6 +18,25 @@ public sealed class MeshRenderer : Behaviour
             materials[0] = value!;
         }
     }
+
+    /// <summary>The world box around the mesh's vertices; a point at the object's position when there is no mesh.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            if (mesh is not { vertices.Length: > 0 }) return new Bounds(new Vector3(m.M41, m.M42, m.M43), Vector3.Zero);
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            foreach (var v in mesh.vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+            return new Bounds((lo + hi) * 0.5f, hi - lo);
+        }
+    }
 }
 
 /// <summary>Whether a sprite shows everywhere, only inside the sprite masks that act on it, or only outside them.</summary>

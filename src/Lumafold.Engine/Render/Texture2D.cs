@@ -2,6 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
 
+/// <summary>What a texture shows beyond its edges: its edge pixels, or itself again.</summary>
+public enum TextureWrapMode { Clamp, Repeat }
+
 /// <summary>
 /// An image whose pixels live on the CPU as RGBA bytes, rows from the top. Changing the pixels and calling
 /// <see cref="Apply"/> bumps <see cref="version"/>, which tells a renderer to upload it again.
@@ -13,6 +16,9 @@ public class Texture2D
     public int height { get; }
     public byte[] pixels { get; }
     public int version { get; private set; }
+
+    /// <summary>Read by the renderer when it first uploads the texture.</summary>
+    public TextureWrapMode wrapMode { get; init; }
 
     public Texture2D(int width, int height, string name = "texture")
     {

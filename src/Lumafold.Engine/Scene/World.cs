@@ -56,6 +56,9 @@ public sealed class World
     /// <summary>The erasable sprites switched on, which erasers look at.</summary>
     internal List<DestructibleSprite> DestructibleSprites { get; } = [];
 
+    /// <summary>The immediate-mode labels asked for this frame.</summary>
+    public ImmediateGui Gui { get; }
+
     /// <summary>What the UI draws this frame; filled just before the first camera draws, when there is a <see cref="Renderer"/>.</summary>
     public UiDrawList UiDraw { get; } = new();
 
@@ -76,6 +79,7 @@ public sealed class World
         Routines = new RoutineRunner(Clock);
         Timers = new Timers(Clock);
         Ui = new UiSystem(App);
+        Gui = new ImmediateGui(App);
         EventSystem = new EventSystem(Input, Ui);
         Audio = new AudioRecorder(Clock);
         Physics = new PhysicsWorld(this);
@@ -266,8 +270,10 @@ public sealed class World
         if (renderer is not null)
         {
             Ui.Draw(UiDraw);
+            Gui.Flush(UiDraw);
             renderer.BeginFrame();
         }
+        else Gui.Flush(null);
         // A copy, so that a camera switched on or off in OnPostRender does not upset the loop.
         _cameraOrder.Clear();
         for (var i = 0; i < _cameras.Count; i++)

@@ -50,6 +50,7 @@ public static class Time
     static Clock C => World.Require().Clock;
 
     public static float time => C.inFixedTimeStep ? C.fixedTime : C.time;
+    public static double timeAsDouble => C.timeAsDouble;
     public static float deltaTime => C.inFixedTimeStep ? Clock.FixedDeltaTime : C.deltaTime;
     public static float unscaledTime => C.unscaledTime;
     public static float unscaledDeltaTime => C.unscaledDeltaTime;

@@ -105,7 +105,8 @@ public sealed class Canvas : Behaviour
         var rect = (RectTransform)transform;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f);
         rect.sizeDelta = new Vector2(app.screenWidth, app.screenHeight) / scaleFactor;
-        rect.localScale = new Vector3(scaleFactor, scaleFactor, 1f);
+        // Depth too, so that a mesh on the canvas keeps its shape as it turns.
+        rect.localScale = new Vector3(scaleFactor);
         rect.rotation = Quaternion.Identity;
         rect.position = new Vector3(app.screenWidth * 0.5f, app.screenHeight * 0.5f, 0f);
     }

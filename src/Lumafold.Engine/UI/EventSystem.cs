@@ -74,6 +74,8 @@ public sealed class EventSystem
         if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
     }
 
+    public void RemoveRaycaster(IPointerRaycaster raycaster) => _raycasters.Remove(raycaster);
+
     /// <summary>Fills <paramref name="results"/> with every object under the point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<GameObject> results)
     {
@@ -91,6 +93,9 @@ public sealed class EventSystem
         RaycastAll(point, _hits);
         return _hits.Count > 0;
     }
+
+    /// <summary>Whether the pointer is over a raycast-target graphic of the UI, whatever lies in the scene beneath.</summary>
+    public bool IsPointerOverUI() => _ui.Raycast(PointerPosition, null);
 
     Vector2 PointerPosition
     {

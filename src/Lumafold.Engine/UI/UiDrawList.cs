@@ -11,8 +11,9 @@ public readonly record struct UiVertex(Vector2 position, Vector2 uv, Color color
 /// One thing the UI asks the renderer to draw, in order. Images are triangles (three vertices each, from
 /// <see cref="UiDrawList.Vertices"/>) over a texture (none means plain colour). Texts are a string laid out in a
 /// box: the box's centre in screen pixels from the bottom-left, its size and turn, the font size in pixels and
-/// the alignment inside the box. <see cref="camera"/> is the camera whose pass the item draws in, right after
-/// that camera's scene; null means over everything, after the last camera.
+/// the alignment inside the box. A mesh is a mesh renderer placed on the canvas, drawn lit and solid in screen
+/// pixels, in front of what the canvas drew before it. <see cref="camera"/> is the camera whose pass the item
+/// draws in, right after that camera's scene; null means over everything, after the last camera.
 /// </summary>
 public readonly record struct UiDrawItem(
     Texture2D? texture,
@@ -25,9 +26,11 @@ public readonly record struct UiDrawItem(
     float fontSize,
     Color textColor,
     TextAnchor alignment,
-    Camera? camera)
+    Camera? camera,
+    MeshRenderer? mesh = null)
 {
     public bool IsText => text is not null;
+    public bool IsMesh => mesh is not null;
 }
 
 /// <summary>
@@ -55,6 +58,13 @@ public sealed class UiDrawList
         Items.Add(new UiDrawItem(texture, first, triangles.Length, null, default, default, 0f, 0f, default, default, pass));
     }
 
+    /// <summary>A text over everything, after the last camera, whichever pass is being filled.</summary>
+    internal void AddOverlayText(string text, Vector2 boxCentre, Vector2 boxSize, float fontSize, Color color, TextAnchor alignment)
+        => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, 0f, fontSize, color, alignment, null));
+
     public void AddText(string text, Vector2 boxCentre, Vector2 boxSize, float rotationDegrees, float fontSize, Color color, TextAnchor alignment)
         => Items.Add(new UiDrawItem(null, 0, 0, text, boxCentre, boxSize, rotationDegrees, fontSize, color, alignment, pass));
+
+    public void AddMesh(MeshRenderer mesh)
+        => Items.Add(new UiDrawItem(null, 0, 0, null, default, default, 0f, 0f, default, default, pass, mesh));
 }

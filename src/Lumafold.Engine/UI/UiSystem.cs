@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Lumafold.Engine;
 
 /// <summary>
-/// The scene's UI: the live canvases, the graphics on them in drawing order, the panels being animated. It fits
+/// The scene's UI: the live canvases, the graphics and meshes on them in drawing order, the panels being animated. It fits
 /// the canvases to the screen, fills the frame's draw list and finds the graphics under a screen point, all from
 /// one walk of each canvas's hierarchy, without allocating once its lists have grown.
 /// </summary>
 sealed class UiSystem(AppServices app)
 {
-    readonly record struct Element(Graphic graphic, GroupState groups);
+    /// <summary>A graphic, or a mesh renderer (which the pointer passes through), with the canvas groups above it.</summary>
+    readonly record struct Element(Behaviour item, GroupState groups);
 
     readonly List<Canvas> _canvases = [];
     readonly List<Canvas> _layers = [];
@@ -43,7 +44,12 @@ sealed class UiSystem(AppServices app)
             Collect(_layers[c]);
             for (var i = 0; i < _elements.Count; i++)
             {
-                var (graphic, groups) = _elements[i];
+                var (item, groups) = _elements[i];
+                if (item is not Graphic graphic)
+                {
+                    list.AddMesh((MeshRenderer)item);
+                    continue;
+                }
                 var color = graphic.color;
                 if (graphic.tintedBy is { } button) color *= button.tint;
                 color = color.WithAlpha(color.a * groups.alpha);
@@ -67,7 +73,7 @@ sealed class UiSystem(AppServices app)
             Collect(_layers[c]);
             for (var i = _elements.Count - 1; i >= 0; i--)
             {
-                var (graphic, groups) = _elements[i];
+                if (_elements[i] is not (Graphic graphic, var groups)) continue;
                 if (!graphic.raycastTarget || !groups.blocksRaycasts || !Contains((RectTransform)graphic.transform, screenPoint)) continue;
                 found = true;
                 if (hits is null) break;
@@ -119,7 +125,7 @@ sealed class UiSystem(AppServices app)
         return a.sequence > b.sequence;
     }
 
-    /// <summary>The graphics of one canvas layer in drawing order: parents before children, children in order.</summary>
+    /// <summary>The graphics and meshes of one canvas layer in drawing order: parents before children, children in order.</summary>
     void Collect(Canvas canvas)
     {
         _elements.Clear();
@@ -136,8 +142,12 @@ sealed class UiSystem(AppServices app)
         var groups = above.Under(obj);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is Graphic { alive: true, enabled: true, transform: RectTransform } graphic)
                 _elements.Add(new Element(graphic, groups));
+            else if (components[i] is MeshRenderer { alive: true, enabled: true, mesh: not null } mesh)
+                _elements.Add(new Element(mesh, groups));
+        }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], groups, false);
     }

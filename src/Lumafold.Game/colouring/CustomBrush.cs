@@ -77,7 +77,7 @@ public sealed class CustomBrush : Behaviour
         var game = GameManager.Instance;
         currentcolor = LevelManager.Instance.levels.levels[game.LevelNumber].MissingImages[game.SubLevelNumber].colorSetUp.Colors[0];
         BrushPoint.color = currentcolor;
-        isbrushmoov = !GamePlayScreen.istutorialon;       // the tutorial holds the brush until the first pick
+        isbrushmoov = !GamePlayScreen.Instance.istutorialon;       // the tutorial holds the brush until the first pick
         isvibrate = DataManager.Instance.data.vibrationstatus;
         for (var i = 0; i < PoolSize; i++)
         {
@@ -114,7 +114,11 @@ public sealed class CustomBrush : Behaviour
             return;
         }
         if (!p.CompareTag("colors")) return;
-        if (!isbrushmoov) isbrushmoov = true;
+        if (!isbrushmoov)
+        {
+            isbrushmoov = true;
+            GamePlayScreen.Instance.Tutorial_3();
+        }
         selecttype = SelectType.color;
         ishold = true;
         istouchcolor = true;

@@ -128,10 +128,7 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
             scissor.ScissorLeft.transform.localRotation = Quaternion.Slerp(scissor.LeftX, scissor.LeftY, w);
             scissor.Scissorright.transform.localRotation = Quaternion.Slerp(scissor.RightX, scissor.RightY, w);
             ScissorCurrentPos = scissorpoints[ScissorcurrentPoint];
-            scissors.localPosition = Vectors.MoveTowards(scissors.localPosition, ScissorCurrentPos, scissor.scissorspeed * Time.deltaTime);
-            // They turn no faster than they travel, so a sharp bend of the path takes them a few steps.
-            scissors.up = Vectors.RotateTowards(scissors.up, ScissorCurrentPos - scissors.localPosition,
-                scissor.scissorspeed * scissor.rotationspeed * Time.fixedDeltaTime, 0f);
+            Travel(scissor, ScissorCurrentPos);
             return;
         }
         GamePlayScreen.Instance.progress = Helper.Map(0f, scissorpoints.Count, 0f, 1.02f, ScissorcurrentPoint);
@@ -141,6 +138,18 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
             isbool = true;
             Cutobject();
         }
+    }
+
+    /// <summary>
+    /// The scissors' own travel in one fixed step: towards a point of the path without overshooting it, their up
+    /// axis turning along the way. The hazard checks run the same step.
+    /// </summary>
+    public static void Travel(Scissor scissor, Vector3 point)
+    {
+        var scissors = scissor.transform;
+        scissors.localPosition = Vectors.MoveTowards(scissors.localPosition, point, scissor.scissorspeed * Time.deltaTime);
+        // They turn no faster than they travel, so a sharp bend of the path takes them a few steps.
+        scissors.up = Vectors.RotateTowards(scissors.up, point - scissors.localPosition, scissor.scissorspeed * scissor.rotationspeed * Time.fixedDeltaTime, 0f);
     }
 
     /// <summary>An obstacle touched the scissors: the first touches push them back, the one after ends the attempt.</summary>
@@ -296,6 +305,21 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
             scissor.gameObject.SetActive(false);
             SlidePaperOut().OnComplete(FinishSkippedCut);
         });
+    }
+
+    /// <summary>Developer command: the painting done at once.</summary>
+    public void SkipPaint()
+    {
+        GamePlayScreen.Instance.stopTutorial();
+        Events.ColorFinish();
+        GameManager.Instance.DestroyBrush();
+    }
+
+    /// <summary>Developer command: the whole page done, the cut and half a second later the painting.</summary>
+    public void FullLevelSkip()
+    {
+        Cutskip();
+        Helper.Execute(this, SkipPaint, 0.5f);
     }
 
     void FinishSkippedCut()

@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Numerics;
 using Lumafold.Engine;
 
 namespace Lumafold.Game;
 
 /// <summary>
 /// The heads-up screen over the cutting and colouring of a page: level label, coins, the cutting progress, the
-/// page strip, the key icons, the reference picture; the tap that starts a page, Home, settings and game over.
+/// page strip, the key icons, the reference picture; the tap that starts a page, Home, settings and game over;
+/// and on the very first page the three-step tutorial of the colouring.
 /// </summary>
 public sealed class GamePlayScreen : GenericS<GamePlayScreen>
 {
@@ -40,8 +42,29 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     int S_lvl;
     public Color[] linecolor = [];
     public Material line = null!;
-    public static bool istutorialon;
+    public GameObject MainTutrial = null!;
+    public Text First_txt = null!;
+    public Text Second_txt = null!;
+    public Text Third_txt = null!;
+    public GameObject _tutorial_1 = null!;
+    public GameObject _tutorial_2 = null!;
+    public GameObject _tutorial_3 = null!;
+    public string first_ins = "";
+    public string second_ins = "";
+    public string third_ins = "";
+    public Button skipTutorial = null!;
+    public Animation previewanimation = null!;
+    Canvas? previewcanvas;
+    public bool istutorialon;
+    string str = "";
+    Coroutine? textroutine;
     float _progress;
+
+    /// <summary>The clip that pulses the reference picture while the first step points at it.</summary>
+    public const string HighlightClip = "Highlight_Preview";
+
+    /// <summary>The sorting layer the reference picture is lifted into while the first step shows it.</summary>
+    public const string PreviewLayer = "BG";
 
     public float progress
     {
@@ -60,6 +83,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         SettingButton.onClick.AddListener(Settings);
         NextButton.onClick.AddListener(NextBtn);
+        skipTutorial.onClick.AddListener(SkipTutorial);
         Events.OnLevelSetup += BasicSetup;
         Events.OnCuttingFinish += CuttingFinish;
         Events.OnColorFillFinish += ColorFillComplete;
@@ -71,6 +95,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         SettingButton.onClick.RemoveAllListeners();
         NextButton.onClick.RemoveAllListeners();
+        skipTutorial.onClick.RemoveAllListeners();
         Events.OnLevelSetup -= BasicSetup;
         Events.OnCuttingFinish -= CuttingFinish;
         Events.OnColorFillFinish -= ColorFillComplete;
@@ -195,11 +220,125 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
         }, 0.3f);
     }
 
-    /// <summary>The colouring begins: its panels close and the reference picture of the page opens.</summary>
+    /// <summary>The colouring begins: its panels close and the reference picture of the page opens; the very first page teaches.</summary>
     public void OpenPreviue()
     {
         ShowHideScreen(ColorModule, false);
         ReferanceImage.Open();
+        if (c_lvl != 0 || S_lvl != 0) return;
+        Homebtn.interactable = false;
+        istutorialon = true;
+        MainTutrial.SetActive(true);
+        MainTutrial.GetComponent<Image>()!.enabled = true;
+        // The picture gets a canvas of its own, so that it draws over the tutorial's shade.
+        previewcanvas = ReferanceImage.gameObject.AddComponent<Canvas>();
+        previewcanvas.overrideSorting = true;
+        previewcanvas.sortingLayerName = PreviewLayer;
+        Tutorial_1();
+    }
+
+    /// <summary>Step 1: what the picture is for; the picture pulses, and the skip button wakes after 2 s.</summary>
+    public void Tutorial_1()
+    {
+        _tutorial_1.SetActive(true);
+        TypeIn(first_ins, First_txt);
+        previewanimation.Play(HighlightClip);
+        Helper.Execute(this, () => skipTutorial.interactable = true, 2f);
+    }
+
+    /// <summary>Step 2: how to load the brush. The scene calls it.</summary>
+    public void Tutorial_2()
+    {
+        EndHighlight();
+        First_txt.text = "";
+        _tutorial_2.SetActive(true);
+        TypeIn(second_ins, Second_txt);
+    }
+
+    /// <summary>Step 3, at the first pick of a colour: how to press the brush onto a part and paint.</summary>
+    public void Tutorial_3()
+    {
+        Second_txt.text = "";
+        _tutorial_2.SetActive(false);
+        _tutorial_3.SetActive(true);
+        TypeIn(third_ins, Third_txt);
+        Helper.Execute(this, () => StartCoroutine(IsTap()), 1f);
+    }
+
+    /// <summary>The tutorial put away at once, when the painting is skipped; Home stays as it was.</summary>
+    public void stopTutorial()
+    {
+        if (textroutine is not null) StopCoroutine(textroutine);
+        MainTutrial.SetActive(false);
+        _tutorial_1.SetActive(false);
+        _tutorial_2.SetActive(false);
+        _tutorial_3.SetActive(false);
+    }
+
+    /// <summary>The skip button: the tutorial ends at once, Home unlocks and the brush is free to move.</summary>
+    public void SkipTutorial()
+    {
+        stopTutorial();
+        EndHighlight();
+        istutorialon = false;
+        Homebtn.interactable = true;
+        if (GameManager.Instance._brush?.GetComponent<CustomBrush>() is { } brush) brush.isbrushmoov = true;
+    }
+
+    /// <summary>The picture stops pulsing, back at its size, and sorts with the rest of the screen again.</summary>
+    void EndHighlight()
+    {
+        previewanimation.Stop(HighlightClip);
+        previewanimation.transform.localScale = Vector3.One;
+        if (previewcanvas is not null) Destroy(previewcanvas);
+        previewcanvas = null;
+    }
+
+    /// <summary>The last step waits for a tap anywhere; it ends the tutorial and unlocks Home.</summary>
+    IEnumerator IsTap()
+    {
+        while (true)
+        {
+            if (Input.GetMouseButtonDown(0) && _tutorial_3.activeInHierarchy)
+            {
+                StopCoroutine(textroutine);             // a long last line may still be typing
+                _tutorial_3.SetActive(false);
+                Third_txt.text = "";
+                istutorialon = false;
+                Homebtn.interactable = true;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Starts the typewriter of a step. One still typing the previous step's words is stopped first: the typewriters
+    /// share one string, and two at once would mix their letters.
+    /// </summary>
+    void TypeIn(string words, Text into)
+    {
+        if (textroutine is not null) StopCoroutine(textroutine);
+        textroutine = StartCoroutine(AnimateText(words, into));
+    }
+
+    /// <summary>
+    /// Types <paramref name="strComplete"/> into <paramref name="Tutorialtxt"/> a letter every 0.02 s after a 0.5 s
+    /// pause. The pace is kept against the clock rather than per frame, so a line is complete at the same moment at
+    /// any frame rate: several letters may land in one long frame.
+    /// </summary>
+    IEnumerator AnimateText(string strComplete, Text Tutorialtxt)
+    {
+        var due = Time.timeAsDouble + 0.5;
+        while (Time.timeAsDouble + 1e-6 < due) yield return null;
+        str = "";
+        foreach (var c in strComplete)
+        {
+            str += c;
+            Tutorialtxt.text = str;
+            due += 0.02;
+            while (Time.timeAsDouble + 1e-6 < due) yield return null;
+        }
     }
 
     public void Settings()
@@ -269,5 +408,5 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     }
 
     /// <summary>Whether the pointer is over any UI element, so that a tap on a button does not also play.</summary>
-    public static bool IsPointerOverUIObject() => EventSystem.current.IsPointerOverGameObject();
+    public static bool IsPointerOverUIObject() => EventSystem.current.IsPointerOverUI();
 }

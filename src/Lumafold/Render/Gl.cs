@@ -11,7 +11,7 @@ namespace Lumafold.Render;
 static unsafe class Gl
 {
     public const int StencilTest = 0x0B90;
-    public const int StencilBufferBit = 0x0400, ColorBufferBit = 0x4000;
+    public const int StencilBufferBit = 0x0400, DepthBufferBit = 0x0100, ColorBufferBit = 0x4000;
     public const int Always = 0x0207, Equal = 0x0202, Less = 0x0201;
     public const int Keep = 0x1E00, Incr = 0x1E02, Decr = 0x1E03;
     public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, FramebufferComplete = 0x8CD5;

@@ -105,8 +105,8 @@ sealed unsafe class GpuCache : IDisposable
             });
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        // Clamped, so that a sprite's edge does not pick up the opposite edge when filtered.
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        // Clamped unless it asks to repeat, so that a sprite's edge does not pick up the opposite edge when filtered.
+        Raylib.SetTextureWrap(gpu, texture.wrapMode == Lumafold.Engine.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
 

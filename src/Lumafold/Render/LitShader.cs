@@ -52,18 +52,33 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // From above, a little from the viewer's right and from in front of the table.
-    static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(0.35f, 1f, -0.55f));
+    /// <summary>Over the table: from above, a little from the viewer's right and from in front of the table.</summary>
+    public static readonly Vector3 TableLight = Vector3.Normalize(new Vector3(0.35f, 1f, -0.55f));
+
+    /// <summary>On the screen: from in front of it, a little from above and from the left, so that what faces the player is bright.</summary>
+    public static readonly Vector3 ScreenLight = Vector3.Normalize(new Vector3(-0.3f, 0.5f, -1f));
 
     RMaterial _material;
+    readonly int _lightLocation;
+    Vector3 _light;
 
     public LitShader()
     {
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (!Raylib.IsShaderValid(shader)) throw new StartupException("the GPU did not take the mesh shader (OpenGL 3.3 is needed)", 1);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsLight"), TowardsLight, ShaderUniformDataType.Vec3);
+        _lightLocation = Raylib.GetShaderLocation(shader, "towardsLight");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
+        UseLight(TableLight);
+    }
+
+    /// <summary>The direction towards the light, in the space the meshes are placed in.</summary>
+    public void UseLight(Vector3 towardsLight)
+    {
+        if (towardsLight == _light) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_material.Shader, _lightLocation, towardsLight, ShaderUniformDataType.Vec3);
+        _light = towardsLight;
     }
 
     public void Draw(RMesh mesh, RTexture texture, RColor color, Matrix4x4 model)

@@ -23,16 +23,38 @@ static class RaylibSpace
     public static void BeginCamera(Camera camera)
     {
         var t = camera.transform;
-        var position = t.position;
-        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        // Raylib's orthographic "field of view" is the whole height in units; the engine's size is half of it.
+        var fov = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView;
+        Begin(t.position, t.forward, t.up, fov, camera.orthographic, camera.nearClipPlane, camera.farClipPlane);
+    }
+
+    /// <summary>
+    /// How much further than the screen is tall the eye of <see cref="BeginScreen"/> sits: far enough that a turning
+    /// model keeps its shape, near enough that its near side looks nearer.
+    /// </summary>
+    const float ScreenEyeDistance = 2f;
+
+    /// <summary>
+    /// Starts drawing in the UI's space, screen pixels from the bottom-left, through an eye straight in front of the
+    /// screen's middle that sees the screen's plane exactly, so that a model on a canvas shows in perspective.
+    /// </summary>
+    public static void BeginScreen(int width, int height)
+    {
+        var distance = height * ScreenEyeDistance;
+        var fov = 2f * MathF.Atan(0.5f / ScreenEyeDistance) * (180f / MathF.PI);
+        Begin(new Vector3(width * 0.5f, height * 0.5f, -distance), Vector3.UnitZ, Vector3.UnitY, fov, false, distance * 0.5f, distance * 1.5f);
+    }
+
+    static void Begin(Vector3 position, Vector3 forward, Vector3 up, float fov, bool orthographic, float near, float far)
+    {
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D
         {
             Position = Mirror(position),
-            Target = Mirror(position + t.forward),
-            Up = Mirror(t.up),
-            // Raylib's orthographic "field of view" is the whole height in units; the engine's size is half of it.
-            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
-            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+            Target = Mirror(position + forward),
+            Up = Mirror(up),
+            FovY = fov,
+            Projection = orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         });
         Rlgl.MultMatrixf(MirrorZ);
         Rlgl.SetCullFace(CullFront);

@@ -12,8 +12,9 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// Draws the scene into a picture the size of the game's screen. The scene hands it each screen camera in depth
-/// order: the camera clears, draws the meshes on its layers lit, then its sprites, sprite masks and particles back
-/// to front, then the canvases that draw on that camera; the overlay canvases come last. The window shows the
+/// order: the camera clears, draws the meshes on its layers lit, then its sprites, lines, sprite masks and particles
+/// back to front, then the canvases that draw on that camera (with the meshes on them); the overlay canvases come
+/// last. The window shows the
 /// picture scaled with bars; screenshots save it as it is.
 /// </summary>
 sealed unsafe class Renderer : IScreenRenderer, IDisposable
@@ -32,6 +33,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     readonly RTexture _white;
     readonly ETexture _dot = SoftDot(32);
     readonly ETexture _unpainted = new(1, 1, [0, 0, 0, 255], "unpainted mask");
+    readonly List<LineVertex> _band = [];
 
     /// <summary>The stencil test in use; null after a mask has written with its own.</summary>
     SpriteMaskInteraction? _stencil;
@@ -88,6 +90,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
             switch (step.kind)
             {
                 case RenderStepKind.Sprite: DrawSprite((SpriteRenderer)step.source); break;
+                case RenderStepKind.Line: DrawLine((LineRenderer)step.source, camera.transform); break;
                 case RenderStepKind.Particles: DrawParticles((ParticleSystem)step.source, camera.transform); break;
                 case RenderStepKind.MaskOn: DrawMask((SpriteMask)step.source, Gl.Incr); break;
                 case RenderStepKind.MaskOff: DrawMask((SpriteMask)step.source, Gl.Decr); break;
@@ -100,6 +103,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
 
         DrawUi(camera);
     }
+
+    public Vector2 MeasureText(string text, float fontSize) => _text.Measure(text, fontSize);
 
     public void EndFrame()
     {
@@ -224,6 +229,38 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>The line's band, one quad between each point and the next, tinted by its material.</summary>
+    void DrawLine(LineRenderer line, Transform eye)
+    {
+        UseStencil(line.maskInteraction);
+        LineStrip.Build(line, eye.forward, _band);
+        var tint = line.material?.color ?? EColor.white;
+        var texture = line.material?.mainTexture;
+        Rlgl.CheckRenderBatchLimit(_band.Count * 2);
+        Rlgl.SetTexture(TextureId(texture));
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 3 < _band.Count; i += 2)
+        {
+            LineCorner(_band[i], tint);
+            LineCorner(_band[i + 2], tint);
+            LineCorner(_band[i + 3], tint);
+            LineCorner(_band[i + 1], tint);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The texture's GPU copy; plain white for none.</summary>
+    uint TextureId(ETexture? texture) => texture is null ? _white.Id : _cache.Texture(texture).Id;
+
+    static void LineCorner(in LineVertex v, EColor tint)
+    {
+        var c = RaylibSpace.ToRaylib(v.color * tint);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex3f(v.position.X, v.position.Y, v.position.Z);
+    }
+
     /// <summary>Each particle as a square facing the camera: the camera's right and up span it.</summary>
     void DrawParticles(ParticleSystem system, Transform eye)
     {
@@ -263,9 +300,15 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var vertices = ui.Vertices;
+        var depthCleared = false;
         foreach (var item in ui.Items)
         {
             if (item.camera != pass) continue;
+            if (item.IsMesh)
+            {
+                DrawUiMesh(item.mesh!, ref depthCleared);
+                continue;
+            }
             if (item.IsText)
             {
                 _text.Draw(item, height);
@@ -274,7 +317,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
             // Each triangle goes as a quad with its last corner twice, as Raylib's own shapes do: changing
             // Raylib's draw mode would drop the texture just set.
             Rlgl.CheckRenderBatchLimit(item.vertexCount / 3 * 4);
-            Rlgl.SetTexture(item.texture is null ? _white.Id : _cache.Texture(item.texture).Id);
+            Rlgl.SetTexture(TextureId(item.texture));
             Rlgl.Begin(DrawMode.Quads);
             for (var i = item.firstVertex; i + 2 < item.firstVertex + item.vertexCount; i += 3)
             {
@@ -288,6 +331,27 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// A mesh on a canvas, solid in screen pixels: it hides behind nothing the cameras drew, so their depth is
+    /// cleared at the first mesh of the pass; the UI drawn after it covers it.
+    /// </summary>
+    void DrawUiMesh(MeshRenderer renderer, ref bool depthCleared)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!depthCleared)
+        {
+            Gl.Clear(Gl.DepthBufferBit);
+            depthCleared = true;
+        }
+        RaylibSpace.BeginScreen(_target.width, _target.height);
+        Rlgl.EnableBackfaceCulling();
+        _lit.UseLight(LitShader.ScreenLight);
+        DrawMesh(renderer);
+        _lit.UseLight(LitShader.TableLight);
+        RaylibSpace.EndCamera();
+        Rlgl.DisableBackfaceCulling();
     }
 
     static void UiCorner(in UiVertex v, int height)

@@ -78,6 +78,17 @@ sealed unsafe class TextDrawer : IDisposable
         Rlgl.PopMatrix();
     }
 
+    /// <summary>The size of <paramref name="text"/> unwrapped: its widest line, and its lines' height.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        var font = Pick(fontSize);
+        var scale = fontSize / font.BaseSize;
+        Layout(text, font, scale, 0f);
+        var widest = 0f;
+        foreach (var line in _lines) widest = MathF.Max(widest, line.width);
+        return new Vector2(widest, fontSize + (_lines.Count - 1) * fontSize * LineSpacing);
+    }
+
     Font Pick(float size)
     {
         foreach (var f in _fonts)

@@ -65,6 +65,11 @@ public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<B
     public void The_brush_moves_by_its_first_child_and_fills_its_splash_pool_when_it_first_runs()
     {
         var (world, _) = PageScene(0, 0);
+        var hud = new GameObject("gameplay screen");
+        hud.SetActive(false);
+        var screen = hud.AddComponent<GamePlayScreen>();
+        (screen.SettingButton, screen.NextButton, screen.skipTutorial) = (hud.AddComponent<Button>(), hud.AddComponent<Button>(), hud.AddComponent<Button>());
+        hud.SetActive(true);
         world.App.persistentDataPath = Path.Combine(Path.GetTempPath(), "lumafold-brush-" + Guid.NewGuid());
         var brush = world.Instantiate(ColouringTemplates.Brush(), Vector3.Zero, Quaternion.Identity, null).GetComponent<CustomBrush>()!;
         world.Step(1f / 60);

@@ -98,6 +98,28 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.All(cut.Obstrecal.Concat(cut.Keys), o => Assert.True(o.activeSelf));
     }
 
+    [Theory]
+    [InlineData(Plain)]
+    [InlineData(OneTack)]
+    public void The_cutting_line_is_dashed_on_the_paper_in_the_pages_colour_and_shows_only_where_paper_is_left(int page)
+    {
+        using var game = Playing(page);
+        var paper = Cut.cuttebalobject;
+        var line = Cut.line[0];
+        // It leaves the table with the paper, and its dashes repeat along it.
+        Assert.Same(paper.transform, line.transform.parent);
+        Assert.Equal(LineTextureMode.Tile, line.textureMode);
+        Assert.Equal(TextureWrapMode.Repeat, line.material!.mainTexture!.wrapMode);
+        Assert.Equal(scene.Assets.Content.SceneTables[page].LineColour, line.material.color);
+        // What is left of the paper masks the line, drawn over the paper and under what lies on the paper.
+        var left = paper.GetComponent<SpriteMask>()!;
+        Assert.Same(paper.texture, left.sprite!.texture);
+        Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, line.maskInteraction);
+        Assert.InRange(paper.GetComponent<SpriteRenderer>()!.sortingOrder, int.MinValue, left.backSortingOrder);
+        Assert.InRange(line.sortingOrder, left.backSortingOrder + 1, left.frontSortingOrder);
+        Assert.True(Cut.Scissor!.trailobject.GetComponent<SpriteRenderer>()!.sortingOrder > left.frontSortingOrder);
+    }
+
     [Fact]
     public void The_scissors_cut_only_while_the_finger_is_held_snipping_every_eighth_step_with_the_bar_following_the_points()
     {
@@ -157,7 +179,7 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
             Assert.Equal(1, CountOf(game, Audio.PapercutComplete));
             // The leftover is the piece that spans the sheet; what stays, inside the sheet, is the cut-out paper.
             var sheetWidth = paper.GetComponent<SpriteRenderer>()!.sprite!.rect.width;
-            var pieces = paper.transform.Children.Select(c => c.GetComponent<SpriteRenderer>()!.sprite!.rect.width).ToList();
+            var pieces = Pieces(paper).Select(c => c.GetComponent<SpriteRenderer>()!.sprite!.rect.width).ToList();
             Assert.NotEmpty(pieces);
             Assert.All(pieces, width => Assert.True(width < sheetWidth * 0.9f, $"a piece {width} pixels wide of a {sheetWidth} sheet"));
             Assert.DoesNotContain(LevelManager.Instance.Currentlevel!.transform.Children, c => c != paper.transform && c.GetComponent<DestructibleSprite>() is not null && c.gameObject.alive);
@@ -209,8 +231,12 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         game.RunUntil(() => cut.isbool, 14f);
         Assert.False(cut.cuttebalobject.gameObject.activeSelf, "the paper has split in the step the cut closed");
         Assert.True(cut.ExitRolling.gameObject.activeSelf);
-        Assert.NotEqual(0, cut.cuttebalobject.transform.childCount);
+        Assert.NotEmpty(Pieces(cut.cuttebalobject));
     }
+
+    /// <summary>The pieces the paper fell into that went back into the sheet.</summary>
+    static IEnumerable<DestructibleSprite> Pieces(DestructibleSprite paper)
+        => paper.transform.Children.Select(c => c.GetComponent<DestructibleSprite>()).OfType<DestructibleSprite>();
 
     [Theory]
     [InlineData(12, 7)]
@@ -324,5 +350,40 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         game.Tap(hud.Homebtn);
         Assert.Equal(3, manager.keyCount);
         Assert.Equal(Enumerable.Range(3, taken).Reverse().Select(n => n.ToString()), game.Lines.Skip(lines).Where(l => int.TryParse(l, out _)));
+    }
+
+    [Fact]
+    public void A_taken_key_flies_in_half_a_second_to_where_its_slot_is_drawn()
+    {
+        using var game = Playing(TwoKeys);
+        game.Run(0.6f);                                     // the bar with the slots has slid in
+        var key = Cut.Keys[0].transform;
+        var camera = Camera.main!;
+        var start = camera.WorldToScreenPoint(key.position);
+        ScissorsOnto(key);
+        game.RunUntil(() => GameManager.Instance.keyCount == 1, 1f);
+        var taken = game.Time;
+        var slot = GamePlayScreen.Instance.KeyImage[0].transform.GetChild(0).position;
+
+        game.Run(0.25f);
+        var halfway = camera.WorldToScreenPoint(key.position);
+        Assert.InRange(halfway.Y, start.Y, slot.Y);
+        Assert.Equal(start.Z, halfway.Z, 3);
+        var arriving = halfway;
+        var landed = game.RunUntil(() =>
+        {
+            if (!key.gameObject.IsAlive()) return true;
+            arriving = camera.WorldToScreenPoint(key.position);
+            return false;
+        }, 1f);
+        Assert.InRange(landed - taken, 0.5f - Slack, 0.5f + Slack);
+        Assert.Equal(new Vector2(slot.X, slot.Y), new Vector2(arriving.X, arriving.Y), new Vector2Comparer(1f));
+        Assert.True(GamePlayScreen.Instance.KeyImage[0].activeSelf);
+    }
+
+    sealed class Vector2Comparer(float pixels) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= pixels;
+        public int GetHashCode(Vector2 v) => 0;
     }
 }

@@ -101,8 +101,12 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.Equal(ScreenType.LevelCompleteScreen, UIController.Instance._currentScreen);
         Assert.True(Launch.ScreenOf(ScreenType.LevelCompleteScreen).GetComponent<Canvas>()!.enabled);
         Assert.True(Complete.confetti.activeSelf);
-        // The pages have no 3D model yet, so nothing pops in under the picture.
-        Assert.Equal(0, Complete.center.transform.childCount);
+        // The page's model pops in on the picture and is full size half a second later.
+        var model = Assert.Single(Complete.center.transform.Children);
+        var card = model.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Same(pages[page].cutingSetUp.ColorImage.texture, card.materials[2].mainTexture);
+        game.Run(0.5f);
+        Assert.Equal(Vector3.One, model.localScale);
     }
 
     [Fact]
@@ -137,7 +141,10 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.All(coins.Children, c => Assert.False(c.gameObject.activeSelf));
         Assert.Equal(10, coins.childCount);
 
+        var model = Assert.Single(Complete.center.transform.Children).gameObject;
         var shown = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.GamePlayScreen, 1f);
+        game.Run(0.3f + Slack);
+        Assert.False(model.IsAlive(), "the model shrinks away as the next page comes");
         var setUp = game.RunUntil(() => GameManager.Instance.SubLevelNumber == 1, 1f);
         Assert.InRange(setUp - shown, 0.3f - Slack, 0.3f + Slack);
         Assert.Equal("Level 2", Hud.leveltxt.text);

@@ -45,6 +45,21 @@ public class DestructibleSpriteTests
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
+    [Fact]
+    public void A_mask_on_the_sheet_masks_by_what_is_left_of_it()
+    {
+        _ = new World();
+        var sheet = Sheet();
+        var obj = new GameObject("paper");
+        obj.AddComponent<SpriteRenderer>().sprite = Sprite.Whole(sheet, PixelsPerUnit);
+        var mask = obj.AddComponent<SpriteMask>();
+        mask.sprite = Sprite.Whole(sheet, PixelsPerUnit);
+        var paper = obj.AddComponent<DestructibleSprite>();
+
+        Assert.Same(obj.GetComponent<SpriteRenderer>()!.sprite, mask.sprite);
+        Assert.Same(paper.texture, mask.sprite!.texture);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 1)]
     [InlineData(3, -2, 0, 1)]

@@ -55,11 +55,15 @@ public class RenderQueueTests
         // An empty range switches on and straight off again.
         NewMask("empty", back: 3, front: 3);
         NewMask("everywhere");
+        // A line sorts among the sprites by its own order; one point draws nothing.
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        (line.positionCount, line.sortingOrder) = (2, 3);
+        new GameObject("dot").AddComponent<LineRenderer>().positionCount = 1;
         NewSprite("switched off", 1).enabled = false;
         NewSprite("inactive", 1).gameObject.SetActive(false);
         new GameObject("no particles").AddComponent<ParticleSystem>().playOnAwake = false;
 
-        Assert.Equal(["+everywhere", "back layer", "0", "+stamp", "1", "far 2", "near 2", "-stamp", "3", "+empty", "-empty"], Steps(world, camera));
+        Assert.Equal(["+everywhere", "back layer", "0", "+stamp", "1", "far 2", "near 2", "-stamp", "3", "line", "+empty", "-empty"], Steps(world, camera));
     }
 
     [Theory]

@@ -8,7 +8,7 @@ public class DrawListTests
 {
     /// <summary>The name of what each draw item shows: an image's red channel picks it from the names, a text is its string.</summary>
     static List<string> Drawn(World world, string[] byRed)
-        => world.UiDraw.Items.Select(i => i.IsText ? i.text! : byRed[(int)MathF.Round(world.UiDraw.Vertices[i.firstVertex].color.r * 10)]).ToList();
+        => world.UiDraw.Items.Select(i => i.IsText ? i.text! : i.IsMesh ? i.mesh!.name : byRed[(int)MathF.Round(world.UiDraw.Vertices[i.firstVertex].color.r * 10)]).ToList();
 
     static Image Shade(Component parent, string name, int red)
     {
@@ -55,6 +55,33 @@ public class DrawListTests
         bottom.sortingOrder = 0;
         world.Step(Frame);
         Assert.Equal(["bottom", "bottom text", "bottom child", "lifted", "top", "top child", "top second child"], Drawn(world, names));
+    }
+
+    [Fact]
+    public void A_mesh_on_a_canvas_draws_with_it_in_its_place_and_not_through_the_cameras()
+    {
+        var world = NewWorld();
+        world.Renderer = new ScreenStub();
+        var canvas = NewCanvas();
+        var card = Shade(canvas, "card", 0);
+        var model = new GameObject("model").AddComponent<MeshRenderer>();
+        model.mesh = Primitives.Cube(Vector3.One);
+        model.transform.SetParent(card.transform, false);
+        Shade(canvas, "over", 1);
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        var table = new GameObject("table").AddComponent<MeshRenderer>();
+        table.mesh = model.mesh;
+
+        world.Step(Frame);
+        Assert.Equal(["card", "model", "over"], Drawn(world, ["card", "over"]));
+        var queue = new RenderQueue();
+        queue.Collect(world.Roots);
+        queue.Prepare(camera);
+        Assert.Equal([table], queue.meshes.ToArray());
+
+        canvas.enabled = false;
+        world.Step(Frame);
+        Assert.Empty(world.UiDraw.Items);
     }
 
     /// <summary>Notes, as each camera is drawn, the UI items of its pass.</summary>

@@ -25,6 +25,7 @@ public sealed class BrushInputTests : IDisposable
     public BrushInputTests()
     {
         _audio = _stage.Audio();
+        ColouringStage.GameplayScreen();
         _layer = _stage.Layer(true, (0.5f, 0.5f, 0), (1.5f, 0.5f, 1));
         _palette = _stage.Palette();
         _brush = NewBrush();

@@ -38,6 +38,16 @@ sealed class ColouringStage : IDisposable
         camera.transform.position = new Vector3(0, 0, -10);
     }
 
+    /// <summary>The gameplay screen the brush asks whether the tutorial holds it back: its buttons only, no tutorial on.</summary>
+    public static void GameplayScreen()
+    {
+        var obj = new GameObject("gameplay screen");
+        obj.SetActive(false);
+        var hud = obj.AddComponent<GamePlayScreen>();
+        (hud.SettingButton, hud.NextButton, hud.skipTutorial) = (Part(obj, "settings").AddComponent<Button>(), Part(obj, "next").AddComponent<Button>(), Part(obj, "skip").AddComponent<Button>());
+        obj.SetActive(true);
+    }
+
     /// <summary>A unit-square sprite whose lower-left corner sits at (x, 0) once placed at the origin.</summary>
     static Slice Slice(float x)
     {

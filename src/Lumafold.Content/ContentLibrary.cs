@@ -90,8 +90,7 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The bundled font, from the program's own assets folder.</summary>
-    internal static SKTypeface LoadFont()
-        => SKTypeface.FromFile(BundledFont) ?? throw new ContentException($"assets/{FontFile}: file not found");
+    internal static SKTypeface LoadFont() => ContentFile.Font(BundledFont, $"assets/{FontFile}");
 
     IEnumerable<Texture2D> AllTextures()
     {

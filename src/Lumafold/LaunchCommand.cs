@@ -23,6 +23,7 @@ sealed class LaunchCommand
     };
 
     readonly Option<string> _log = new("--log") { Description = "Also write every log line to FILE, with game time and frame number", HelpName = "FILE" };
+    readonly Option<bool> _verbose = new("--verbose") { Description = "Print every log line to the console, not only the warnings" };
     readonly Option<bool> _headless = new("--headless") { Description = "No window, no GPU, no sound: 60 simulated frames a second" };
     readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "Advance the clocks by exactly 1/60 s a frame, for reproducible runs" };
 
@@ -61,7 +62,7 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _dev, _frames, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _root.Validators.Add(OneInput);
@@ -105,6 +106,7 @@ sealed class LaunchCommand
         {
             dataDir = r.GetValue(_dataDir) ?? DefaultDataDir(),
             logFile = r.GetValue(_log),
+            verbose = r.GetValue(_verbose),
             headless = headless,
             fixedStep = headless || r.GetValue(_fixedStep),
             dev = r.GetValue(_dev),

@@ -12,6 +12,10 @@ sealed record LaunchOptions
     public int height { get; init; } = 960;
     public required string dataDir { get; init; }
     public string? logFile { get; init; }
+
+    /// <summary>Every log line on the console too, not only the warnings.</summary>
+    public bool verbose { get; init; }
+
     public bool headless { get; init; }
 
     /// <summary>Every frame advances the clocks by exactly <see cref="FixedFrameSeconds"/>; always so without a window.</summary>

@@ -9,6 +9,9 @@ namespace Lumafold;
 /// </summary>
 sealed class LogFile : IDisposable
 {
+    public const string GameLog = "Lumafold.log";
+    public const string PreviousGameLog = "Lumafold.prev.log";
+
     readonly StreamWriter _writer;
     readonly Clock _clock;
 
@@ -23,6 +26,25 @@ sealed class LogFile : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new StartupException($"{path}: cannot write the log: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The game's own log in the data folder, the previous run's kept beside it as <see cref="PreviousGameLog"/>;
+    /// none, with a warning, where the folder takes no files.
+    /// </summary>
+    public static LogFile? InDataFolder(string folder, Clock clock, TextWriter warnings)
+    {
+        var path = Path.Combine(folder, GameLog);
+        try
+        {
+            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousGameLog), overwrite: true);
+            return new LogFile(path, clock);
+        }
+        catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
+        {
+            warnings.WriteLine($"the game log will not be kept: {e.Message}");
+            return null;
         }
     }
 

@@ -41,7 +41,11 @@ static class Program
             world.App.screenHeight = options.height;
             world.App.persistentDataPath = DataFolder(options.dataDir);
             world.App.isDebugBuild = options.dev;
-            world.Log.Written += output.WriteLine;
+            // The console hears the warnings; the game's whole log goes to its file in the data folder.
+            if (options.verbose) world.Log.Written += output.WriteLine;
+            else world.Log.Warned += error.WriteLine;
+            using var gameLog = LogFile.InDataFolder(world.App.persistentDataPath, world.Clock, error);
+            if (gameLog is not null) world.Log.Written += gameLog.Write;
             using var logFile = options.logFile is { } path ? new LogFile(path, world.Clock) : null;
             if (logFile is not null) world.Log.Written += logFile.Write;
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;

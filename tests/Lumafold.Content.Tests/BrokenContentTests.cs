@@ -67,6 +67,10 @@ public sealed class BrokenContentTests : IDisposable
         { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },
         { "pictures/p.svg", "</svg>", "", "assets/pictures/p.svg: not well-formed XML" },
         { "pictures/p.svg", " viewBox=\"0 0 500 500\"", "", "assets/pictures/p.svg: the <svg> has no viewBox" },
+        { "pictures/p.svg", "0 0 500 500", "0 0 1e12 1e12", "assets/pictures/p.svg: the viewBox \"0 0 1e12 1e12\" is not four numbers within ±1000000" },
+        { "pictures/p.svg", "M100 100 H400", "M100 100 H1e12", "assets/pictures/p.svg: slice 'body': path 1 reaches far outside the viewBox, to (100, 100)–(1E+12, 400)" },
+        { "pictures/p.svg", "M100 100 H400", "M100 100 H100000", "assets/pictures/p.svg: slice 'body': path 1 reaches far outside the viewBox" },
+        { "pictures/p.svg", "M100 100 H400", "M100 100 " + string.Concat(Enumerable.Range(1, 5000).Select(i => $"L{100 + i * 0.06:0.00} {100 + i % 2}")), "assets/pictures/p.svg: slice 'body': the picture's paths come to more than 5000 outline points" },
         { "pictures/p.svg", "M100 100 H400 V400 H100 Z", "M100 100 Q", "assets/pictures/p.svg: slice 'body': path 1 has bad path data" },
         { "pictures/p.svg", "M100 100 H400 V400 H100 Z", "M100 100 L400 100", "assets/pictures/p.svg: slice 'body': path 1 has no drawing" },
         { "pictures/p.svg", "<path d=\"M150 150 H350 V250 H150 Z\"/>", "", "assets/pictures/p.svg: slice 'patch': the group has no path" },
@@ -100,6 +104,29 @@ public sealed class BrokenContentTests : IDisposable
         Edit(file, find, replace);
         var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets));
         Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("catalogue.json")]
+    [InlineData("pictures/p.svg")]
+    public void A_file_that_cannot_be_read_stops_the_load_naming_it(string file)
+    {
+        Fixture(Catalogue);
+        // Reading this always fails, whoever reads it.
+        File.Delete(Path.Combine(_assets, file));
+        File.CreateSymbolicLink(Path.Combine(_assets, file), "/proc/self/mem");
+        Assert.StartsWith($"assets/{file}: cannot be read: ", Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets)).Message);
+    }
+
+    [Theory]
+    [InlineData("damaged", "f.ttf: the font is damaged")]
+    [InlineData("missing", "f.ttf: file not found")]
+    public void A_font_says_whether_it_is_damaged_or_missing(string state, string message)
+    {
+        Directory.CreateDirectory(_assets);
+        var font = Path.Combine(_assets, "f.ttf");
+        if (state == "damaged") File.WriteAllBytes(font, File.ReadAllBytes(ContentLibrary.BundledFont)[..3000]);
+        Assert.StartsWith(message, Assert.Throws<ContentException>(() => ContentFile.Font(font, "f.ttf")).Message);
     }
 
     public static TheoryData<string, string> Catalogues() => new()

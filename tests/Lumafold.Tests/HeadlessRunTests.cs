@@ -28,7 +28,7 @@ public sealed partial class HeadlessRunTests : IDisposable
     (int exitCode, string output, string error) Run(int[] logAtFrames, params string[] args)
     {
         var (output, error) = (new StringWriter(), new StringWriter());
-        var code = Program.Run([.. args, "--data-dir", Path.Combine(_dir, "data")], _ => () =>
+        var code = Program.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", Path.Combine(_dir, "data")], _ => () =>
         {
             var obj = new GameObject("chatter");
             obj.AddComponent<Chatter>().logAtFrames = logAtFrames;
@@ -41,17 +41,39 @@ public sealed partial class HeadlessRunTests : IDisposable
     private static partial Regex LogPrefix();
 
     [Fact]
-    public void The_log_file_gives_each_line_its_game_time_and_frame_and_the_console_the_line_alone()
+    public void The_log_file_gives_each_line_its_game_time_and_frame_and_the_console_stays_quiet()
     {
         var log = Path.Combine(_dir, "run.log");
-        var (code, output, _) = Run([1, 30, 60], "--headless", "--frames", "60", "--log", log);
+        var (code, output, error) = Run([1, 30, 60], "--headless", "--frames", "60", "--log", log);
 
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(log);
         Assert.Equal(["0.017\t1\tframe 1\tsays hi", "0.500\t30\tframe 30\tsays hi", "1.000\t60\tframe 60\tsays hi", "1.000\t60\tquit"], lines);
         Assert.All(lines, l => Assert.Matches(LogPrefix(), l));
-        Assert.Equal(["frame 1\tsays hi", "frame 30\tsays hi", "frame 60\tsays hi", "quit"], output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.True(Directory.Exists(Path.Combine(_dir, "data")));
+        Assert.Equal(("", ""), (output, error));
+        Assert.Equal(lines, File.ReadAllLines(Path.Combine(_dir, "data", "Lumafold.log")));
+    }
+
+    [Fact]
+    public void The_game_log_keeps_the_previous_run_and_verbose_echoes_every_line_to_the_console()
+    {
+        Run([1], "--headless", "--frames", "1");
+        var (code, output, _) = Run([2], "--headless", "--frames", "2", "--verbose");
+
+        Assert.Equal(0, code);
+        Assert.Equal(["frame 2\tsays hi", "quit"], output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        var data = Path.Combine(_dir, "data");
+        Assert.Equal(["0.017\t1\tframe 1\tsays hi", "0.017\t1\tquit"], File.ReadAllLines(Path.Combine(data, "Lumafold.prev.log")));
+        Assert.Equal(["0.033\t2\tframe 2\tsays hi", "0.033\t2\tquit"], File.ReadAllLines(Path.Combine(data, "Lumafold.log")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_takes_no_files_is_one_warning_on_the_console_and_the_game_runs_on()
+    {
+        var (code, output, error) = Run([1], "--headless", "--frames", "1", "--data-dir", "/proc");
+        Assert.Equal((0, ""), (code, output));
+        Assert.StartsWith("the game log will not be kept: /proc/Lumafold.log: ", error);
+        Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]
@@ -59,9 +81,9 @@ public sealed partial class HeadlessRunTests : IDisposable
     [InlineData(true)]
     public void Only_a_run_started_with_dev_turns_the_developer_keys_on(bool dev)
     {
-        var (code, output, _) = Run([], dev ? ["--headless", "--frames", "2", "--dev"] : ["--headless", "--frames", "2"]);
+        var (code, _, _) = Run([], dev ? ["--headless", "--frames", "2", "--dev"] : ["--headless", "--frames", "2"]);
         Assert.Equal(0, code);
-        Assert.Equal(dev, output.Contains("developer keys on", StringComparison.Ordinal));
+        Assert.Equal(dev, File.ReadAllText(Path.Combine(_dir, "data", "Lumafold.log")).Contains("developer keys on", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -69,7 +91,7 @@ public sealed partial class HeadlessRunTests : IDisposable
     {
         var script = Path.Combine(_dir, "taps.txt");
         File.WriteAllLines(script, ["# a tap near the top left", "0.05 down 100 200", "0.1 up 100 200"]);
-        var (code, output, _) = Run([], "--headless", "--frames", "10", "--size", "400x800", "--input-script", script);
+        var (code, output, _) = Run([], "--headless", "--frames", "10", "--size", "400x800", "--verbose", "--input-script", script);
 
         Assert.Equal(0, code);
         Assert.Equal(["down at 100,600", "quit"], output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));

@@ -34,6 +34,17 @@ public sealed class ProcessTests : IDisposable
         return (process.ExitCode, await output, await error);
     }
 
+    /// <summary>Returns once the game has built its scene: the empty save file of a first launch is there then.</summary>
+    async Task Started(Process game)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(SaveFile))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1) && !game.HasExited, "the game did not start");
+            await Task.Delay(20);
+        }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4242")]   // a display nobody serves
@@ -51,17 +62,91 @@ public sealed class ProcessTests : IDisposable
     public async Task A_stop_signal_ends_the_game_with_the_quit_save(string signal)
     {
         using var process = Start(null, "--headless");
-        // The empty save file of a first launch is there once the scene is built.
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(SaveFile))
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1) && !process.HasExited, "the game did not start");
-            await Task.Delay(20);
-        }
+        await Started(process);
         Process.Start("kill", ["-" + signal, process.Id.ToString()]).WaitForExit();
 
         var (code, _, error) = await Finish(process);
         Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.Equal(193, new FileInfo(SaveFile).Length);
+    }
+
+    /// <summary>Starts the game on a 1280 × 1024 screen of its own, finds its window and runs <paramref name="look"/> (a shell line with the window in $id); gives what it printed.</summary>
+    async Task<string> LookAtTheWindow(string look)
+    {
+        using var screen = await Screen.Start(1280, 1024);
+        var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Lumafold.dll")}' --frames 900 --data-dir '{_dir}' >/dev/null 2>'{_dir}/game.err' & game=$!;";
+        var find = "for i in $(seq 100); do id=$(xwininfo -root -tree | awk '/\"Lumafold\"/ {print $1; exit}'); [ -n \"$id\" ] && break; sleep 0.1; done";
+        var start = new ProcessStartInfo("sh", ["-c", $"{game} {find}; {look}; kill $game"]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = screen.display;
+        using var shell = Process.Start(start)!;
+        var (_, output, error) = await Finish(shell);
+        return output + error + File.ReadAllText(Path.Combine(_dir, "game.err"));
+    }
+
+    [XvfbFact(needsTools: true)]
+    public async Task The_window_carries_the_game_icon()
+    {
+        // The window shows before the game has given it its icon.
+        var seen = await LookAtTheWindow("for i in $(seq 50); do xprop -id \"$id\" _NET_WM_ICON | grep -q Icon && break; sleep 0.1; done; xprop -id \"$id\" _NET_WM_ICON | head -c 100");
+        Assert.True(seen.Contains("Icon (128 x 128)"), $"no icon on the window: {seen}");
+    }
+
+    [XvfbFact(needsTools: true)]
+    public async Task F11_and_alt_enter_fill_the_screen_and_give_the_window_back()
+    {
+        const string size = "xwininfo -id \"$id\" | awk '/Width|Height/ {printf \"%s \", $2}'; echo";
+        // A key is held a moment, as a hand does; the pointer over the window gives it the keyboard.
+        var seen = await LookAtTheWindow($"sleep 1; xdotool mousemove 600 400; {size}; xdotool keydown F11; sleep 0.1; xdotool keyup F11; sleep 0.5; {size}; "
+            + $"xdotool keydown alt; sleep 0.1; xdotool key --delay 100 Return; xdotool keyup alt; sleep 0.5; {size}");
+        Assert.Equal(["540 960", "1280 1024", "540 960"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
+    }
+
+    [XvfbFact]
+    public async Task Losing_the_display_quits_with_the_save()
+    {
+        using var screen = await Screen.Start(600, 1000);
+        using var game = Start(screen.display);
+        await Started(game);
+        screen.Dispose();
+
+        var (_, _, error) = await Finish(game);
+        Assert.Contains("the display went away: quitting", error);
+        Assert.Equal(193, new FileInfo(SaveFile).Length);
+    }
+}
+
+/// <summary>An X server of a test's own, on a display number it picks itself.</summary>
+sealed class Screen(Process server, string display) : IDisposable
+{
+    public readonly string display = display;
+
+    public static async Task<Screen> Start(int width, int height)
+    {
+        // The server writes the number it took to the descriptor given, here its standard output.
+        var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24"]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var number = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        return new Screen(server, $":{number}");
+    }
+
+    /// <summary>Ends the server as a shutdown would, so that it takes its lock and socket with it.</summary>
+    public void Dispose()
+    {
+        if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString()]).WaitForExit();
+        server.WaitForExit();
+    }
+}
+
+/// <summary>
+/// A test that runs an X server of its own, and with <c>needsTools</c> looks at the window with the X tools;
+/// skipped, with the reason, where they are not installed.
+/// </summary>
+sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute(bool needsTools = false)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        string[] tools = needsTools ? ["Xvfb", "xprop", "xwininfo", "xdotool"] : ["Xvfb"];
+        if (tools.FirstOrDefault(tool => !path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)))) is { } missing)
+            Skip = $"{missing} is not installed";
     }
 }

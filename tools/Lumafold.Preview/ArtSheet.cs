@@ -6,7 +6,7 @@ namespace Lumafold.Preview;
 
 /// <summary>
 /// The UI art to look at: ui-atlas.png, the atlas on a checkerboard, and ui-screen.png, a mock screen where the
-/// stretchable pieces are drawn sliced at their shown sizes.
+/// stretchable pieces are drawn sliced at their shown sizes; and window-icon.png, the window's icon.
 /// </summary>
 static class ArtSheet
 {
@@ -23,6 +23,7 @@ static class ArtSheet
         }
         Save(sheet, Path.Combine(folder, "ui-atlas.png"));
         MockScreen(book, image, Path.Combine(folder, "ui-screen.png"));
+        WindowIcon(Path.Combine(folder, "window-icon.png"));
     }
 
     /// <summary>A gameplay-like screen with the stretchable pieces drawn sliced at their shown sizes.</summary>
@@ -62,6 +63,15 @@ static class ArtSheet
         At("ButtonOrange", 240, 1480, 600, 170);
         At("ButtonPlay", 260, 1700);
         foreach (var (name, i) in UiArtBook.ConfettiNames.Select((n, i) => (n, i))) At(name, 60 + i * 80, 1660 + i % 3 * 40);
+        Save(bitmap, file);
+    }
+
+    static void WindowIcon(string file)
+    {
+        const int size = 128;
+        var pixels = UiArtBook.WindowIcon(size);
+        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
         Save(bitmap, file);
     }
 

@@ -9,5 +9,5 @@ if (args.Length != 1)
 var folder = Directory.CreateDirectory(args[0]).FullName;
 Wavs.Write(folder);
 ArtSheet.Write(folder);
-Console.WriteLine($"wrote the sounds, ui-atlas.png and ui-screen.png to {folder}");
+Console.WriteLine($"wrote the sounds, ui-atlas.png, ui-screen.png and window-icon.png to {folder}");
 return 0;

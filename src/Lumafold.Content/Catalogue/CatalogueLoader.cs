@@ -24,8 +24,7 @@ static class CatalogueLoader
     {
         var file = $"assets/{FileName}";
         var path = Path.Combine(assetsDirectory, FileName);
-        if (!File.Exists(path)) throw new ContentException($"{file}: file not found");
-        return Parse(File.ReadAllText(path), file);
+        return Parse(ContentFile.ReadAllText(path, file), file);
     }
 
     public static CatalogueDefinition Parse(string json, string file)

@@ -41,6 +41,12 @@ sealed class SvgPicture : IDisposable
 {
     public const float PictureSize = 5f;
 
+    /// <summary>The most outline points a picture's paths may come to, curves flattened; the work at start grows faster than their number.</summary>
+    public const int MostOutlinePoints = 5000;
+
+    /// <summary>No view box number or drawing reaches further from 0 than this.</summary>
+    const float Farthest = 1e6f;
+
     public string File { get; }
     public PictureSlice[] Slices { get; }
     public PictureDetail[] Details { get; }
@@ -58,8 +64,7 @@ sealed class SvgPicture : IDisposable
 
     public static SvgPicture Load(string path, string file)
     {
-        if (!System.IO.File.Exists(path)) throw new ContentException($"{file}: file not found");
-        return Parse(System.IO.File.ReadAllText(path), file);
+        return Parse(ContentFile.ReadAllText(path, file), file);
     }
 
     public static SvgPicture Parse(string text, string file)
@@ -74,7 +79,9 @@ sealed class SvgPicture : IDisposable
             throw new ContentException($"{file}: not well-formed XML (line {e.LineNumber}): {e.Message}", e);
         }
         if (root.Name.LocalName != "svg") throw new ContentException($"{file}: the root element is <{root.Name.LocalName}>, not <svg>");
-        var toPage = ViewBoxToPage(file, root);
+        var box = ViewBox(file, root);
+        var toPage = BoxToPage(box);
+        var points = 0;
 
         var slices = new List<PictureSlice>();
         var details = new List<PictureDetail>();
@@ -86,7 +93,7 @@ sealed class SvgPicture : IDisposable
             if (string.IsNullOrWhiteSpace(id)) throw new ContentException($"{file}: line {Line(g)}: a group has no id");
             var entry = $"{file}: {((string?)g.Attribute("class") == "detail" ? "detail" : "slice")} '{id}'";
             if (slices.Any(s => s.Name == id)) throw new ContentException($"{entry}: the id is used twice");
-            var paths = ReadPaths(g, entry, toPage);
+            var paths = ReadPaths(g, entry, box, toPage);
             if ((string?)g.Attribute("class") == "detail")
             {
                 if (slices.Count == 0) throw new ContentException($"{entry}: a detail lies on a slice, so it must come after one");
@@ -96,7 +103,11 @@ sealed class SvgPicture : IDisposable
                 continue;
             }
             var fill = ReadColour(g, "fill", entry);
-            var parts = paths.Select(p => new PicturePart(p, Polygons.Union(PathFlattener.Flatten(p)))).ToArray();
+            var outlines = paths.Select(PathFlattener.Flatten).ToArray();
+            points += outlines.Sum(o => o.Sum(c => c.Length));
+            if (points > MostOutlinePoints)
+                throw new ContentException($"{entry}: the picture's paths come to more than {MostOutlinePoints} outline points; simplify the drawing");
+            var parts = paths.Select((p, i) => new PicturePart(p, Polygons.Union(outlines[i]))).ToArray();
             for (var i = 0; i < parts.Length; i++)
                 if (Polygons.Area(parts[i].Shape) <= 1e-4f) throw new ContentException($"{entry}: path {i + 1} has no drawing");
             slices.Add(new PictureSlice(id, fill, parts, Polygons.Union(parts.SelectMany(p => p.Shape))));
@@ -105,7 +116,7 @@ sealed class SvgPicture : IDisposable
         return new SvgPicture(file, [.. slices], [.. details]);
     }
 
-    static List<SKPath> ReadPaths(XElement g, string entry, SKMatrix toPage)
+    static List<SKPath> ReadPaths(XElement g, string entry, SKRect box, SKMatrix toPage)
     {
         var paths = new List<SKPath>();
         foreach (var e in g.Elements())
@@ -118,6 +129,11 @@ sealed class SvgPicture : IDisposable
             if (string.IsNullOrWhiteSpace(d)) throw new ContentException($"{entry}: path {n} has no drawing");
             var path = SKPath.ParseSvgPathData(d) ?? throw new ContentException($"{entry}: path {n} has bad path data \"{Shorten(d)}\"");
             if (path.IsEmpty) throw new ContentException($"{entry}: path {n} has no drawing");
+            // Half the view box's size beyond its edges is further than the paper reaches.
+            var reach = MathF.Max(box.Width, box.Height) / 2f;
+            var b = path.Bounds;
+            if (!(b.Left >= box.Left - reach && b.Top >= box.Top - reach && b.Right <= box.Right + reach && b.Bottom <= box.Bottom + reach))
+                throw new ContentException(FormattableString.Invariant($"{entry}: path {n} reaches far outside the viewBox, to ({b.Left:G4}, {b.Top:G4})–({b.Right:G4}, {b.Bottom:G4}); keep the drawing inside it"));
             path.Transform(toPage);
             paths.Add(path);
         }
@@ -125,17 +141,21 @@ sealed class SvgPicture : IDisposable
         return paths;
     }
 
-    static SKMatrix ViewBoxToPage(string file, XElement root)
+    static SKRect ViewBox(string file, XElement root)
     {
         var text = (string?)root.Attribute("viewBox") ?? throw new ContentException($"{file}: the <svg> has no viewBox");
         var v = text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
         var box = new float[4];
-        if (v.Length != 4 || !v.Select((s, i) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out box[i])).All(ok => ok) || box[2] <= 0 || box[3] <= 0)
-            throw new ContentException($"{file}: the viewBox \"{text}\" is not four numbers with a positive width and height");
-        var s = PictureSize / MathF.Max(box[2], box[3]);
-        var cx = box[0] + box[2] / 2f;
-        var cy = box[1] + box[3] / 2f;
-        return new SKMatrix(s, 0, -cx * s, 0, -s, cy * s, 0, 0, 1);
+        if (v.Length != 4 || !v.Select((s, i) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out box[i])).All(ok => ok)
+            || box[2] <= 0 || box[3] <= 0 || !box.All(n => MathF.Abs(n) <= Farthest))
+            throw new ContentException($"{file}: the viewBox \"{text}\" is not four numbers within ±{Farthest:0} with a positive width and height");
+        return SKRect.Create(box[0], box[1], box[2], box[3]);
+    }
+
+    static SKMatrix BoxToPage(SKRect box)
+    {
+        var s = PictureSize / MathF.Max(box.Width, box.Height);
+        return new SKMatrix(s, 0, -box.MidX * s, 0, -s, box.MidY * s, 0, 0, 1);
     }
 
     static Color ReadColour(XElement g, string attribute, string entry) => HexColour.Parse(entry, attribute, (string?)g.Attribute(attribute));

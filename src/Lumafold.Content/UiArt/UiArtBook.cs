@@ -46,8 +46,7 @@ public sealed class UiArtBook
 
     public static UiArtBook Build(string fontFile)
     {
-        if (!File.Exists(fontFile)) throw new FileNotFoundException($"the UI font is missing: {fontFile}", fontFile);
-        using var typeface = SKTypeface.FromFile(fontFile) ?? throw new InvalidDataException($"the UI font could not be read: {fontFile}");
+        using var typeface = ContentFile.Font(fontFile, fontFile);
         var pieces = UiPieces.All;
         var (places, _, height) = AtlasPacker.Pack([.. pieces.Select(p => (p.Width, p.Height))], Gutter, AtlasWidth);
         var atlas = new Texture2D(AtlasWidth, height, "UiAtlas");
@@ -55,7 +54,7 @@ public sealed class UiArtBook
         try
         {
             var origin = pinned.AddrOfPinnedObject();
-            Parallel.For(0, pieces.Count, i => Draw(pieces[i], places[i], typeface, origin));
+            Parallel.For(0, pieces.Count, i => Draw(pieces[i], typeface, origin + (places[i].y * AtlasWidth + places[i].x) * 4, AtlasWidth * 4));
         }
         finally
         {
@@ -73,8 +72,19 @@ public sealed class UiArtBook
         return new UiArtBook(atlas, sprites);
     }
 
-    /// <summary>Draws one piece and reads it, unpremultiplied, straight into its place on the pinned atlas.</summary>
-    static void Draw(Piece piece, PixelRect place, SKTypeface typeface, nint atlas)
+    /// <summary>The window's icon, <paramref name="size"/> pixels square: RGBA, rows from the top.</summary>
+    public static byte[] WindowIcon(int size)
+    {
+        using var typeface = ContentFile.Font(FontFile, FontFile);
+        var pixels = new byte[size * size * 4];
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try { Draw(UiPieces.WindowIcon(size), typeface, pinned.AddrOfPinnedObject(), size * 4); }
+        finally { pinned.Free(); }
+        return pixels;
+    }
+
+    /// <summary>Draws one piece and reads it, unpremultiplied, straight into pinned memory at <paramref name="target"/>.</summary>
+    static void Draw(Piece piece, SKTypeface typeface, nint target, int stride)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(piece.Width, piece.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -82,9 +92,8 @@ public sealed class UiArtBook
             canvas.Clear(SKColors.Transparent);
             piece.Draw(new Painter(canvas, typeface), new SKRect(0, 0, piece.Width, piece.Height));
         }
-        var target = atlas + (place.y * AtlasWidth + place.x) * 4;
         var info = new SKImageInfo(piece.Width, piece.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        if (!bitmap.PeekPixels().ReadPixels(info, target, AtlasWidth * 4))
+        if (!bitmap.PeekPixels().ReadPixels(info, target, stride))
             throw new InvalidOperationException($"UI art '{piece.Name}' could not be copied to the atlas");
     }
 

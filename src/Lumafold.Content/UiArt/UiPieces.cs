@@ -82,6 +82,15 @@ static class UiPieces
     })
     { Border = new(88, 0, 88, 0) };
 
+    /// <summary>The window's icon: the scissors on a round gold button.</summary>
+    public static Piece WindowIcon(int size) => new("WindowIcon", size, size, (p, box) =>
+    {
+        var body = ButtonBody(box);
+        var face = p.Raised(body, body.Width / 2, Palette.Gold);
+        var inset = face.Width * 0.1f;
+        Icons.Scissors(p, new SKRect(face.Left + inset, face.Top + inset, face.Right - inset, face.Bottom - inset));
+    });
+
     static Piece RoundButton(string name, int size, Tones tones, Func<SKPath> glyph) => new(name, size, size, (p, box) =>
     {
         var body = ButtonBody(box);

@@ -58,13 +58,13 @@ public sealed class DestructibleSprite : Behaviour
         _renderer = GetComponent<SpriteRenderer>();
         if (_renderer?.sprite is not { } source)
         {
-            Log.Write($"destructible sprite '{name}' has no sprite renderer showing a sprite; nothing to erase");
+            Log.Warning($"destructible sprite '{name}' has no sprite renderer showing a sprite; nothing to erase");
             return;
         }
         var r = source.rect;
         if (r.x < 0 || r.y < 0 || r.width <= 0 || r.height <= 0 || r.x + r.width > source.texture.width || r.y + r.height > source.texture.height)
         {
-            Log.Write($"destructible sprite '{name}': sprite '{source.name}' has rectangle {r} outside its {source.texture.width}×{source.texture.height} texture");
+            Log.Warning($"destructible sprite '{name}': sprite '{source.name}' has rectangle {r} outside its {source.texture.width}×{source.texture.height} texture");
             return;
         }
         _texture = new Texture2D(r.width, r.height, $"{source.name} (erasable)");

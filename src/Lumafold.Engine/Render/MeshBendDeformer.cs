@@ -41,7 +41,7 @@ public sealed class MeshBendDeformer : Behaviour
         originalMesh ??= renderer?.mesh;
         if (originalMesh is null)
         {
-            Log.Write($"bend deformer '{name}' has no mesh to bend");
+            Log.Warning($"bend deformer '{name}' has no mesh to bend");
             return;
         }
         _mesh = new Mesh($"{originalMesh.name} (bent)")

@@ -47,7 +47,7 @@ public sealed class DataManager : GenericS<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"settings will not be saved: {e.Message}");
+            Log.Warning($"settings will not be saved: {e.Message}");
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class DataManager : GenericS<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"settings not saved: {e.Message}");
+            Log.Warning($"settings not saved: {e.Message}");
             TryDelete(temporary);
         }
     }

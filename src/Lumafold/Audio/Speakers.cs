@@ -30,7 +30,7 @@ sealed unsafe class Speakers : IAudioOutput, IDisposable
     {
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new Speakers();
-        log.Write("audio: no device, playing silent");
+        log.Warning("audio: no device, playing silent");
         return new SilentAudio();
     }
 

@@ -13,7 +13,7 @@ static class Display
     public static bool Found() => Answers(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>":N", ":N.S" and "unix:N" are the local socket of display N; "HOST:N" is TCP port 6000 + N on HOST.</summary>
-    static bool Answers(string? display)
+    internal static bool Answers(string? display)
     {
         if (string.IsNullOrEmpty(display)) return false;
         var colon = display.LastIndexOf(':');

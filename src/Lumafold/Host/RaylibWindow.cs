@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumafold.Audio;
+using Lumafold.Content.UiArt;
 using Lumafold.Engine;
 using Lumafold.Render;
 using Raylib_cs;
@@ -27,14 +28,50 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         // Raylib's notes and warnings are for Raylib's developers; what matters here is checked and told below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var icon = UiArtBook.WindowIcon(IconSize);
         Raylib.InitWindow(width, height, "Lumafold");
         if (!Raylib.IsWindowReady()) throw new StartupException(Display.Missing, 1);
+        DisplayLoss.QuitOn(world);
+        SetIcon(icon);
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);
         world.Renderer = _renderer;
         _audio = Speakers.Open(world.Log);
         world.Audio = _audio;
+    }
+
+    const int IconSize = 128;
+
+    // Where the window stood before it filled the screen; none while it is a window.
+    (Vector2 position, int width, int height)? _windowed;
+
+    /// <summary>
+    /// Fills the monitor the window is on with an undecorated window, and back. The monitor's video mode stays as
+    /// it is, and the picture keeps its shape with bars.
+    /// </summary>
+    void ToggleFullScreen()
+    {
+        if (_windowed is { } w)
+        {
+            Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+            Raylib.SetWindowSize(w.width, w.height);
+            Raylib.SetWindowPosition((int)w.position.X, (int)w.position.Y);
+            _windowed = null;
+            return;
+        }
+        _windowed = (Raylib.GetWindowPosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+        Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    static unsafe void SetIcon(byte[] rgba)
+    {
+        fixed (byte* pixels = rgba)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public bool closeRequested => Raylib.WindowShouldClose();
@@ -59,8 +96,13 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     public void FeedInput(InputState input)
     {
         input.SetPointer(Fit().ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (ToKeyCode(key) is var code and not KeyCode.None) input.PressKey(code);
+        {
+            // F11 and Alt+Enter fill the screen and go back, as on any desktop; the picture keeps its shape with bars.
+            if (key == KeyboardKey.F11 || (alt && key == KeyboardKey.Enter)) ToggleFullScreen();
+            else if (ToKeyCode(key) is var code and not KeyCode.None) input.PressKey(code);
+        }
     }
 
     public void Present()
@@ -77,7 +119,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void Capture(string path)
     {
-        if (!_renderer.SavePng(path)) _world.Log.Write($"screenshot: could not write {path}");
+        if (!_renderer.SavePng(path)) _world.Log.Warning($"screenshot: could not write {path}");
     }
 
     Letterbox Fit() => Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new Vector2(_width, _height));

@@ -93,7 +93,7 @@ public sealed class UiArtBookTests
     public void A_missing_font_or_piece_is_named_in_the_error()
     {
         var missing = Path.Combine(Path.GetTempPath(), "no-such-font.ttf");
-        Assert.Contains(missing, Assert.Throws<FileNotFoundException>(() => UiArtBook.Build(missing)).Message);
+        Assert.Contains(missing, Assert.Throws<ContentException>(() => UiArtBook.Build(missing)).Message);
         Assert.Contains("'ButtonPlai'", Assert.Throws<KeyNotFoundException>(() => Book.Value.Get("ButtonPlai")).Message);
     }
 

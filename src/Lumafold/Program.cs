@@ -13,7 +13,7 @@ static class Program
     static Func<GameObject> Game(LaunchOptions options)
     {
         var assets = GameAssets.Load(GameAssets.Folder);
-        return () => GameScene.Build(assets, (float)options.width / options.height);
+        return () => GameScene.Build(assets);
     }
 
     /// <summary>

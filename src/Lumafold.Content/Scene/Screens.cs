@@ -39,9 +39,9 @@ static class Screens
     public static UIScreen MainMenu(GameObject root, UiArtBook art, Action clickSound)
     {
         var canvas = Ui.Canvas(root, "Main menu screen", 5, on: false);
-        var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -330f), new Vector2(1000f, 300f)).Slides(new Vector2(0f, 700f));
+        var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -310f), new Vector2(1000f, 300f)).Slides(new Vector2(0f, 700f));
         Ui.Art(title.gameObject, "Logo", art.Get("Logo"), Ui.Centre, Vector2.Zero, new Vector2(700f, 280f)).raycastTarget = false;
-        var play = Ui.Panel(canvas, "Play", Ui.Bottom, new Vector2(0f, 400f), new Vector2(560f, 210f)).Pops(delay: 0.15f);
+        var play = Ui.Panel(canvas, "Play", Ui.Bottom, new Vector2(0f, 330f), new Vector2(560f, 210f)).Pops(delay: 0.15f);
         var button = Ui.Button(play.gameObject, "Play button", art.Get("ButtonPlay"), Ui.Centre, Vector2.Zero, clickSound);
         canvas.AddComponent<MainMenuScreen>().Start_btn = button;
         return Screen(canvas, title, play);

@@ -6,7 +6,7 @@ using Lumafold.Game;
 namespace Lumafold.Content.Tests.Scene;
 
 /// <summary>
-/// One launch of the game's real scene, headless, in a portrait 540 × 960 screen, with its own data folder and
+/// One launch of the game's real scene, headless, in a portrait 540 × 960 screen (or the one given), with its own data folder and
 /// its log kept. Time goes by in frames of 1/60 s; the pointer is fed as the window would feed it.
 /// </summary>
 public sealed class Launch : IDisposable
@@ -20,12 +20,13 @@ public sealed class Launch : IDisposable
     public GameObject Root { get; }
 
     /// <param name="saved">the settings already on the device, or none for a first launch</param>
-    public Launch(GameAssets assets, GameData? saved = null)
+    public Launch(GameAssets assets, GameData? saved = null, int width = 540, int height = 960)
     {
+        (World.App.screenWidth, World.App.screenHeight) = (width, height);
         World.App.persistentDataPath = _folder;
         if (saved is not null) File.WriteAllBytes(SavePath, SaveFileFormat.Write(saved));
         World.Log.Written += Lines.Add;
-        Root = World.Build(() => GameScene.Build(assets, 540f / 960f));
+        Root = World.Build(() => GameScene.Build(assets));
     }
 
     public string SavePath => Path.Combine(_folder, DataManager.FileName);

@@ -13,6 +13,9 @@ static class Screens
 
     static readonly Color SplashGround = new(1f, 0.94f, 0.86f);
 
+    /// <summary>How far above the middle of the screen the finished picture sits.</summary>
+    const float PictureRise = 180f;
+
     public static UIScreen Splash(GameObject root, UiArtBook art)
     {
         var canvas = Ui.Canvas(root, "Splash screen", 20, on: true);
@@ -59,12 +62,13 @@ static class Screens
         screen.bg.sprite = tables[0].CompleteBackground;
         screen.Themes = [.. tables.Select(t => t.CompleteBackground)];
         screen.colors = [.. tables.Select(t => t.TextColour)];
+        Backdrops.Rays(canvas, PictureRise);
 
         var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -260f), new Vector2(900f, 260f)).Slides(new Vector2(0f, 500f));
         screen.leveltxt = Ui.Label(title.gameObject, "Level", "LEVEL 1", 96f, Ui.Centre, new Vector2(0f, 50f), new Vector2(900f, 130f), Ui.Ink);
         screen.completedText = Ui.Label(title.gameObject, "Completed", "Picture complete!", 64f, Ui.Centre, new Vector2(0f, -70f), new Vector2(900f, 100f), Ui.Ink);
 
-        var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, 180f), new Vector2(820f, 820f)).Pops(delay: 0.1f);
+        var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, PictureRise), new Vector2(820f, 820f)).Pops(delay: 0.1f);
         Ui.Art(picture.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
         screen.levelimg = Ui.Picture(picture.gameObject, "Picture", null, Ui.Centre, new Vector2(0f, -30f), new Vector2(600f, 600f));
         screen.center = Ui.Rect(picture.gameObject, "Model", Ui.Centre, Vector2.Zero, Vector2.Zero).gameObject;
@@ -135,7 +139,7 @@ static class Screens
     }
 
     /// <summary>
-    /// The meter towards new scissors: a dimmed backdrop, a card with the locked scissors, the bar and its percentage,
+    /// The meter towards new scissors: a dimmed backdrop, a card with the new scissors filling as the meter, its percentage,
     /// and the CLAIM button that pops in once the meter is full. Four visits of 25 fill it.
     /// </summary>
     public static (UIScreen screen, SurpriseScreen component) Surprise(GameObject root, UiArtBook art, Action clickSound)
@@ -144,18 +148,19 @@ static class Screens
         var backdrop = Ui.Panel(canvas, "Backdrop", Ui.Centre, Vector2.Zero, Vector2.Zero);
         Stretch(backdrop);
         backdrop.Fades(0.3f);
-        Ui.Art(backdrop.gameObject, "Dim", art.Get("Backdrop"), Ui.Centre, Vector2.Zero, new Vector2(1080f, 1920f));
+        Ui.Dress(Ui.Fill(backdrop.gameObject, "Dim").gameObject.AddComponent<Image>(), art.Get("Backdrop"));
 
         var card = Ui.Panel(canvas, "Card", Ui.Centre, new Vector2(0f, 120f), new Vector2(900f, 1000f)).Pops(delay: 0.1f);
         Ui.Art(card.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).raycastTarget = false;
         Ui.Label(card.gameObject, "Title", "New scissors!", 80f, Ui.Centre, new Vector2(0f, 380f), new Vector2(800f, 120f), Ui.Ink);
-        Ui.Art(card.gameObject, "Scissors", art.Get("IconScissors"), Ui.Centre, new Vector2(0f, 120f), new Vector2(300f, 300f)).raycastTarget = false;
-        Ui.Art(card.gameObject, "Lock", art.Get("IconLock"), Ui.Centre, new Vector2(110f, 10f), new Vector2(140f, 140f)).raycastTarget = false;
-        var track = Ui.Art(card.gameObject, "Meter track", art.Get("ProgressTrack"), Ui.Centre, new Vector2(0f, -160f), new Vector2(700f, 72f));
-        track.raycastTarget = false;
-        var fill = Ui.Art(track.gameObject, "Meter fill", art.Get("ProgressFill"), Ui.Centre, Vector2.Zero, new Vector2(676f, 46f));
+        // The meter is the new pair itself, filling with colour from the bottom over its faint shape; once won it
+        // shows the pair over a star, in the same square, so that it is never stretched.
+        var shape = Ui.Art(card.gameObject, "Scissors shape", art.Get("IconScissorsNew"), Ui.Centre, new Vector2(0f, 60f));
+        shape.color = new Color(0.35f, 0.32f, 0.45f, 0.3f);
+        shape.raycastTarget = false;
+        var fill = Ui.Art(card.gameObject, "Scissors meter", art.Get("IconScissorsNew"), Ui.Centre, new Vector2(0f, 60f));
         fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillMethod = Image.FillMethod.Vertical;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
         var percentage = Ui.Label(card.gameObject, "Percentage", "0%", 72f, Ui.Centre, new Vector2(0f, -290f), new Vector2(800f, 110f), Ui.Ink);
@@ -170,7 +175,7 @@ static class Screens
         screen.Next_btn = button;
         screen.progressBar = fill;
         screen.percentage = percentage;
-        screen.ActualScissor = art.Get("IconScissors").sprite;
+        screen.ActualScissor = art.Get("IconScissorsUnlocked").sprite;
         screen.confiti = Confetti(canvas, art);
         screen.progressFillTime = 1f;
         screen.unloackPer = 25;

@@ -33,7 +33,10 @@ static class UiPieces
         Icon("IconTick", 96, Icons.TickBadge),
         Icon("IconGear", 120, (p, box) => Icons.Draw(p, Icons.Gear(), box, Palette.Violet)),
         Icon("IconHome", 120, (p, box) => Icons.Draw(p, Icons.Home(), box, Palette.Blue)),
-        Icon("IconScissors", 120, Icons.Scissors),
+        Icon("IconScissors", 120, (p, box) => Icons.Scissors(p, box, Palette.Red)),
+        // The second pair, as the surprise meter shows it filling and then won.
+        Icon("IconScissorsNew", 360, (p, box) => Icons.Scissors(p, box, Palette.Teal)),
+        Icon("IconScissorsUnlocked", 360, (p, box) => Icons.Unlocked(p, box, Palette.Teal)),
         Icon("IconLock", 120, Icons.Lock),
         Icon("Coin", 128, Icons.Coin),
 

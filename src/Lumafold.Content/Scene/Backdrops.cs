@@ -33,8 +33,8 @@ static class Backdrops
     }
 
     /// <summary>
-    /// The height in canvas units of a screen of the given width-to-height ratio: a canvas made for 1080 × 1920 that
-    /// weighs the screen's width and height alike.
+    /// The height in canvas units of a screen of the given width-to-height ratio: a canvas made for the reference
+    /// phone that weighs the screen's width and height alike.
     /// </summary>
-    static float CanvasHeight(float ratio) => MathF.Sqrt(1080f * 1920f / ratio);
+    static float CanvasHeight(float ratio) => MathF.Sqrt(ScreenShape.Reference.X * ScreenShape.Reference.Y / ratio);
 }

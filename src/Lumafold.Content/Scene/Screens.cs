@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrin.Gaming.Engine;
 using Lumafold.Content.UiArt;
 using Lumafold.Engine;
 using Lumafold.Game;
@@ -11,10 +12,18 @@ static class Screens
     /// <summary>How long the loading bar takes to fill: long enough to read the title, short enough not to wait.</summary>
     public const float LoadingTime = 1.2f;
 
+    /// <summary>How long the splash routine waits between hiding the splash and showing the menu.</summary>
+    const float SplashToMenu = 1f;
+
     static readonly Color SplashGround = new(1f, 0.94f, 0.86f);
 
-    /// <summary>How far above the middle of the screen the finished picture sits.</summary>
-    const float PictureRise = 180f;
+    /// <summary>
+    /// How far above the middle of the screen the finished picture sits: halfway between the caption, so far from
+    /// the top, and the reward's top (with a little room), so far from the bottom, on any screen.
+    /// </summary>
+    const float PictureRise = (RewardFromBottom + 75f + 20f - CaptionFromTop) / 2f;
+    const float CaptionFromTop = 390f;
+    const float RewardFromBottom = 470f;
 
     public static UIScreen Splash(GameObject root, UiArtBook art)
     {
@@ -22,6 +31,9 @@ static class Screens
         var panel = Ui.Panel(canvas, "Splash", Ui.Centre, Vector2.Zero, Vector2.Zero);
         Stretch(panel);
         panel.Fades(0.5f, startsOpen: true);
+        // The splash stays up through the second before the menu comes, so that the table is never seen bare, and
+        // then fades over the menu and the book arriving.
+        panel.fade!.closing = new PanelTiming(0.5f, Ease.InQuad, SplashToMenu);
         var ground = Ui.Fill(panel.gameObject, "Ground").gameObject.AddComponent<Image>();
         ground.color = SplashGround;
         Ui.Art(panel.gameObject, "Logo", art.Get("Logo"), Ui.Centre, new Vector2(0f, 260f));
@@ -69,11 +81,14 @@ static class Screens
         screen.completedText = Ui.Label(title.gameObject, "Completed", "Picture complete!", 64f, Ui.Centre, new Vector2(0f, -70f), new Vector2(900f, 100f), Ui.Ink);
 
         var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, PictureRise), new Vector2(820f, 820f)).Pops(delay: 0.1f);
-        Ui.Art(picture.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
-        screen.levelimg = Ui.Picture(picture.gameObject, "Picture", null, Ui.Centre, new Vector2(0f, -30f), new Vector2(600f, 600f));
-        screen.center = Ui.Rect(picture.gameObject, "Model", Ui.Centre, Vector2.Zero, Vector2.Zero).gameObject;
+        var frame = Ui.Fill(picture.gameObject, "Frame").gameObject;
+        Ui.Art(frame, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
+        screen.levelimg = Ui.Picture(frame, "Picture", null, Ui.Centre, new Vector2(0f, -30f), new Vector2(600f, 600f));
+        screen.center = Ui.Rect(frame, "Model", Ui.Centre, Vector2.Zero, Vector2.Zero).gameObject;
+        // On screens shorter than the phone's the card shrinks to keep between the caption and the reward.
+        ScreenShape.Follow(canvas, ScreenShape.Entry(frame, SettingOption.Scale, SettingMode.Subtraction, AxisToSet.XY, 0.5f));
 
-        var reward = Ui.Panel(canvas, "Reward", Ui.Centre, new Vector2(0f, -400f), new Vector2(460f, 150f)).Pops(delay: 0.2f);
+        var reward = Ui.Panel(canvas, "Reward", Ui.Bottom, new Vector2(0f, RewardFromBottom), new Vector2(460f, 150f)).Pops(delay: 0.2f);
         var source = Ui.Art(reward.gameObject, "Coin", art.Get("Coin"), Ui.Centre, new Vector2(-110f, 0f), new Vector2(120f, 120f));
         source.raycastTarget = false;
         screen.Cointxt = Ui.Label(reward.gameObject, "Reward", "0", 90f, Ui.Centre, new Vector2(80f, 0f), new Vector2(260f, 130f), Ui.Ink, TextAnchor.MiddleLeft);
@@ -121,11 +136,12 @@ static class Screens
     /// <summary>The burst over the picture: every confetti piece, gathered at the centre, scattering when switched on.</summary>
     static GameObject Confetti(GameObject canvas, UiArtBook art)
     {
-        var burst = Ui.Rect(canvas, "Confetti", Ui.Centre, new Vector2(0f, 180f), Vector2.Zero).gameObject;
+        var burst = Ui.Rect(canvas, "Confetti", Ui.Centre, new Vector2(0f, PictureRise), Vector2.Zero).gameObject;
         foreach (var name in UiPieces.ConfettiNames)
             Ui.Art(burst, name, art.Get(name), Ui.Centre, Vector2.Zero).raycastTarget = false;
         var effect = burst.AddComponent<Confiettie_Effect>();
-        (effect.Min_X, effect.Max_X, effect.Min_Y, effect.Max_Y) = (-480f, 480f, -420f, 520f);
+        // Round the card, below the caption and inside the narrowest screens.
+        (effect.Min_X, effect.Max_X, effect.Min_Y, effect.Max_Y) = (-420f, 420f, -300f, 300f);
         burst.SetActive(false);
         return burst;
     }

@@ -40,23 +40,13 @@ static class Stage
     /// palette keeps its size and place across the screen, and comes down a little under the top bar on wide ones.
     /// </summary>
     public static UILayoutManual FollowTheScreen(GameObject root, Camera camera, GameObject table, GameObject book, GameObject palette)
-    {
-        var layout = Child(root, "Screen layout", Vector3.Zero).AddComponent<UILayoutManual>();
-        layout.EditiorScreenSize = new Vector2(1080f, 1920f);
-        layout.SetObjects =
-        [
-            Entry(camera.gameObject, SettingOption.Position, SettingMode.Addition, AxisToSet.Z, PullBack),
-            Entry(table, SettingOption.Scale, SettingMode.Addition, AxisToSet.X, PullBack),
-            Entry(book, SettingOption.Scale, SettingMode.Subtraction, AxisToSet.XYZ, 0.45f),
-            Entry(palette, SettingOption.Scale, SettingMode.Addition, AxisToSet.XYZ, PullBack),
-            Entry(palette, SettingOption.Position, SettingMode.Addition, AxisToSet.X, PullBack),
-            Entry(palette, SettingOption.Position, SettingMode.Subtraction, AxisToSet.Y, 0.3f),
-        ];
-        return layout;
-    }
-
-    static UIObject Entry(GameObject obj, SettingOption option, SettingMode mode, AxisToSet axis, float multiplier)
-        => new() { ObjectToSet = obj, Option = option, Mode = mode, Axis = axis, SetMultiplier = multiplier };
+        => ScreenShape.Follow(Child(root, "Screen layout", Vector3.Zero),
+            ScreenShape.Entry(camera.gameObject, SettingOption.Position, SettingMode.Addition, AxisToSet.Z, PullBack),
+            ScreenShape.Entry(table, SettingOption.Scale, SettingMode.Addition, AxisToSet.X, PullBack),
+            ScreenShape.Entry(book, SettingOption.Scale, SettingMode.Subtraction, AxisToSet.XYZ, 0.45f),
+            ScreenShape.Entry(palette, SettingOption.Scale, SettingMode.Addition, AxisToSet.XYZ, PullBack),
+            ScreenShape.Entry(palette, SettingOption.Position, SettingMode.Addition, AxisToSet.X, PullBack),
+            ScreenShape.Entry(palette, SettingOption.Position, SettingMode.Subtraction, AxisToSet.Y, 0.3f));
 
     /// <summary>
     /// The table: a top covered with the page's surface, and a rim in the same surface along the sides of what the

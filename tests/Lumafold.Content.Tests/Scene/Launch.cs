@@ -54,6 +54,14 @@ public sealed class Launch : IDisposable
     /// <summary>Runs the splash through: the main menu is shown and the book lies on the table.</summary>
     public void ToMainMenu() => RunUntil(() => BookSetUp.Instance.book.IsAlive() && UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 8f);
 
+    /// <summary>From the tap-to-start prompt: starts the cut and skips it, and waits for the brush to be ready to paint.</summary>
+    public void CutAtOnce()
+    {
+        TapTheTable();
+        LevelManager.Instance.Currentlevel!.GetComponent<ScissorMovement>()!.Cutskip();
+        RunUntil(() => Component.FindFirstObjectByType<CustomBrush>() is { isStart: true });
+    }
+
     public static UIScreen ScreenOf(ScreenType type) => UIController.Instance._allScreens.First(s => s._type == type)._screen;
 
     public void Press(Vector2 at)

@@ -33,14 +33,47 @@ public sealed class ScreenShapeTests(SceneAssets scene) : IClassFixture<SceneAss
         var paper = Scene(page.GetComponent<ScissorMovement>()!.cuttebalobject.gameObject);
         AssertInside(paper, table with { yMax = Ui(Hud.Taptoplay).yMin }, "the paper, under the tap hint");
 
-        game.TapTheTable();
-        page.GetComponent<ScissorMovement>()!.Cutskip();
-        game.RunUntil(() => Component.FindFirstObjectByType<CustomBrush>() is { isStart: true });
+        game.CutAtOnce();
         game.Run(1f);
         var underTheBar = table with { yMax = Ui(Hud.GameProgressBar.gameObject).yMin };
         var palette = Scene(ColorBase.Instance.ColorPellet);
         AssertInside(palette, underTheBar with { xMax = Ui(Hud.ReferanceImage.gameObject).xMin }, "the palette, left of the reference picture");
         AssertInside(Scene(SpriteColor.Instance.gameObject), underTheBar with { yMax = palette.yMin }, "the picture, under the palette");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 975)]
+    [InlineData(720, 960)]
+    public void The_finished_picture_and_its_confetti_keep_below_the_caption_and_above_the_reward(int width, int height)
+    {
+        using var game = new Launch(scene.Assets, new GameData { isFirstLaunch = false }, width, height);
+        game.ToMainMenu();
+        game.Run(1f);
+        game.Tap(Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn);
+        game.RunUntil(() => Hud.Taptoplay.activeSelf);
+        game.CutAtOnce();
+        Events.ColorFinish();
+        game.Run(0.5f);
+        game.Tap(Hud.NextButton);
+        game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen, 6f);
+        game.Run(1.5f);
+
+        var complete = LevelCompleteScreen.Instance;
+        var band = new Box(0f, Ui(complete.Cointxt).yMax, width, Ui(complete.completedText).yMin);
+        AssertInside(Ui(complete.levelimg.transform.parent!.GetChild(0)), band, "the card");
+        foreach (var piece in complete.confetti.GetComponentsInChildren<Image>())
+            AssertInside(Ui(piece), band with { yMin = 0f }, $"confetti '{piece.name}'");
+    }
+
+    [Fact]
+    public void The_unlock_card_shows_the_pair_won_in_its_own_proportions()
+    {
+        using var game = new Launch(scene.Assets);
+        var surprise = SurpriseScreen.Instance;
+        var meter = ((RectTransform)surprise.progressBar.transform).rect;
+        var won = surprise.ActualScissor.rect;
+        Assert.Equal(won.width / (float)won.height, meter.width / meter.height, 3);
     }
 
     readonly record struct Box(float xMin, float yMin, float xMax, float yMax)

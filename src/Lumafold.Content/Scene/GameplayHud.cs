@@ -14,7 +14,6 @@ static class GameplayHud
 {
     public const int MaxPages = 6;
     const int KeySlots = 14;
-    static readonly Color Light = new(1f, 1f, 1f);
 
     public static (UIScreen screen, GamePlayScreen component) Build(GameObject root, GameAssets assets, Action clickSound, AudioManager audio)
     {
@@ -131,7 +130,7 @@ static class GameplayHud
         var hint = Ui.Rect(canvas, name, anchor, position, new Vector2(860f, 110f)).gameObject;
         var plate = Ui.Art(hint, "Plate", art.Get("ButtonBlue"), Ui.Centre, Vector2.Zero, new Vector2(860f, 110f));
         plate.raycastTarget = false;
-        Ui.Label(hint, "Words", words, 48f, Ui.Centre, new Vector2(0f, 6f), new Vector2(820f, 100f), Light);
+        Ui.Label(hint, "Words", words, 48f, Ui.Centre, new Vector2(0f, 6f), new Vector2(820f, 100f), Ui.Ink);
         hint.SetActive(false);
         return hint;
     }
@@ -141,7 +140,7 @@ static class GameplayHud
         var root = Ui.Overlay(canvas, "Game over", 31, art.Get("Backdrop").sprite);
         var card = Ui.Panel(root, "Card", Ui.Centre, Vector2.Zero, new Vector2(900f, 760f)).Pops();
         Ui.Art(card.gameObject, "Panel", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 760f)).raycastTarget = false;
-        Ui.Label(card.gameObject, "Title", "Oops!", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(800f, 120f), Light);
+        Ui.Label(card.gameObject, "Title", "Oops!", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(800f, 120f), Ui.Ink);
         Ui.Label(card.gameObject, "Words", "The scissors hit a snag.\nTry this page again!", 56f, Ui.Centre, new Vector2(0f, 40f), new Vector2(780f, 240f), Ui.Ink);
         var restart = Ui.Button(card.gameObject, "Restart", art.Get("ButtonRestart"), Ui.Centre, new Vector2(0f, -240f), clickSound);
         return (root, restart, card);

@@ -168,7 +168,7 @@ static class Screens
 
         var card = Ui.Panel(canvas, "Card", Ui.Centre, new Vector2(0f, 120f), new Vector2(900f, 1000f)).Pops(delay: 0.1f);
         Ui.Art(card.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).raycastTarget = false;
-        Ui.Label(card.gameObject, "Title", "New scissors!", 80f, Ui.Centre, new Vector2(0f, 380f), new Vector2(800f, 120f), Ui.Ink);
+        Ui.Label(card.gameObject, "Title", "New scissors!", 80f, Ui.Centre, new Vector2(0f, 400f), new Vector2(800f, 120f), Ui.Ink);
         // The meter is the new pair itself, filling with colour from the bottom over its faint shape; once won it
         // shows the pair over a star, in the same square, so that it is never stretched.
         var shape = Ui.Art(card.gameObject, "Scissors shape", art.Get("IconScissorsNew"), Ui.Centre, new Vector2(0f, 60f));

@@ -184,7 +184,8 @@ static class UiPieces
         p.Canvas.ClipPath(face, antialias: true);
         var bandRect = new SKRect(body.Left, body.Top, body.Right, body.Top + header);
         using var band = Painter.Rect(bandRect);
-        p.Fill(band, Palette.Violet.Top, Palette.Violet.Face);
+        // Light enough for the ink of a card's title to read on it.
+        p.Fill(band, new SKColor(0xC9, 0xC0, 0xFF), Palette.Violet.Top);
         using var seam = Painter.Rect(new SKRect(body.Left, bandRect.Bottom, body.Right, bandRect.Bottom + 6));
         p.Fill(seam, Palette.Violet.Lip);
         p.Canvas.Restore();

@@ -24,7 +24,9 @@ public class DragBench
         _world = new World();
         _world.App.persistentDataPath = Directory.CreateTempSubdirectory("lumafold-bench-").FullName;
         var assets = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        _world.Build(() => GameScene.Build(assets, 540f / 960f));
+        _world.App.screenWidth = 540;
+        _world.App.screenHeight = 960;
+        _world.Build(() => GameScene.Build(assets));
         Run(6f);
         var last = LevelManager.Instance.levels.levels[0].MissingImages.Count - 1;
         GameManager.Instance.SubLevelNumber = last;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumafold.Engine;
 using SkiaSharp;
 
 namespace Lumafold.Content;
@@ -27,6 +28,52 @@ static class ContentChecks
         if (catalogue.SceneTables.Count < longest.Count)
             throw new ContentException($"{catalogue.File}: there are {catalogue.SceneTables.Count} scene tables, but book {longest.i} '{catalogue.Books[longest.i].Title}' has {longest.Count} pages; each page number needs one");
     }
+
+    /// <summary>What a player must read keeps this much contrast with every part of what lies behind it.</summary>
+    public const float ContrastAtLeast = 4.5f;
+
+    /// <summary>
+    /// Every text colour the catalogue gives against the grounds it is drawn on: the finished page's caption on its
+    /// background, the top bar's ink on the play banner, and each cover's title on its cover; each ground is a
+    /// gradient with a faint white pattern, so both of its ends count, with and without the pattern.
+    /// </summary>
+    public static void TextContrast(CatalogueDefinition catalogue)
+    {
+        for (var i = 0; i < catalogue.SceneTables.Count; i++)
+        {
+            var table = catalogue.SceneTables[i];
+            Readable($"{catalogue.File}: scene table {i}: the finished page's caption", table.Text, Grounds(table.CompleteTop, table.CompleteBottom, SceneTablePainter.RayWhite));
+            Readable($"{catalogue.File}: scene table {i}: the top bar's ink", Scene.Ui.Ink, Grounds(table.GameplayTop, table.GameplayBottom, SceneTablePainter.DotWhite));
+        }
+        foreach (var (title, theme) in catalogue.Books.Select(b => (b.Title, b.Theme)).Append((catalogue.Defaults.Title, catalogue.Defaults.Theme)))
+            Readable($"{catalogue.File}: book '{title}': the cover's title", theme.Title, Grounds(Color.Lerp(theme.Cover, Color.white, CoverPainter.TopLift), theme.Cover, CoverPainter.DotWhite));
+    }
+
+    static Color[] Grounds(Color top, Color bottom, float patternWhite)
+        => [top, bottom, Color.Lerp(top, Color.white, patternWhite), Color.Lerp(bottom, Color.white, patternWhite)];
+
+    static void Readable(string what, Color text, Color[] grounds)
+    {
+        foreach (var ground in grounds)
+        {
+            var ratio = Contrast(text, ground);
+            if (ratio < ContrastAtLeast)
+                throw new ContentException(string.Create(CultureInfo.InvariantCulture, $"{what} {Hex(text)} on {Hex(ground)} has a contrast of only {ratio:0.0}:1; text needs {ContrastAtLeast}:1"));
+        }
+    }
+
+    /// <summary>The ratio of the lighter colour's relative luminance to the darker's, each plus 0.05.</summary>
+    internal static float Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
+    static string Hex(Color c) => $"#{c.R8:x2}{c.G8:x2}{c.B8:x2}";
 
     public static void Palette(SvgPicture picture)
     {

@@ -44,6 +44,7 @@ public sealed class ContentLibrary
     {
         var catalogue = CatalogueLoader.Load(assetsDirectory);
         ContentChecks.Books(catalogue);
+        ContentChecks.TextContrast(catalogue);
         using var font = LoadFont();
 
         var pages = catalogue.Books.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();

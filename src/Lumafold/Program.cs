@@ -14,7 +14,7 @@ static class Program
     internal static Func<GameObject> Game(LaunchOptions options)
     {
         var assets = GameAssets.Load(GameAssets.Folder);
-        return () => GameScene.Build(assets, (float)options.width / options.height);
+        return () => GameScene.Build(assets);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class BrokenContentTests : IDisposable
     static readonly string Unfair = Page.Replace("\"offset\": 1.6", "\"offset\": 0.5");
 
     const string Table = """
-        { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#ffffff" }
+        { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#333333" }
         """;
 
     const string Drawing = """
@@ -36,13 +36,13 @@ public sealed class BrokenContentTests : IDisposable
     readonly string _assets = Path.Combine(Path.GetTempPath(), $"lumafold-broken-{Guid.NewGuid():N}", "assets");
 
     static string BookOf(string pages) => $$"""
-        { "title": "Test", "theme": { "cover": "#336699", "accent": "#ffffff", "title": "#ffffff" }, "pages": [ {{pages}} ] }
+        { "title": "Test", "theme": { "cover": "#224466", "accent": "#ffffff", "title": "#ffffff" }, "pages": [ {{pages}} ] }
         """;
 
     static string CatalogueOf(string books, string tables) => $$"""
         {
           "books": [ {{books}} ],
-          "defaults": { "title": "Soon", "theme": { "cover": "#336699", "accent": "#ffffff", "title": "#ffffff" } },
+          "defaults": { "title": "Soon", "theme": { "cover": "#224466", "accent": "#ffffff", "title": "#ffffff" } },
           "sceneTables": [ {{tables}} ]
         }
         """;
@@ -62,8 +62,12 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
         { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
         { "catalogue.json", "\"offset\": 1.6", "\"offset\": 2.5", "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it stands off the paper sheet at (0.00, 4.18)" },
-        { "catalogue.json", "\"cover\": \"#336699\"", "\"cover\": \"blue\"", "assets/catalogue.json: book 0 'Test': cover \"blue\" is not a colour" },
+        { "catalogue.json", "\"cover\": \"#224466\"", "\"cover\": \"blue\"", "assets/catalogue.json: book 0 'Test': cover \"blue\" is not a colour" },
         { "catalogue.json", "\"surface\": \"wood\"", "\"surface\": \"marble\"", "assets/catalogue.json: scene table 0: unknown surface 'marble'" },
+        // text a player cannot read: the finished page's caption, the top bar's ink on the play banner, a cover's title
+        { "catalogue.json", "\"text\": \"#333333\"", "\"text\": \"#dddddd\"", "assets/catalogue.json: scene table 0: the finished page's caption #dddddd on #ffffff has a contrast of only 1.4:1; text needs 4.5:1" },
+        { "catalogue.json", "\"gameplay\": [\"#ffffff\", \"#eeeeee\"]", "\"gameplay\": [\"#ffffff\", \"#6a5a90\"]", "assets/catalogue.json: scene table 0: the top bar's ink #3d2e66 on #6a5a90 has a contrast of only 2.0:1" },
+        { "catalogue.json", "\"accent\": \"#ffffff\", \"title\": \"#ffffff\"", "\"accent\": \"#ffffff\", \"title\": \"#88aacc\"", "assets/catalogue.json: book 'Test': the cover's title #88aacc on #4a6682 has a contrast of only 2.5:1" },
         { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },
         { "pictures/p.svg", "</svg>", "", "assets/pictures/p.svg: not well-formed XML" },
         { "pictures/p.svg", " viewBox=\"0 0 500 500\"", "", "assets/pictures/p.svg: the <svg> has no viewBox" },

@@ -14,6 +14,10 @@ static class CoverPainter
     public const int Height = 640;
     const float Frame = 22f;
 
+    /// <summary>How much lighter the top of a cover is than its colour, and how much white its dots lay over it.</summary>
+    public const float TopLift = 0.18f;
+    public const float DotWhite = 22f / 255f;
+
     public static Material Book(SKTypeface font, string title, CoverTheme theme, IReadOnlyList<List<Vector2[]>> silhouettes)
         => Paint(title, theme, canvas =>
         {
@@ -68,10 +72,10 @@ static class CoverPainter
             var ground = Raster.ToSk(theme.Cover);
             using (var gradient = new SKPaint())
             {
-                gradient.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height), [Lighter(ground, 0.18f), ground], SKShaderTileMode.Clamp);
+                gradient.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height), [Lighter(ground, TopLift), ground], SKShaderTileMode.Clamp);
                 canvas.DrawRect(0, 0, Width, Height, gradient);
             }
-            using var dot = Raster.Fill(SKColors.White.WithAlpha(22));
+            using var dot = Raster.Fill(SKColors.White.WithAlpha((byte)MathF.Round(DotWhite * 255f)));
             for (var y = 12f; y < Height; y += 28f)
                 for (var x = (y / 28f % 2f < 1f ? 12f : 26f); x < Width; x += 28f)
                     canvas.DrawCircle(x, y, 3.5f, dot);

@@ -5,7 +5,8 @@ namespace Lumafold.Content;
 
 /// <summary>
 /// The scene's look for one page number: a tiling table surface (wood planks or felt in the entry's tint) and
-/// two portrait backgrounds, vertical gradients with a soft pattern (dots for play, rays for the finish).
+/// two portrait backgrounds, vertical gradients (with soft dots for play). The rays of the finish lie over the
+/// gradient in a picture of their own, made for the screen's shape so that they stay straight.
 /// </summary>
 static class SceneTablePainter
 {
@@ -13,10 +14,14 @@ static class SceneTablePainter
     const int BackgroundWidth = 270;
     const int BackgroundHeight = 480;
 
+    /// <summary>How much white the play banner's dots and the finish's rays lay over their gradients.</summary>
+    public const float DotWhite = 26f / 255f;
+    public const float RayWhite = 20f / 255f;
+
     public static SceneTable Paint(SceneTableDefinition table, int index)
         => new(Surface(table, index),
             Background($"gameplay background {index}", table.GameplayTop, table.GameplayBottom, Dots),
-            Background($"complete background {index}", table.CompleteTop, table.CompleteBottom, Rays),
+            Background($"complete background {index}", table.CompleteTop, table.CompleteBottom, _ => { }),
             table.Line, table.Text);
 
     static Material Surface(SceneTableDefinition table, int index)
@@ -65,24 +70,35 @@ static class SceneTablePainter
 
     static void Dots(SKCanvas canvas)
     {
-        using var dot = Raster.Fill(SKColors.White.WithAlpha(26));
+        using var dot = Raster.Fill(SKColors.White.WithAlpha((byte)MathF.Round(DotWhite * 255f)));
         for (var row = 0; row * 30f < BackgroundHeight + 30f; row++)
             for (var x = row % 2 * 15f; x < BackgroundWidth + 15f; x += 30f)
                 canvas.DrawCircle(x, row * 30f, 5f, dot);
     }
 
-    static void Rays(SKCanvas canvas)
+    /// <summary>
+    /// Faint white rays on nothing, for a screen of <paramref name="width"/> to <paramref name="height"/>, turning round
+    /// a point <paramref name="centreFromTop"/> of the way down.
+    /// </summary>
+    public static Sprite Rays(string name, float width, float height, float centreFromTop)
     {
-        using var ray = Raster.Fill(SKColors.White.WithAlpha(20));
-        var centre = new SKPoint(BackgroundWidth / 2f, BackgroundHeight * 0.38f);
-        for (var i = 0; i < 16; i += 2)
+        var h = BackgroundHeight;
+        var w = (int)MathF.Round(h * width / height);
+        using var bitmap = Raster.NewBitmap(w, h);
+        using (var canvas = new SKCanvas(bitmap))
         {
-            float a0 = i * MathF.Tau / 16f, a1 = (i + 1) * MathF.Tau / 16f;
-            using var builder = new SKPathBuilder();
-            builder.AddPoly([centre, Far(centre, a0), Far(centre, a1)], true);
-            using var path = builder.Detach();
-            canvas.DrawPath(path, ray);
+            using var ray = Raster.Fill(SKColors.White.WithAlpha((byte)MathF.Round(RayWhite * 255f)));
+            var centre = new SKPoint(w / 2f, h * centreFromTop);
+            for (var i = 0; i < 16; i += 2)
+            {
+                float a0 = i * MathF.Tau / 16f, a1 = (i + 1) * MathF.Tau / 16f;
+                using var builder = new SKPathBuilder();
+                builder.AddPoly([centre, Far(centre, a0), Far(centre, a1)], true);
+                using var path = builder.Detach();
+                canvas.DrawPath(path, ray);
+            }
         }
+        return Sprite.Whole(Raster.ToTexture(bitmap, name), PageMeasures.PixelsPerUnit);
     }
 
     static SKPoint Far(SKPoint c, float angle) => new(c.X + 1000f * MathF.Cos(angle), c.Y + 1000f * MathF.Sin(angle));

@@ -7,7 +7,7 @@ namespace Lumafold.Content.Scene;
 
 /// <summary>
 /// The one scene of the game: the managers, the camera over the table, the book stage and every screen.
-/// Use it as <c>world.Build(() => GameScene.Build(assets, aspect))</c>.
+/// Use it as <c>world.Build(() => GameScene.Build(assets))</c>.
 /// </summary>
 public static class GameScene
 {
@@ -15,7 +15,7 @@ public static class GameScene
     static readonly Vector3 ScissorSpawn = new(0f, -1.61f, -0.3f);
     static readonly Vector3 BookStagePosition = new(0f, 0.05f, 0f);
 
-    public static GameObject Build(GameAssets assets, float aspect)
+    public static GameObject Build(GameAssets assets)
     {
         var content = assets.Content;
         var root = new GameObject("Lumafold");
@@ -39,9 +39,9 @@ public static class GameScene
         var screens = managers.AddComponent<UIController>();
         screens._initScreen = ScreenType.SpleshScreen;
 
-        var camera = Stage.MainCamera(root, aspect);
+        var camera = Stage.MainCamera(root);
         camera.gameObject.AddComponent<CameraRaycaster>();
-        var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial, camera, aspect);
+        var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial);
         var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
         table.tebalMatirial = [.. content.SceneTables.Select(t => t.TableMaterial)];
         table.basemesh = top;
@@ -49,7 +49,8 @@ public static class GameScene
         table.CuttingBase = Stage.CuttingBase(root);
         table.Colorpiker = Stage.Child(root, "Colour picker", Vector3.Zero);
         table.Colorpiker.SetActive(false);
-        ColouringTemplates.Palette(table.Colorpiker, content.Levels.levels.Max(b => b.MissingImages.Max(p => p.colorSetUp.Colors.Length)));
+        var palette = ColouringTemplates.Palette(table.Colorpiker, content.Levels.levels.Max(b => b.MissingImages.Max(p => p.colorSetUp.Colors.Length)));
+        Stage.FollowTheScreen(root, camera, top.transform.parent!.gameObject, table.gameObject, palette.gameObject);
 
         var ui = Stage.Child(root, "Screens", Vector3.Zero);
         Action click = () => audio.ButtonClickSound();

@@ -14,7 +14,6 @@ static class GameplayHud
 {
     public const int MaxPages = 6;
     const int KeySlots = 14;
-    static readonly Color Light = new(1f, 1f, 1f);
 
     public static (UIScreen screen, GamePlayScreen component) Build(GameObject root, GameAssets assets, Action clickSound, AudioManager audio)
     {
@@ -35,7 +34,7 @@ static class GameplayHud
         // The top bar: Home on the left, the level and the keys in the middle, the coins beside the settings.
         hud.Home = Ui.Panel(canvas, "Home", Ui.TopLeft, new Vector2(120f, -120f), new Vector2(160f, 160f)).Slides(new Vector2(-300f, 0f));
         hud.Homebtn = Ui.Button(hud.Home.gameObject, "Home button", art.Get("ButtonHome"), Ui.Centre, Vector2.Zero, clickSound);
-        var bar = Ui.Panel(canvas, "Level bar", Ui.Top, new Vector2(-20f, -110f), new Vector2(320f, 200f)).Slides(new Vector2(0f, 320f));
+        var bar = Ui.Panel(canvas, "Level bar", Ui.Top, new Vector2(-60f, -110f), new Vector2(320f, 200f)).Slides(new Vector2(0f, 320f));
         hud.leveltxt = Ui.Label(bar.gameObject, "Level", "Level 1", 72f, Ui.Centre, new Vector2(0f, 30f), new Vector2(320f, 100f), Ui.Ink);
         hud.KeyImage = Keys(bar.gameObject, art);
         var coins = Ui.Rect(canvas, "Coins", Ui.TopRight, new Vector2(-300f, -120f), new Vector2(200f, 100f)).gameObject;
@@ -50,8 +49,10 @@ static class GameplayHud
         card.raycastTarget = false;
         hud.referance = Ui.Picture(card.gameObject, "Picture", null, Ui.Centre, Vector2.Zero, new Vector2(180f, 180f));
 
-        hud.Taptoplay = Hint(canvas, "Tap to play", "Tap to start cutting", art, new Vector2(0f, 285f));
-        hud.DragToRoal = Hint(canvas, "Drag to roll", "Swipe right to roll the paper away", art, new Vector2(0f, 285f));
+        // Both hints keep off the paper: the first sits above it, clear of the scissors' start at its bottom edge,
+        // the second below it, where the page strip has gone by then.
+        hud.Taptoplay = Hint(canvas, "Tap to play", "Tap to start cutting", art, Ui.Top, new Vector2(0f, -420f));
+        hud.DragToRoal = Hint(canvas, "Drag to roll", "Swipe right to roll the paper away", art, Ui.Bottom, new Vector2(0f, 130f));
         // The Next button pops in and out by an animator of its own.
         hud.NextButton = Ui.Button(canvas, "Next button", art.Get("ButtonNext"), Ui.Bottom, new Vector2(0f, 230f), clickSound);
         hud.NextButton.gameObject.AddComponent<UIPanelAnimator>().Pops();
@@ -74,15 +75,16 @@ static class GameplayHud
     /// </summary>
     static GameObject[] Keys(GameObject bar, UiArtBook art)
     {
-        const float pitch = 48f;
+        const float pitch = 60f;
         var keys = new GameObject[KeySlots];
         for (var i = 0; i < KeySlots; i++)
         {
-            var at = new Vector2(20f + (i - (KeySlots - 1) / 2f) * pitch, -112f);
-            var slot = Ui.Art(bar, $"Key slot {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(44f, 44f));
-            slot.color = new Color(0.3f, 0.25f, 0.45f, 0.25f);
+            // The row is centred on the screen, not on the level label above it.
+            var at = new Vector2(60f + (i - (KeySlots - 1) / 2f) * pitch, -116f);
+            var slot = Ui.Art(bar, $"Key slot {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(56f, 56f));
+            slot.color = new Color(0.3f, 0.25f, 0.45f, 0.6f);
             slot.raycastTarget = false;
-            var key = Ui.Art(bar, $"Key {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(44f, 44f));
+            var key = Ui.Art(bar, $"Key {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(56f, 56f));
             key.raycastTarget = false;
             Ui.Rect(key.gameObject, "Target", Ui.Centre, Vector2.Zero, Vector2.Zero);
             key.gameObject.SetActive(false);
@@ -93,15 +95,16 @@ static class GameplayHud
 
     static UIPanelAnimator ProgressBar(GameObject canvas, UiArtBook art, GamePlayScreen hud)
     {
-        var panel = Ui.Panel(canvas, "Progress", Ui.Top, new Vector2(-40f, -300f), new Vector2(900f, 110f)).Slides(new Vector2(0f, 500f));
-        var track = Ui.Art(panel.gameObject, "Track", art.Get("ProgressTrack"), Ui.Centre, new Vector2(-60f, 0f), new Vector2(700f, 72f));
+        // Narrow enough for the tallest phones, whose screens are the fewest units across.
+        var panel = Ui.Panel(canvas, "Progress", Ui.Top, new Vector2(0f, -300f), new Vector2(900f, 110f)).Slides(new Vector2(0f, 500f));
+        var track = Ui.Art(panel.gameObject, "Track", art.Get("ProgressTrack"), Ui.Centre, new Vector2(-20f, 0f), new Vector2(640f, 72f));
         track.raycastTarget = false;
-        hud.LevelprogressBar = Ui.Art(track.gameObject, "Fill", art.Get("ProgressFill"), Ui.Centre, Vector2.Zero, new Vector2(676f, 46f));
+        hud.LevelprogressBar = Ui.Art(track.gameObject, "Fill", art.Get("ProgressFill"), Ui.Centre, Vector2.Zero, new Vector2(616f, 46f));
         hud.LevelprogressBar.type = Image.Type.Filled;
         hud.LevelprogressBar.fillMethod = Image.FillMethod.Horizontal;
         hud.LevelprogressBar.raycastTarget = false;
-        Ui.Art(panel.gameObject, "Scissors", art.Get("IconScissors"), Ui.Centre, new Vector2(-450f, 0f), new Vector2(90f, 90f)).raycastTarget = false;
-        hud.Percentage = Ui.Label(panel.gameObject, "Percent", "0%", 56f, Ui.Centre, new Vector2(380f, 0f), new Vector2(180f, 90f), Ui.Ink);
+        Ui.Art(panel.gameObject, "Scissors", art.Get("IconScissors"), Ui.Centre, new Vector2(-400f, 0f), new Vector2(90f, 90f)).raycastTarget = false;
+        hud.Percentage = Ui.Label(panel.gameObject, "Percent", "0%", 56f, Ui.Centre, new Vector2(380f, 0f), new Vector2(160f, 90f), Ui.Ink);
         return panel;
     }
 
@@ -123,12 +126,12 @@ static class GameplayHud
         return panel;
     }
 
-    static GameObject Hint(GameObject canvas, string name, string words, UiArtBook art, Vector2 position)
+    static GameObject Hint(GameObject canvas, string name, string words, UiArtBook art, Vector2 anchor, Vector2 position)
     {
-        var hint = Ui.Rect(canvas, name, Ui.Bottom, position, new Vector2(860f, 110f)).gameObject;
+        var hint = Ui.Rect(canvas, name, anchor, position, new Vector2(860f, 110f)).gameObject;
         var plate = Ui.Art(hint, "Plate", art.Get("ButtonBlue"), Ui.Centre, Vector2.Zero, new Vector2(860f, 110f));
         plate.raycastTarget = false;
-        Ui.Label(hint, "Words", words, 48f, Ui.Centre, new Vector2(0f, 6f), new Vector2(820f, 100f), Light);
+        Ui.Label(hint, "Words", words, 48f, Ui.Centre, new Vector2(0f, 6f), new Vector2(820f, 100f), Ui.Ink);
         hint.SetActive(false);
         return hint;
     }
@@ -138,7 +141,7 @@ static class GameplayHud
         var root = Ui.Overlay(canvas, "Game over", 31, art.Get("Backdrop").sprite);
         var card = Ui.Panel(root, "Card", Ui.Centre, Vector2.Zero, new Vector2(900f, 760f)).Pops();
         Ui.Art(card.gameObject, "Panel", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 760f)).raycastTarget = false;
-        Ui.Label(card.gameObject, "Title", "Oops!", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(800f, 120f), Light);
+        Ui.Label(card.gameObject, "Title", "Oops!", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(800f, 120f), Ui.Ink);
         Ui.Label(card.gameObject, "Words", "The scissors hit a snag.\nTry this page again!", 56f, Ui.Centre, new Vector2(0f, 40f), new Vector2(780f, 240f), Ui.Ink);
         var restart = Ui.Button(card.gameObject, "Restart", art.Get("ButtonRestart"), Ui.Centre, new Vector2(0f, -240f), clickSound);
         return (root, restart, card);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrin.Gaming.Engine;
 using Lumafold.Content.UiArt;
 using Lumafold.Engine;
 using Lumafold.Game;
@@ -11,6 +12,9 @@ static class Screens
     /// <summary>How long the loading bar takes to fill: long enough to read the title, short enough not to wait.</summary>
     public const float LoadingTime = 1.2f;
 
+    /// <summary>How long the splash routine waits between hiding the splash and showing the menu.</summary>
+    const float SplashToMenu = 1f;
+
     static readonly Color SplashGround = new(1f, 0.94f, 0.86f);
 
     /// <summary>How large the finished picture stands on the level complete screen's card, in canvas units.</summary>
@@ -21,12 +25,23 @@ static class Screens
     static readonly Vector2 ShadowOffset = new(16f, -22f);
     static readonly Color Shadow = new(0.3f, 0.2f, 0.15f, 0.22f);
 
+    /// <summary>
+    /// How far above the middle of the screen the finished picture sits: halfway between the caption, so far from
+    /// the top, and the reward's top (with a little room), so far from the bottom, on any screen.
+    /// </summary>
+    const float PictureRise = (RewardFromBottom + 75f + 20f - CaptionFromTop) / 2f;
+    const float CaptionFromTop = 390f;
+    const float RewardFromBottom = 470f;
+
     public static UIScreen Splash(GameObject root, UiArtBook art)
     {
         var canvas = Ui.Canvas(root, "Splash screen", 20, on: true);
         var panel = Ui.Panel(canvas, "Splash", Ui.Centre, Vector2.Zero, Vector2.Zero);
         Stretch(panel);
         panel.Fades(0.5f, startsOpen: true);
+        // The splash stays up through the second before the menu comes, so that the table is never seen bare, and
+        // then fades over the menu and the book arriving.
+        panel.fade!.closing = new PanelTiming(0.5f, Ease.InQuad, SplashToMenu);
         var ground = Ui.Fill(panel.gameObject, "Ground").gameObject.AddComponent<Image>();
         ground.color = SplashGround;
         Ui.Art(panel.gameObject, "Logo", art.Get("Logo"), Ui.Centre, new Vector2(0f, 260f));
@@ -47,9 +62,9 @@ static class Screens
     public static UIScreen MainMenu(GameObject root, UiArtBook art, Action clickSound)
     {
         var canvas = Ui.Canvas(root, "Main menu screen", 5, on: false);
-        var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -330f), new Vector2(1000f, 300f)).Slides(new Vector2(0f, 700f));
+        var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -310f), new Vector2(1000f, 300f)).Slides(new Vector2(0f, 700f));
         Ui.Art(title.gameObject, "Logo", art.Get("Logo"), Ui.Centre, Vector2.Zero, new Vector2(700f, 280f)).raycastTarget = false;
-        var play = Ui.Panel(canvas, "Play", Ui.Bottom, new Vector2(0f, 400f), new Vector2(560f, 210f)).Pops(delay: 0.15f);
+        var play = Ui.Panel(canvas, "Play", Ui.Bottom, new Vector2(0f, 330f), new Vector2(560f, 210f)).Pops(delay: 0.15f);
         var button = Ui.Button(play.gameObject, "Play button", art.Get("ButtonPlay"), Ui.Centre, Vector2.Zero, clickSound);
         canvas.AddComponent<MainMenuScreen>().Start_btn = button;
         return Screen(canvas, title, play);
@@ -67,18 +82,22 @@ static class Screens
         screen.bg.sprite = tables[0].CompleteBackground;
         screen.Themes = [.. tables.Select(t => t.CompleteBackground)];
         screen.colors = [.. tables.Select(t => t.TextColour)];
+        Backdrops.Rays(canvas, PictureRise);
 
         var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -260f), new Vector2(900f, 260f)).Slides(new Vector2(0f, 500f));
         screen.leveltxt = Ui.Label(title.gameObject, "Level", "LEVEL 1", 96f, Ui.Centre, new Vector2(0f, 50f), new Vector2(900f, 130f), Ui.Ink);
         screen.completedText = Ui.Label(title.gameObject, "Completed", "Picture complete!", 64f, Ui.Centre, new Vector2(0f, -70f), new Vector2(900f, 100f), Ui.Ink);
 
-        var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, 180f), new Vector2(820f, 820f)).Pops(delay: 0.1f);
-        Ui.Art(picture.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
-        screen.levelimg = Ui.Picture(picture.gameObject, "Picture", null, Ui.Centre, PictureAt + ShadowOffset, new Vector2(PictureSize));
+        var picture = Ui.Panel(canvas, "Picture", Ui.Centre, new Vector2(0f, PictureRise), new Vector2(820f, 820f)).Pops(delay: 0.1f);
+        var frame = Ui.Fill(picture.gameObject, "Frame").gameObject;
+        Ui.Art(frame, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(820f, 820f)).raycastTarget = false;
+        screen.levelimg = Ui.Picture(frame, "Picture", null, Ui.Centre, PictureAt + ShadowOffset, new Vector2(PictureSize));
         screen.levelimg.color = Shadow;
-        screen.center = Ui.Rect(picture.gameObject, "Model", Ui.Centre, PictureAt, Vector2.Zero).gameObject;
+        screen.center = Ui.Rect(frame, "Model", Ui.Centre, PictureAt, Vector2.Zero).gameObject;
+        // On screens shorter than the phone's the card shrinks to keep between the caption and the reward.
+        ScreenShape.Follow(canvas, ScreenShape.Entry(frame, SettingOption.Scale, SettingMode.Subtraction, AxisToSet.XY, 0.5f));
 
-        var reward = Ui.Panel(canvas, "Reward", Ui.Centre, new Vector2(0f, -400f), new Vector2(460f, 150f)).Pops(delay: 0.2f);
+        var reward = Ui.Panel(canvas, "Reward", Ui.Bottom, new Vector2(0f, RewardFromBottom), new Vector2(460f, 150f)).Pops(delay: 0.2f);
         var source = Ui.Art(reward.gameObject, "Coin", art.Get("Coin"), Ui.Centre, new Vector2(-110f, 0f), new Vector2(120f, 120f));
         source.raycastTarget = false;
         screen.Cointxt = Ui.Label(reward.gameObject, "Reward", "0", 90f, Ui.Centre, new Vector2(80f, 0f), new Vector2(260f, 130f), Ui.Ink, TextAnchor.MiddleLeft);
@@ -126,17 +145,18 @@ static class Screens
     /// <summary>The burst over the picture: every confetti piece, gathered at the centre, scattering when switched on.</summary>
     static GameObject Confetti(GameObject canvas, UiArtBook art)
     {
-        var burst = Ui.Rect(canvas, "Confetti", Ui.Centre, new Vector2(0f, 180f), Vector2.Zero).gameObject;
+        var burst = Ui.Rect(canvas, "Confetti", Ui.Centre, new Vector2(0f, PictureRise), Vector2.Zero).gameObject;
         foreach (var name in UiPieces.ConfettiNames)
             Ui.Art(burst, name, art.Get(name), Ui.Centre, Vector2.Zero).raycastTarget = false;
         var effect = burst.AddComponent<Confiettie_Effect>();
-        (effect.Min_X, effect.Max_X, effect.Min_Y, effect.Max_Y) = (-480f, 480f, -420f, 520f);
+        // Round the card, below the caption and inside the narrowest screens.
+        (effect.Min_X, effect.Max_X, effect.Min_Y, effect.Max_Y) = (-420f, 420f, -300f, 300f);
         burst.SetActive(false);
         return burst;
     }
 
     /// <summary>
-    /// The meter towards new scissors: a dimmed backdrop, a card with the locked scissors, the bar and its percentage,
+    /// The meter towards new scissors: a dimmed backdrop, a card with the new scissors filling as the meter, its percentage,
     /// and the CLAIM button that pops in once the meter is full. Four visits of 25 fill it.
     /// </summary>
     public static (UIScreen screen, SurpriseScreen component) Surprise(GameObject root, UiArtBook art, Action clickSound)
@@ -145,18 +165,19 @@ static class Screens
         var backdrop = Ui.Panel(canvas, "Backdrop", Ui.Centre, Vector2.Zero, Vector2.Zero);
         Stretch(backdrop);
         backdrop.Fades(0.3f);
-        Ui.Art(backdrop.gameObject, "Dim", art.Get("Backdrop"), Ui.Centre, Vector2.Zero, new Vector2(1080f, 1920f));
+        Ui.Dress(Ui.Fill(backdrop.gameObject, "Dim").gameObject.AddComponent<Image>(), art.Get("Backdrop"));
 
         var card = Ui.Panel(canvas, "Card", Ui.Centre, new Vector2(0f, 120f), new Vector2(900f, 1000f)).Pops(delay: 0.1f);
         Ui.Art(card.gameObject, "Card", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).raycastTarget = false;
-        Ui.Label(card.gameObject, "Title", "New scissors!", 80f, Ui.Centre, new Vector2(0f, 380f), new Vector2(800f, 120f), Ui.Ink);
-        Ui.Art(card.gameObject, "Scissors", art.Get("IconScissors"), Ui.Centre, new Vector2(0f, 120f), new Vector2(300f, 300f)).raycastTarget = false;
-        Ui.Art(card.gameObject, "Lock", art.Get("IconLock"), Ui.Centre, new Vector2(110f, 10f), new Vector2(140f, 140f)).raycastTarget = false;
-        var track = Ui.Art(card.gameObject, "Meter track", art.Get("ProgressTrack"), Ui.Centre, new Vector2(0f, -160f), new Vector2(700f, 72f));
-        track.raycastTarget = false;
-        var fill = Ui.Art(track.gameObject, "Meter fill", art.Get("ProgressFill"), Ui.Centre, Vector2.Zero, new Vector2(676f, 46f));
+        Ui.Label(card.gameObject, "Title", "New scissors!", 80f, Ui.Centre, new Vector2(0f, 400f), new Vector2(800f, 120f), Ui.Ink);
+        // The meter is the new pair itself, filling with colour from the bottom over its faint shape; once won it
+        // shows the pair over a star, in the same square, so that it is never stretched.
+        var shape = Ui.Art(card.gameObject, "Scissors shape", art.Get("IconScissorsNew"), Ui.Centre, new Vector2(0f, 60f));
+        shape.color = new Color(0.35f, 0.32f, 0.45f, 0.3f);
+        shape.raycastTarget = false;
+        var fill = Ui.Art(card.gameObject, "Scissors meter", art.Get("IconScissorsNew"), Ui.Centre, new Vector2(0f, 60f));
         fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillMethod = Image.FillMethod.Vertical;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
         var percentage = Ui.Label(card.gameObject, "Percentage", "0%", 72f, Ui.Centre, new Vector2(0f, -290f), new Vector2(800f, 110f), Ui.Ink);
@@ -171,7 +192,7 @@ static class Screens
         screen.Next_btn = button;
         screen.progressBar = fill;
         screen.percentage = percentage;
-        screen.ActualScissor = art.Get("IconScissors").sprite;
+        screen.ActualScissor = art.Get("IconScissorsUnlocked").sprite;
         screen.confiti = Confetti(canvas, art);
         screen.progressFillTime = 1f;
         screen.unloackPer = 25;

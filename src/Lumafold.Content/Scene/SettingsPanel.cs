@@ -11,7 +11,6 @@ namespace Lumafold.Content.Scene;
 /// </summary>
 static class SettingsPanel
 {
-    static readonly Color Header = new(1f, 1f, 1f);
     static readonly Color Frame = new(0.55f, 0.5f, 0.65f);
 
     public static (GameObject panel, Button close) Build(GameObject canvas, UiArtBook art, Action clickSound, AudioManager audio)
@@ -21,7 +20,7 @@ static class SettingsPanel
         var card = Ui.Panel(panel, "Card", Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).Pops();
 
         Ui.Art(card.gameObject, "Panel", art.Get("Panel"), Ui.Centre, Vector2.Zero, new Vector2(900f, 1000f)).raycastTarget = false;
-        Ui.Label(card.gameObject, "Title", "Settings", 84f, Ui.Centre, new Vector2(0f, 410f), new Vector2(700f, 120f), Header);
+        Ui.Label(card.gameObject, "Title", "Settings", 84f, Ui.Centre, new Vector2(0f, 410f), new Vector2(700f, 120f), Ui.Ink);
         audio.Soundonoff = Switch(card.gameObject, art, "Sound", "SoundOn", "SoundOff", 170f, clickSound, audio.OnClickSoundToggle);
         audio.Musiconoff = Switch(card.gameObject, art, "Music", "MusicOn", "MusicOff", -20f, clickSound, audio.OnClickMusicToggle);
         audio.vibrationonoff = Switch(card.gameObject, art, "Vibration", "VibrationOn", "VibrationOff", -210f, clickSound, audio.OnClickVibrationToggle);

@@ -156,8 +156,8 @@ static class Icons
         p.Fill(hole, Palette.Gold.Lip);
     }
 
-    /// <summary>Open scissors: two steel blades crossing at a screw, with red finger rings.</summary>
-    public static void Scissors(Painter p, SKRect box)
+    /// <summary>Open scissors: two steel blades crossing at a screw, with finger rings in the given colour.</summary>
+    public static void Scissors(Painter p, SKRect box, Tones grips)
     {
         foreach (var side in new[] { -1f, 1f })
         {
@@ -166,7 +166,7 @@ static class Icons
             var handle = ring.Op(arm, SKPathOp.Union);
             using var fingerHole = Painter.Circle(50 + side * 17, 79, 7);
             handle = Replace(handle, handle.Op(fingerHole, SKPathOp.Difference));
-            Draw(p, handle, box, Palette.Red);
+            Draw(p, handle, box, grips);
             handle.Dispose();
         }
         foreach (var side in new[] { -1f, 1f })
@@ -183,6 +183,15 @@ static class Icons
         using var screw = Painter.Circle(50, 56, 4.5f);
         screw.Transform(Fit(box));
         p.Fill(screw, Palette.Steel.Lip);
+    }
+
+    /// <summary>A pair of scissors just won: the pair over a golden star.</summary>
+    public static void Unlocked(Painter p, SKRect box, Tones grips)
+    {
+        using var star = Star(50, 50, 50, 30, 8);
+        star.Transform(Fit(box));
+        p.Fill(star, Palette.Gold.Top);
+        Scissors(p, box, grips);
     }
 
     /// <summary>A white tick on a green disc: the mark of a finished page.</summary>

@@ -33,7 +33,10 @@ static class UiPieces
         Icon("IconTick", 96, Icons.TickBadge),
         Icon("IconGear", 120, (p, box) => Icons.Draw(p, Icons.Gear(), box, Palette.Violet)),
         Icon("IconHome", 120, (p, box) => Icons.Draw(p, Icons.Home(), box, Palette.Blue)),
-        Icon("IconScissors", 120, Icons.Scissors),
+        Icon("IconScissors", 120, (p, box) => Icons.Scissors(p, box, Palette.Red)),
+        // The second pair, as the surprise meter shows it filling and then won.
+        Icon("IconScissorsNew", 360, (p, box) => Icons.Scissors(p, box, Palette.Teal)),
+        Icon("IconScissorsUnlocked", 360, (p, box) => Icons.Unlocked(p, box, Palette.Teal)),
         Icon("IconLock", 120, Icons.Lock),
         Icon("Coin", 128, Icons.Coin),
 
@@ -88,7 +91,7 @@ static class UiPieces
         var body = ButtonBody(box);
         var face = p.Raised(body, body.Width / 2, Palette.Gold);
         var inset = face.Width * 0.1f;
-        Icons.Scissors(p, new SKRect(face.Left + inset, face.Top + inset, face.Right - inset, face.Bottom - inset));
+        Icons.Scissors(p, new SKRect(face.Left + inset, face.Top + inset, face.Right - inset, face.Bottom - inset), Palette.Red);
     });
 
     static Piece RoundButton(string name, int size, Tones tones, Func<SKPath> glyph) => new(name, size, size, (p, box) =>
@@ -190,7 +193,8 @@ static class UiPieces
         p.Canvas.ClipPath(face, antialias: true);
         var bandRect = new SKRect(body.Left, body.Top, body.Right, body.Top + header);
         using var band = Painter.Rect(bandRect);
-        p.Fill(band, Palette.Violet.Top, Palette.Violet.Face);
+        // Light enough for the ink of a card's title to read on it.
+        p.Fill(band, new SKColor(0xC9, 0xC0, 0xFF), Palette.Violet.Top);
         using var seam = Painter.Rect(new SKRect(body.Left, bandRect.Bottom, body.Right, bandRect.Bottom + 6));
         p.Fill(seam, Palette.Violet.Lip);
         p.Canvas.Restore();

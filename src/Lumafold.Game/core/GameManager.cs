@@ -94,7 +94,8 @@ public sealed class GameManager : GenericS<GameManager>
     public void ResetLevel()
     {
         if (_brush.IsAlive()) DestroyBrush();
-        SubLevelNumber--;                                  // Nextlevel steps it forward again
+        // Only the count steps back, for Nextlevel to step it forward again: the labels keep this page's number.
+        _sublevelnumber--;
         UIController.Instance.ShowThisScreen(ScreenType.GamePlayScreen, null);
         Helper.Execute(this, Events.Nextlevel, 0.5f);
     }

@@ -33,9 +33,7 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         game.Run(1f);
         game.Tap(StartButton);
         game.RunUntil(() => Hud.Taptoplay.activeSelf);
-        game.TapTheTable();
-        LevelManager.Instance.Currentlevel!.GetComponent<ScissorMovement>()!.Cutskip();
-        game.RunUntil(() => Component.FindFirstObjectByType<CustomBrush>() is { isStart: true });
+        game.CutAtOnce();
         Events.ColorFinish();
         game.Run(0.5f);
         return game;

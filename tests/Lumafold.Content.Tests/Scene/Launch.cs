@@ -6,7 +6,7 @@ using Lumafold.Game;
 namespace Lumafold.Content.Tests.Scene;
 
 /// <summary>
-/// One launch of the game's real scene, headless, in a portrait 540 × 960 screen, with its own data folder and
+/// One launch of the game's real scene, headless, in a portrait 540 × 960 screen (or the one given), with its own data folder and
 /// its log kept. Time goes by in frames of 1/60 s; the pointer is fed as the window would feed it.
 /// </summary>
 public sealed class Launch : IDisposable
@@ -20,12 +20,13 @@ public sealed class Launch : IDisposable
     public GameObject Root { get; }
 
     /// <param name="saved">the settings already on the device, or none for a first launch</param>
-    public Launch(GameAssets assets, GameData? saved = null)
+    public Launch(GameAssets assets, GameData? saved = null, int width = 540, int height = 960)
     {
+        (World.App.screenWidth, World.App.screenHeight) = (width, height);
         World.App.persistentDataPath = _folder;
         if (saved is not null) File.WriteAllBytes(SavePath, SaveFileFormat.Write(saved));
         World.Log.Written += Lines.Add;
-        Root = World.Build(() => GameScene.Build(assets, 540f / 960f));
+        Root = World.Build(() => GameScene.Build(assets));
     }
 
     public string SavePath => Path.Combine(_folder, DataManager.FileName);
@@ -52,6 +53,14 @@ public sealed class Launch : IDisposable
 
     /// <summary>Runs the splash through: the main menu is shown and the book lies on the table.</summary>
     public void ToMainMenu() => RunUntil(() => BookSetUp.Instance.book.IsAlive() && UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 8f);
+
+    /// <summary>From the tap-to-start prompt: starts the cut and skips it, and waits for the brush to be ready to paint.</summary>
+    public void CutAtOnce()
+    {
+        TapTheTable();
+        LevelManager.Instance.Currentlevel!.GetComponent<ScissorMovement>()!.Cutskip();
+        RunUntil(() => Component.FindFirstObjectByType<CustomBrush>() is { isStart: true });
+    }
 
     public static UIScreen ScreenOf(ScreenType type) => UIController.Instance._allScreens.First(s => s._type == type)._screen;
 

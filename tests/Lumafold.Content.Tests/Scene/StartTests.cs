@@ -81,10 +81,14 @@ public sealed class StartTests(SceneAssets scene) : IClassFixture<SceneAssets>
             var setups = game.Lines.Count(l => l == "level number 0sub level 0");
             game.Tap(hud.Homebtn);
             var reset = game.Time;
-            Assert.Equal("Level 0", hud.leveltxt.text);
-            Assert.Equal("LEVEL 0", LevelCompleteScreen.Instance.leveltxt.text);
-
-            var again = game.RunUntil(() => levels.Currentlevel != page);
+            // The labels keep the page's own number while it is put back and set up again.
+            var labels = new HashSet<(string, string)>();
+            var again = game.RunUntil(() =>
+            {
+                labels.Add((hud.leveltxt.text, LevelCompleteScreen.Instance.leveltxt.text));
+                return levels.Currentlevel != page;
+            });
+            Assert.Equal([("Level 1", "LEVEL 1")], labels);
             Assert.InRange(again - reset, 0.5f - Slack, 0.5f + Slack);
             Assert.Equal(setups + 1, game.Lines.Count(l => l == "level number 0sub level 0"));
             Assert.Equal(("Level 1", "LEVEL 1"), (hud.leveltxt.text, LevelCompleteScreen.Instance.leveltxt.text));

@@ -36,10 +36,12 @@ public sealed class StartUpTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.InRange(fills[^1].fill, 1f - Slack / loading.loadingtime, 1f);
         Assert.True(CanvasOf(ScreenType.SpleshScreen).enabled, "the splash stays on while it fades");
 
-        var off = game.RunUntil(() => !CanvasOf(ScreenType.SpleshScreen).enabled);
-        Assert.InRange(off - hidden, closing - Slack, closing + Slack);
+        // The splash is still up when the menu comes, so that the table is never seen bare in between.
         var menu = game.RunUntil(() => CanvasOf(ScreenType.MainMenuScreen).enabled);
         Assert.InRange(menu - hidden, 1f - Slack, 1f + Slack);
+        Assert.Equal(1f, splash.Listofanimation[0].GetComponent<CanvasGroup>()!.alpha, 2);
+        var off = game.RunUntil(() => !CanvasOf(ScreenType.SpleshScreen).enabled);
+        Assert.InRange(off - hidden, closing - Slack, closing + Slack);
         Assert.Equal(ScreenType.MainMenuScreen, UIController.Instance._currentScreen);
 
         var book = BookSetUp.Instance.book;

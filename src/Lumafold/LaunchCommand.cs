@@ -29,8 +29,18 @@ sealed class LaunchCommand
     {
         Description = "Quit, as a window close would, after N frames",
         HelpName = "N",
-        CustomParser = r => ParsePositive(r, "--frames"),
+        CustomParser = r => ParseWhole(r, "--frames", 1),
     };
+
+    readonly Option<int> _maxFps = new("--max-fps")
+    {
+        Description = "Draw at most N frames a second in the window; 0 draws as fast as it can (default: 60)",
+        HelpName = "N",
+        CustomParser = r => ParseWhole(r, "--max-fps", 0) ?? 0,
+        DefaultValueFactory = _ => 60,
+    };
+
+    readonly Option<bool> _stats = new("--stats") { Description = "At quit, print one line of frame times, CPU, GPU uploads and peak memory" };
 
     readonly Option<string> _inputScript = new("--input-script") { Description = "Play pointer and key input from FILE instead of the mouse", HelpName = "FILE" };
     readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame as PNG", HelpName = "FILE" };
@@ -51,7 +61,7 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _maxFps, _stats, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
     }
@@ -88,6 +98,8 @@ sealed class LaunchCommand
             headless = headless,
             fixedStep = headless || r.GetValue(_fixedStep),
             frames = r.GetValue(_frames),
+            maxFps = r.GetValue(_maxFps),
+            stats = r.GetValue(_stats),
             inputScript = r.GetValue(_inputScript),
             screenshot = r.GetValue(_screenshot),
             shotsAt = r.GetValue(_shotAt) ?? [],
@@ -128,11 +140,11 @@ sealed class LaunchCommand
         return null;
     }
 
-    static int? ParsePositive(ArgumentResult r, string name)
+    static int? ParseWhole(ArgumentResult r, string name, int least)
     {
         var text = r.Tokens.Single().Value;
-        if (TryPositive(text, out var n)) return n;
-        r.AddError($"{name} wants a whole number above 0, not '{text}'");
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= least) return n;
+        r.AddError($"{name} wants a whole number, {least} or more, not '{text}'");
         return null;
     }
 

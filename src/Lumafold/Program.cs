@@ -41,11 +41,11 @@ static class Program
             if (logFile is not null) world.Log.Written += logFile.Write;
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
 
-            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height);
+            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
             if (window is null) world.Audio = new SilentAudio();
             world.Build(build);
 
-            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), script);
+            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), script, output);
             ConsoleCancelEventHandler interrupt = (_, e) => { e.Cancel = true; loop.RequestStop(); };
             Console.CancelKeyPress += interrupt;
             try { loop.Run(); }

@@ -75,4 +75,18 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.Equal($"{script}:2: expected down, move, up or key after the time, not 'lift'", error.Trim());
         Assert.Equal("", output);
     }
+
+    [GeneratedRegex(@"^frames 30 wall-p50 \d+\.\d\d ms wall-p99 \d+\.\d\d ms main-cpu-p50 \d+\.\d\d ms cpu-per-frame \d+\.\d\d ms upload-per-frame 0\.0 KiB peak-rss [1-9]\d* MB$")]
+    private static partial Regex StatsLine();
+
+    [Fact]
+    public void Stats_tell_the_run_in_one_line_after_the_quit()
+    {
+        var (code, output, _) = Run([], "--headless", "--frames", "30", "--stats");
+
+        Assert.Equal(0, code);
+        var lines = output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("quit", lines[0]);
+        Assert.Matches(StatsLine(), Assert.Single(lines[1..]));
+    }
 }

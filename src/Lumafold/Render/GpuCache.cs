@@ -34,17 +34,22 @@ sealed unsafe class GpuCache : IDisposable
     readonly List<object> _idle = [];
     int _frame;
 
+    /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
+    public long uploadedBytes { get; private set; }
+
     public RTexture Texture(ETexture texture)
     {
         if (!_textures.TryGetValue(texture, out var entry))
         {
             entry = new TextureEntry(Upload(texture), texture.version);
             _textures.Add(texture, entry);
+            uploadedBytes += texture.ByteSize;
         }
         else if (entry.version != texture.version)
         {
             fixed (byte* p = texture.pixels) Raylib.UpdateTexture(entry.gpu, p);
             entry.version = texture.version;
+            uploadedBytes += texture.ByteSize;
         }
         entry.lastUsed = _frame;
         return entry.gpu;
@@ -114,7 +119,7 @@ sealed unsafe class GpuCache : IDisposable
     /// Each material slot becomes its own unindexed Raylib mesh: Raylib draws a mesh with one material and takes
     /// 16-bit indices only, while the engine's slots share one vertex list of any length.
     /// </summary>
-    static RMesh[] Upload(EMesh mesh)
+    RMesh[] Upload(EMesh mesh)
     {
         var parts = new RMesh[mesh.subMeshCount];
         for (var s = 0; s < parts.Length; s++)
@@ -150,6 +155,8 @@ sealed unsafe class GpuCache : IDisposable
                 }
             }
             Raylib.UploadMesh(ref part, false);
+            // Position, normal and texture coordinates as floats, colours as bytes.
+            uploadedBytes += count * (8L * sizeof(float) + (hasColors ? 4 : 0));
             parts[s] = part;
         }
         return parts;

@@ -38,6 +38,9 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
 
     public RenderTexture2D picture => _target.picture;
 
+    /// <summary>Bytes of textures and meshes sent to the GPU so far.</summary>
+    public long uploadedBytes => _cache.uploadedBytes;
+
     public Renderer(World world, int width, int height)
     {
         _world = world;

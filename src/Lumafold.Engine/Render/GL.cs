@@ -24,7 +24,7 @@ public static class GL
     static readonly Corner[] _quad = new Corner[4];
     static int _corners;
     static bool _drawing;
-    static bool _drewAny;
+    static PixelRect? _drawn;
     static Vector2 _uv;
     static Color _color = Engine.Color.white;
 
@@ -54,7 +54,7 @@ public static class GL
         if (!_ortho) throw new InvalidOperationException("GL quads are drawn in the orthographic 0..1 space: call GL.LoadOrtho first");
         _drawing = true;
         _corners = 0;
-        _drewAny = false;
+        _drawn = null;
     }
 
     public static void TexCoord2(float x, float y) => _uv = new Vector2(x, y);
@@ -69,8 +69,7 @@ public static class GL
         if (_corners < 4) return;
         _corners = 0;
         if (RenderTexture.active is not { } target) return;
-        QuadRaster.Fill(target, _quad, material);
-        _drewAny = true;
+        if (QuadRaster.Fill(target, _quad, material) is { } reach) _drawn = _drawn is { } before ? before.Union(reach) : reach;
     }
 
     /// <summary>Ends the quads; corners short of a whole quad are dropped.</summary>
@@ -78,7 +77,7 @@ public static class GL
     {
         if (!_drawing) throw new InvalidOperationException("GL.End without GL.Begin");
         _drawing = false;
-        if (_drewAny) RenderTexture.active?.Apply();
+        if (_drawn is { } drawn) RenderTexture.active?.Apply(drawn);
     }
 
     /// <summary>Fills the active render texture with <paramref name="backgroundColor"/> when <paramref name="clearColor"/> is set.</summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using EMesh = Lumafold.Engine.Mesh;
+using PixelRect = Lumafold.Engine.PixelRect;
 using ETexture = Lumafold.Engine.Texture2D;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
@@ -8,7 +9,8 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
-/// object is first drawn and again when its version changes; copies nothing has drawn for a while are let go.
+/// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
+/// copies nothing has drawn for a while are let go.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -43,13 +45,13 @@ sealed unsafe class GpuCache : IDisposable
         {
             entry = new TextureEntry(Upload(texture), texture.version);
             _textures.Add(texture, entry);
+            texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
         }
         else if (entry.version != texture.version)
         {
-            fixed (byte* p = texture.pixels) Raylib.UpdateTexture(entry.gpu, p);
+            UploadChanged(entry.gpu, texture);
             entry.version = texture.version;
-            uploadedBytes += texture.ByteSize;
         }
         entry.lastUsed = _frame;
         return entry.gpu;
@@ -93,6 +95,17 @@ sealed unsafe class GpuCache : IDisposable
         foreach (var e in _meshes.Values) Unload(e.parts);
         _textures.Clear();
         _meshes.Clear();
+    }
+
+    /// <summary>Sends the rows of the changed rectangle only, read straight out of the whole image.</summary>
+    void UploadChanged(RTexture gpu, ETexture texture)
+    {
+        var r = texture.TakeChanged() ?? new PixelRect(0, 0, texture.width, texture.height);
+        Gl.PixelStore(Gl.UnpackRowLength, texture.width);
+        fixed (byte* p = texture.pixels)
+            Raylib.UpdateTextureRec(gpu, new Rectangle(r.x, r.y, r.width, r.height), p + (r.y * texture.width + r.x) * 4);
+        Gl.PixelStore(Gl.UnpackRowLength, 0);
+        uploadedBytes += r.width * r.height * 4L;
     }
 
     static RTexture Upload(ETexture texture)

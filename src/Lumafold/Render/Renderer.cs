@@ -20,7 +20,6 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
 {
     // OpenGL's names for the blend factors: colour blends by alpha, while alpha adds up, so the picture stays opaque.
     const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
-    const int Samples = 4;
 
     readonly World _world;
     readonly DrawTarget _target;
@@ -32,6 +31,9 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     readonly RTexture _white;
     readonly ETexture _dot = SoftDot(32);
     readonly ETexture _unpainted = new(1, 1, [0, 0, 0, 255], "unpainted mask");
+
+    /// <summary>Whether a camera has cleared the picture's colour this frame.</summary>
+    bool _colourCleared;
 
     /// <summary>The stencil test in use; null after a mask has written with its own.</summary>
     SpriteMaskInteraction? _stencil;
@@ -45,8 +47,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         _world = world;
         Gl.Load();
-        _target = new DrawTarget(width, height, Samples);
-        if (_target.samples == 0) world.Log.Write("render: the GPU offers no multisampling, so mesh edges are not smoothed");
+        _target = new DrawTarget(width, height);
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -56,25 +57,13 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Raylib.BeginTextureMode(_target.drawing);
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // What no camera covers stays black.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _colourCleared = false;
     }
 
     public void DrawCamera(Camera camera)
     {
         _queue.Prepare(camera);
-        switch (camera.clearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
-                break;
-            case CameraClearFlags.Depth:
-                // With colour writes off, clearing the screen clears only its depth.
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
+        Clear(camera);
 
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
@@ -84,8 +73,6 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Gl.StencilMask(0xFF);
-        Gl.Clear(Gl.StencilBufferBit);
         foreach (var step in _queue.steps)
         {
             switch (step.kind)
@@ -104,12 +91,40 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         DrawUi(camera);
     }
 
+    /// <summary>
+    /// One clear a camera, of every buffer it clears at once: clearing depth and stencil apart makes the GPU
+    /// read and rewrite each packed depth-and-stencil sample. The stencil starts empty for every camera's masks;
+    /// the first camera that keeps the colour finds black, as does what no camera draws.
+    /// </summary>
+    void Clear(Camera? camera)
+    {
+        var bits = camera is null ? 0 : Gl.StencilBufferBit;
+        if (camera?.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Depth) bits |= Gl.DepthBufferBit;
+        if (camera?.clearFlags == CameraClearFlags.SolidColor)
+        {
+            var c = RaylibSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f));
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            bits |= Gl.ColorBufferBit;
+        }
+        else if (!_colourCleared)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            bits |= Gl.ColorBufferBit;
+        }
+        _colourCleared = true;
+        if (bits == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.StencilMask(0xFF);
+        Gl.Clear(bits);
+    }
+
     public void EndFrame()
     {
+        Clear(null);
         DrawUi(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        _target.Resolve();
+        _target.Finish();
         _cache.EndFrame();
     }
 

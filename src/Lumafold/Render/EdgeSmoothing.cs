@@ -5,9 +5,10 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Lumafold.Render;
 
 /// <summary>
-/// Smooths hard edges after the frame is drawn, in one pass over the picture: where the brightness steps sharply,
-/// the pixel is blended with its neighbours along the edge, not across it. The art carries its own soft edges, so
-/// this mostly meets the outlines of meshes, at a fraction of the cost of drawing every pixel several times over.
+/// Smooths the hard edges of meshes after the frame is drawn, in one pass over the picture: where a mesh shows
+/// (the picture's alpha says so) and the brightness steps sharply, the pixel is blended with its neighbours along
+/// the edge, not across it. Sprites and the interface carry their own soft edges and are left alone. This costs
+/// a fraction of drawing every pixel several times over.
 /// </summary>
 sealed class EdgeSmoothing : IDisposable
 {
@@ -16,25 +17,27 @@ sealed class EdgeSmoothing : IDisposable
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
-            float nw = luma(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb);
-            float ne = luma(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb);
-            float sw = luma(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb);
-            float se = luma(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb);
-            float lm = luma(m);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            // Soft steps are the art's own antialiasing: left as they are.
-            if (hi - lo < max(0.08, hi * 0.2)) { finalColor = vec4(m, 1.0); return; }
+            vec4 m = texture(texture0, fragTexCoord);
+            vec4 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel);
+            vec4 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel);
+            vec4 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel);
+            vec4 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel);
+            // Alpha tells where a mesh shows; away from meshes the picture is left as it is.
+            float mesh = max(m.a, max(max(nw.a, ne.a), max(sw.a, se.a)));
+            float lm = luma(m.rgb), lnw = luma(nw.rgb), lne = luma(ne.rgb), lsw = luma(sw.rgb), lse = luma(se.rgb);
+            float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
+            float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
+            if (mesh == 0.0 || hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m.rgb, 1.0); return; }
             // Across the edge is the way the brightness changes; the blur runs at right angles to it.
-            vec2 along = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            vec2 along = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
             along = clamp(along / (min(abs(along.x), abs(along.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
             vec3 near = 0.5 * (texture(texture0, fragTexCoord - along / 6.0).rgb + texture(texture0, fragTexCoord + along / 6.0).rgb);
             vec3 far = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord - along * 0.5).rgb + texture(texture0, fragTexCoord + along * 0.5).rgb);
             float lf = luma(far);
             // Reaching too far picks up another edge: the nearer samples are kept then.
-            finalColor = vec4(lf < lo || lf > hi ? near : far, 1.0);
+            vec3 smoothed = lf < lo || lf > hi ? near : far;
+            finalColor = vec4(mix(m.rgb, smoothed, mesh), 1.0);
         }
         """;
 

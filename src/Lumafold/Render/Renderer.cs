@@ -18,8 +18,8 @@ namespace Lumafold.Render;
 /// </summary>
 sealed unsafe class Renderer : IScreenRenderer, IDisposable
 {
-    // OpenGL's names for the blend factors: colour blends by alpha, while alpha adds up, so the picture stays opaque.
-    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
+    // OpenGL's names for the blend factors.
+    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Zero = 0, FuncAdd = 0x8006;
 
     readonly World _world;
     readonly DrawTarget _target;
@@ -55,8 +55,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         _queue.Collect(_world.Roots);
         Raylib.BeginTextureMode(_target.drawing);
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Blend(overMesh: false);
         _colourCleared = false;
     }
 
@@ -67,7 +66,9 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
 
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
+        Blend(overMesh: true);
         foreach (var m in _queue.meshes) DrawMesh(m);
+        Blend(overMesh: false);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
         Rlgl.DrawRenderBatchActive();
@@ -92,6 +93,16 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     }
 
     /// <summary>
+    /// Colour blends by alpha. The picture's alpha marks where a mesh shows, for the edge smoothing to find: a mesh
+    /// sets it, and whatever is drawn over a mesh takes it away as far as it covers it.
+    /// </summary>
+    static void Blend(bool overMesh)
+    {
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, overMesh ? One : Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
     /// One clear a camera, of every buffer it clears at once: clearing depth and stencil apart makes the GPU
     /// read and rewrite each packed depth-and-stencil sample. The stencil starts empty for every camera's masks;
     /// the first camera that keeps the colour finds black, as does what no camera draws.
@@ -102,13 +113,13 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         if (camera?.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Depth) bits |= Gl.DepthBufferBit;
         if (camera?.clearFlags == CameraClearFlags.SolidColor)
         {
-            var c = RaylibSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f));
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            var c = RaylibSpace.ToRaylib(camera.backgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, 0);
             bits |= Gl.ColorBufferBit;
         }
         else if (!_colourCleared)
         {
-            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearColor(0, 0, 0, 0);
             bits |= Gl.ColorBufferBit;
         }
         _colourCleared = true;

@@ -33,8 +33,8 @@ sealed class DrawTarget : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        // The smoothing reads its neighbours texel for texel.
-        Raylib.SetTextureFilter(_color, TextureFilter.Point);
+        // The smoothing reads between texels along an edge.
+        Raylib.SetTextureFilter(_color, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_color, TextureWrap.Clamp);
         _framebuffer = Gl.GenFramebuffer();
         _depthStencil = Gl.GenRenderbuffer();

@@ -5,10 +5,10 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Lumafold.Render;
 
 /// <summary>
-/// Smooths the hard edges of meshes after the frame is drawn, in one pass over the picture: where a mesh shows
-/// (the picture's alpha says so) and the brightness steps sharply, the pixel is blended with its neighbours along
-/// the edge, not across it. Sprites and the interface carry their own soft edges and are left alone. This costs
-/// a fraction of drawing every pixel several times over.
+/// Smooths the outlines of meshes after the frame is drawn, in one pass over the picture: where a mesh's outline
+/// runs (the picture's alpha marks each mesh) and the brightness steps sharply, the pixel is blended with its
+/// neighbours along the edge, not across it. Textures on meshes, sprites and the interface carry their own soft
+/// edges and are left alone. This costs a fraction of drawing every pixel several times over.
 /// </summary>
 sealed class EdgeSmoothing : IDisposable
 {
@@ -18,16 +18,14 @@ sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec4 m = texture(texture0, fragTexCoord);
-            vec4 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel);
-            vec4 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel);
-            vec4 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel);
-            vec4 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel);
-            // Alpha tells where a mesh shows; away from meshes the picture is left as it is.
-            float mesh = max(m.a, max(max(nw.a, ne.a), max(sw.a, se.a)));
+            vec4 nw = texture(texture0, fragTexCoord - texel), se = texture(texture0, fragTexCoord + texel);
+            vec4 ne = texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)), sw = texture(texture0, fragTexCoord + vec2(-texel.x, texel.y));
+            // Alpha marks where each mesh shows: only where the marks differ is there a mesh's outline to smooth.
+            float marks = max(m.a, max(max(nw.a, ne.a), max(sw.a, se.a))) - min(m.a, min(min(nw.a, ne.a), min(sw.a, se.a)));
             float lm = luma(m.rgb), lnw = luma(nw.rgb), lne = luma(ne.rgb), lsw = luma(sw.rgb), lse = luma(se.rgb);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (mesh == 0.0 || hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m.rgb, 1.0); return; }
+            if (marks < 0.03 || hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m.rgb, 1.0); return; }
             // Across the edge is the way the brightness changes; the blur runs at right angles to it.
             vec2 along = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
             float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
@@ -36,8 +34,7 @@ sealed class EdgeSmoothing : IDisposable
             vec3 far = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord - along * 0.5).rgb + texture(texture0, fragTexCoord + along * 0.5).rgb);
             float lf = luma(far);
             // Reaching too far picks up another edge: the nearer samples are kept then.
-            vec3 smoothed = lf < lo || lf > hi ? near : far;
-            finalColor = vec4(mix(m.rgb, smoothed, mesh), 1.0);
+            finalColor = vec4(lf < lo || lf > hi ? near : far, 1.0);
         }
         """;
 

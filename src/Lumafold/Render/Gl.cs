@@ -30,6 +30,7 @@ static unsafe class Gl
     static delegate* unmanaged<int, int, int, uint, int, void> _framebufferTexture2D;
     static delegate* unmanaged<int, int> _checkFramebufferStatus;
     static delegate* unmanaged<int, int, void> _pixelStorei;
+    static delegate* unmanaged<float, float, float, float, void> _blendColor;
 
     /// <summary>Reads the entry points; call once the window is open.</summary>
     public static void Load()
@@ -57,6 +58,7 @@ static unsafe class Gl
         _framebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Entry("glFramebufferTexture2D");
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)Entry("glCheckFramebufferStatus");
         _pixelStorei = (delegate* unmanaged<int, int, void>)Entry("glPixelStorei");
+        _blendColor = (delegate* unmanaged<float, float, float, float, void>)Entry("glBlendColor");
     }
 
     public static void Enable(int cap) => _enable(cap);
@@ -90,4 +92,7 @@ static unsafe class Gl
     public static int CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
 
     public static void PixelStore(int name, int value) => _pixelStorei(name, value);
+
+    /// <summary>The blend colour's alpha, which the constant-alpha blend factor reads.</summary>
+    public static void BlendColor(float alpha) => _blendColor(0f, 0f, 0f, alpha);
 }

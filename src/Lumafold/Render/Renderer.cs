@@ -19,7 +19,7 @@ namespace Lumafold.Render;
 sealed unsafe class Renderer : IScreenRenderer, IDisposable
 {
     // OpenGL's names for the blend factors.
-    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Zero = 0, FuncAdd = 0x8006;
+    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, Zero = 0, ConstantAlpha = 0x8003, FuncAdd = 0x8006;
 
     readonly World _world;
     readonly DrawTarget _target;
@@ -67,7 +67,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
         Blend(overMesh: true);
-        foreach (var m in _queue.meshes) DrawMesh(m);
+        var mark = 0;
+        foreach (var m in _queue.meshes) DrawMesh(m, ref mark);
         Blend(overMesh: false);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
@@ -93,12 +94,14 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     }
 
     /// <summary>
-    /// Colour blends by alpha. The picture's alpha marks where a mesh shows, for the edge smoothing to find: a mesh
-    /// sets it, and whatever is drawn over a mesh takes it away as far as it covers it.
+    /// Colour blends by alpha. The picture's alpha marks where each mesh part shows, for the edge smoothing to find
+    /// its outline: a mesh writes its mark (the blend colour's alpha), and whatever is drawn over a mesh takes the
+    /// mark away as far as it covers it.
     /// </summary>
     static void Blend(bool overMesh)
     {
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, overMesh ? One : Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        if (overMesh) Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, ConstantAlpha, Zero, FuncAdd, FuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
@@ -139,7 +142,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _cache.EndFrame();
     }
 
-    void DrawMesh(MeshRenderer renderer)
+    /// <summary>Each material slot marks its pixels apart from the one drawn before it, so that where two meet is an outline too.</summary>
+    void DrawMesh(MeshRenderer renderer, ref int mark)
     {
         var parts = _cache.Mesh(renderer.mesh!);
         var model = RaylibSpace.Model(renderer.transform.localToWorldMatrix);
@@ -151,6 +155,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
             if (material is null || parts[i].VertexCount == 0) continue;
             var color = block is not null && block.TryGetColor(Material.MainColor, out var c) ? c : material.color;
             var texture = block is not null && block.TryGetTexture(Material.MainTexture, out var t) ? t : material.mainTexture;
+            Gl.BlendColor(1f - mark++ % 15 / 16f);
             _lit.Draw(parts[i], texture is null ? _white : _cache.Texture(texture), RaylibSpace.ToRaylib(color), model);
         }
     }

@@ -14,7 +14,7 @@ readonly record struct ScriptEvent(double time, ScriptAction action, Vector2 pos
 /// A line is "TIME down X Y", "TIME move X Y", "TIME up X Y" or "TIME key NAME", with TIME in game seconds and
 /// X, Y in pixels from the top-left as a screenshot shows them. Blank lines and lines starting with # are skipped.
 /// </summary>
-sealed class InputScript
+sealed class InputScript : IInputSource
 {
     static readonly Dictionary<string, KeyCode> Keys = Enum.GetValues<KeyCode>()
         .Where(k => k != KeyCode.None)

@@ -43,6 +43,9 @@ sealed class LaunchCommand
     readonly Option<bool> _stats = new("--stats") { Description = "At quit, print one line of frame times, CPU, GPU uploads and peak memory" };
 
     readonly Option<string> _inputScript = new("--input-script") { Description = "Play pointer and key input from FILE instead of the mouse", HelpName = "FILE" };
+    readonly Option<string> _recordInput = new("--record-input") { Description = "Write every pointer and key event that reached the game to FILE, as an input script", HelpName = "FILE" };
+    readonly Option<int> _seed = new("--seed") { Description = "Start every random draw from N (default: 0)", HelpName = "N" };
+    readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the whole game with the pointer, then quits (exit code 3 if it gets stuck)" };
     readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame as PNG", HelpName = "FILE" };
 
     readonly Option<TimedShot[]> _shotAt = new("--shot-at")
@@ -61,9 +64,10 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _maxFps, _stats, _inputScript, _screenshot, _shotAt, _contentSheet, _contentReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _headless, _fixedStep, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
+        _root.Validators.Add(OneInput);
     }
 
     /// <summary>Reads the arguments. Null means the program ends at once with <paramref name="exitCode"/>: 0 after --help, 2 after a bad argument.</summary>
@@ -101,6 +105,9 @@ sealed class LaunchCommand
             maxFps = r.GetValue(_maxFps),
             stats = r.GetValue(_stats),
             inputScript = r.GetValue(_inputScript),
+            recordInput = r.GetValue(_recordInput),
+            seed = r.GetValue(_seed),
+            autoplay = r.GetValue(_autoplay),
             screenshot = r.GetValue(_screenshot),
             shotsAt = r.GetValue(_shotAt) ?? [],
             contentSheet = r.GetValue(_contentSheet),
@@ -117,6 +124,12 @@ sealed class LaunchCommand
         foreach (var option in (Option[])[_screenshot, _shotAt])
             if (r.GetResult(option) is { Implicit: false })
                 r.AddError($"{option.Name} needs a window to draw the frame; leave out --headless");
+    }
+
+    void OneInput(CommandResult r)
+    {
+        if (r.GetValue(_autoplay) && r.GetResult(_inputScript) is { Implicit: false })
+            r.AddError("--autoplay and --input-script both play the pointer; give one of them");
     }
 
     // Larger than any screen, small enough for a GPU's render target.

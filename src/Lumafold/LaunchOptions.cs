@@ -25,6 +25,12 @@ sealed record LaunchOptions
     /// <summary>Print the frame times, CPU, GPU uploads and peak memory of the run at quit.</summary>
     public bool stats { get; init; }
     public string? inputScript { get; init; }
+    public string? recordInput { get; init; }
+    public int seed { get; init; }
+
+    /// <summary>The bot plays, with the pointer alone, instead of the mouse.</summary>
+    public bool autoplay { get; init; }
+
     public string? screenshot { get; init; }
     public IReadOnlyList<TimedShot> shotsAt { get; init; } = [];
 

@@ -10,7 +10,7 @@ static class Program
     static int Main(string[] args) => Run(args, Game, Console.Out, Console.Error);
 
     /// <summary>The game's own scene, dressed with the assets built at start for the screen's shape.</summary>
-    static Func<GameObject> Game(LaunchOptions options)
+    internal static Func<GameObject> Game(LaunchOptions options)
     {
         var assets = GameAssets.Load(GameAssets.Folder);
         return () => GameScene.Build(assets, (float)options.width / options.height);
@@ -33,6 +33,7 @@ static class Program
             }
             var build = prepare(options);
             var world = new World();
+            world.Seed(options.seed);
             world.App.screenWidth = options.width;
             world.App.screenHeight = options.height;
             world.App.persistentDataPath = DataFolder(options.dataDir);
@@ -40,17 +41,19 @@ static class Program
             using var logFile = options.logFile is { } path ? new LogFile(path, world.Clock) : null;
             if (logFile is not null) world.Log.Written += logFile.Write;
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
+            using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height) : null;
 
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
             if (window is null) world.Audio = new SilentAudio();
             world.Build(build);
 
-            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), script, output);
+            var bot = options.autoplay ? new Autoplay(world, error) : null;
+            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
             ConsoleCancelEventHandler interrupt = (_, e) => { e.Cancel = true; loop.RequestStop(); };
             Console.CancelKeyPress += interrupt;
             try { loop.Run(); }
             finally { Console.CancelKeyPress -= interrupt; }
-            return 0;
+            return bot?.exitCode ?? 0;
         }
         catch (StartupException e)
         {

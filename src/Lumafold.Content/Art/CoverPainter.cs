@@ -18,18 +18,32 @@ static class CoverPainter
         => Paint(title, theme, canvas =>
         {
             Title(canvas, font, [title], theme, 40f, 150f);
-            var columns = silhouettes.Count <= 4 ? 2 : 3;
-            var rows = (silhouettes.Count + columns - 1) / columns;
-            var area = SKRect.Create(Frame + 24f, 190f, Width - 2f * (Frame + 24f), Height - 190f - Frame - 30f);
-            var cell = new SKSize(area.Width / columns, area.Height / rows);
             for (var i = 0; i < silhouettes.Count; i++)
             {
-                var (col, row) = (i % columns, i / columns);
-                var inRow = Math.Min(columns, silhouettes.Count - row * columns);
-                var x = area.Left + (col + (columns - inRow) / 2f) * cell.Width;
-                Silhouette(canvas, silhouettes[i], SKRect.Create(x, area.Top + row * cell.Height, cell.Width, cell.Height), theme);
+                var (min, max) = Polygons.Bounds(silhouettes[i]);
+                Silhouette(canvas, silhouettes[i], Place(i, silhouettes.Count, min, max), theme);
             }
         });
+
+    /// <summary>
+    /// Where picture <paramref name="index"/> of a book of <paramref name="count"/> lies on its cover, for a picture
+    /// whose outline spans <paramref name="min"/> to <paramref name="max"/> in page units: the cover pixel (from the
+    /// top left) that the page origin lands on, the cover pixels per page unit, and the cell around the picture.
+    /// </summary>
+    public static CoverPlace Place(int index, int count, Vector2 min, Vector2 max)
+    {
+        var columns = count <= 4 ? 2 : 3;
+        var rows = (count + columns - 1) / columns;
+        var area = SKRect.Create(Frame + 24f, 190f, Width - 2f * (Frame + 24f), Height - 190f - Frame - 30f);
+        var cell = new SKSize(area.Width / columns, area.Height / rows);
+        var (col, row) = (index % columns, index / columns);
+        var inRow = Math.Min(columns, count - row * columns);
+        var x = area.Left + (col + (columns - inRow) / 2f) * cell.Width;
+        var box = SKRect.Create(x, area.Top + row * cell.Height, cell.Width, cell.Height);
+        var scale = 0.82f * MathF.Min(box.Width / (max.X - min.X), box.Height / (max.Y - min.Y));
+        var centre = (min + max) / 2f;
+        return new CoverPlace(new Vector2(box.MidX - scale * centre.X, box.MidY + scale * centre.Y), scale, new Vector2(box.MidX, box.MidY), new Vector2(box.Width, box.Height));
+    }
 
     public static Material StandIn(SKTypeface font, string title, CoverTheme theme)
         => Paint(title, theme, canvas =>
@@ -95,19 +109,15 @@ static class CoverPainter
     }
 
     // A picture's shape, fitted into its cell with a soft shadow under it.
-    static void Silhouette(SKCanvas canvas, List<Vector2[]> shape, SKRect cell, CoverTheme theme)
+    static void Silhouette(SKCanvas canvas, List<Vector2[]> shape, CoverPlace place, CoverTheme theme)
     {
-        var (min, max) = Polygons.Bounds(shape);
-        var scale = 0.82f * MathF.Min(cell.Width / (max.X - min.X), cell.Height / (max.Y - min.Y));
-        var centre = (min + max) / 2f;
         using var path = Raster.ToPath(shape);
         canvas.Save();
-        canvas.Translate(cell.MidX, cell.MidY);
-        canvas.Scale(scale, -scale);
-        canvas.Translate(-centre.X, -centre.Y);
+        canvas.Translate(place.Origin.X, place.Origin.Y);
+        canvas.Scale(place.Scale, -place.Scale);
         using var shadow = Raster.Fill(new SKColor(0, 0, 0, 45));
         canvas.Save();
-        canvas.Translate(4f / scale, -5f / scale);
+        canvas.Translate(4f / place.Scale, -5f / place.Scale);
         canvas.DrawPath(path, shadow);
         canvas.Restore();
         using var fill = Raster.Fill(Raster.ToSk(theme.Accent));
@@ -132,3 +142,6 @@ static class CoverPainter
     static SKColor Lighter(SKColor c, float t)
         => new((byte)(c.Red + (255 - c.Red) * t), (byte)(c.Green + (255 - c.Green) * t), (byte)(c.Blue + (255 - c.Blue) * t));
 }
+
+/// <summary>A picture's place on a cover, in cover pixels from the top left: see <see cref="CoverPainter.Place"/>.</summary>
+readonly record struct CoverPlace(Vector2 Origin, float Scale, Vector2 CellCentre, Vector2 CellSize);

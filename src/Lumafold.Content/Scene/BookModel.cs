@@ -7,7 +7,7 @@ namespace Lumafold.Content.Scene;
 /// <summary>
 /// A closed art book lying on the table: a block of pages between two covers, the front page dressed with this
 /// book's cover and hinged at the spine, the page beneath it dressed with the next book's, and one gap per page
-/// of the book laid out on it for the pictures to be dragged into.
+/// of the book over the silhouettes of the front page's cover, for the pictures to be dragged into.
 /// </summary>
 static class BookModel
 {
@@ -34,37 +34,32 @@ static class BookModel
         hinge.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         controller.page1 = Stage.Solid(hinge, "page1", MeshShapes.HingedPage(Width + 0.1f, Height + 0.1f), Vector3.Zero, new Material("cover"));
 
-        var cells = Grid(book.MissingImages.Count);
-        for (var i = 0; i < cells.Length; i++)
-        {
-            var gap = Stage.Child(controller.page2, $"Missing part {i + 1}", new Vector3(cells[i].centre.X, cells[i].centre.Y, -0.01f));
-            var picture = book.MissingImages[i].cutingSetUp.BlankImage;
-            var fit = cells[i].size / MathF.Max(picture.size.X, picture.size.Y);
-            gap.transform.localScale = new Vector3(fit, fit, 1f);
-            var shadow = gap.AddComponent<SpriteRenderer>();
-            shadow.sprite = picture;
-            shadow.color = new Color(0.55f, 0.5f, 0.62f, 0.55f);
-            gap.SetActive(false);
-            controller.MissingParts.Add(gap);
-        }
+        for (var i = 0; i < book.MissingImages.Count; i++)
+            controller.MissingParts.Add(Gap(controller.page1, i, book.MissingImages.Count, book.MissingImages[i], art.Pages[i]));
         return root;
     });
 
-    /// <summary>Cells for the gaps: two columns, as many rows as the pages need, inside the page beneath the cover.</summary>
-    static (Vector2 centre, float size)[] Grid(int count)
+    /// <summary>
+    /// The place of a picture on the front page, over its silhouette on the cover: the coloured picture, shown once
+    /// the piece is dropped in, and a collider over the silhouette's whole cell so that a drop near it counts.
+    /// </summary>
+    static GameObject Gap(GameObject page, int index, int count, MissingImages picture, PageArt art)
     {
-        var rows = (count + 1) / 2;
-        var cellHeight = (Height - 0.8f) / rows;
-        var cellWidth = (Width - 0.6f) / 2f;
-        var size = MathF.Min(cellWidth, cellHeight) * 0.82f;
-        var cells = new (Vector2, float)[count];
-        for (var i = 0; i < count; i++)
-        {
-            var column = i % 2;
-            var row = i / 2;
-            cells[i] = (new Vector2((column - 0.5f) * cellWidth, (rows - 1) * 0.5f * cellHeight - row * cellHeight), size);
-        }
-        return cells;
+        var (min, max) = Polygons.Bounds(art.Outline);
+        var place = CoverPainter.Place(index, count, min, max);
+        // Cover pixels (from the top left) to the front page's own units; the page lies in its X-Z plane, facing -Y.
+        var (across, down) = ((Width + 0.1f) / CoverPainter.Width, (Height + 0.1f) / CoverPainter.Height);
+        var gap = Stage.Child(page, $"Missing part {index + 1}", new Vector3(place.Origin.X * across, -0.01f, place.Origin.Y * down - (Height + 0.1f) / 2f));
+        gap.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        gap.transform.localScale = new Vector3(place.Scale * across, place.Scale * down, 1f);
+        var filled = gap.AddComponent<SpriteRenderer>();
+        filled.sprite = picture.cutingSetUp.ColorImage;
+        filled.enabled = false;
+        var cell = gap.AddComponent<BoxCollider2D>();
+        cell.offset = (min + max) / 2f;
+        cell.size = place.CellSize / place.Scale;
+        gap.SetActive(false);
+        return gap;
     }
 
     static Color Darker(Color c) => new(c.r * 0.72f, c.g * 0.72f, c.b * 0.72f);

@@ -36,6 +36,7 @@ public static class GameScene
         screens._initScreen = ScreenType.SpleshScreen;
 
         var camera = Stage.MainCamera(root, aspect);
+        camera.gameObject.AddComponent<CameraRaycaster>();
         var (top, rim) = Stage.Table(root, content.SceneTables[0].TableMaterial, camera, aspect);
         var table = Stage.Child(root, "Book stage", BookStagePosition).AddComponent<BookSetUp>();
         table.tebalMatirial = [.. content.SceneTables.Select(t => t.TableMaterial)];
@@ -62,7 +63,9 @@ public static class GameScene
         }
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
         var (complete, _) = Screens.LevelComplete(ui, assets.Art, content.SceneTables, click);
-        var (artbook, _) = Screens.CompleteArtbook(ui);
+        DragStage.Pieces(root, content.Levels.levels);
+        var (artbook, _) = ArtbookScreens.CompleteArtbook(ui, assets.Art, click, DragStage.Hint(root));
+        var closing = ArtbookScreens.Closing(ui, assets.Art, click);
         var (surprise, _) = Screens.Surprise(ui, assets.Art, click);
         var splash = Screens.Splash(ui, assets.Art);
         screens._allScreens =
@@ -73,6 +76,7 @@ public static class GameScene
             new(complete, ScreenType.LevelCompleteScreen),
             new(artbook, ScreenType.CompleteArtBookScreen),
             new(surprise, ScreenType.SurpriseScreen),
+            new(closing, ScreenType.commingsoonScreen),
         ];
         return root;
     }

@@ -126,14 +126,6 @@ static class Screens
         return burst;
     }
 
-    public static (UIScreen screen, CompleteArtbookScreen component) CompleteArtbook(GameObject root)
-    {
-        var canvas = Ui.Canvas(root, "Complete artbook screen", 7, on: false);
-        var screen = canvas.AddComponent<CompleteArtbookScreen>();
-        screen.Score = Ui.Label(canvas, "Coins", "0", 60f, Ui.TopRight, new Vector2(-160f, -110f), new Vector2(260f, 100f), Ui.Ink);
-        return (Screen(canvas), screen);
-    }
-
     /// <summary>
     /// The meter towards new scissors: a dimmed backdrop, a card with the locked scissors, the bar and its percentage,
     /// and the CLAIM button that pops in once the meter is full. Four visits of 25 fill it.

@@ -17,18 +17,28 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+public enum PointerAction { Down, Move, Up }
+
+/// <summary>One thing the pointer did, or one key pressed (<see cref="key"/> is then set), as the host reported it.</summary>
+public readonly record struct InputEvent(PointerAction action, Vector2 position, KeyCode key = KeyCode.None)
+{
+    public bool isKey => key != KeyCode.None;
+}
+
 /// <summary>
-/// What the player's hands did this frame. The host reports the raw pointer and keys; at the start of each frame
-/// the scene turns them into presses, releases and touches. With no touch screen the left mouse button is touch 0,
-/// so that a mouse plays exactly as one finger does.
+/// What the player's hands did this frame. The host reports the raw pointer and keys as they come; at the start of
+/// each frame the scene takes them in the order they came. A frame holds one press, one release or a run of
+/// moves, so that nothing the pointer did is lost: a move and a release reported together take two frames, and
+/// a click shorter than a frame still reads as a press, then a release. With no touch screen the left mouse
+/// button is touch 0, so that a mouse plays exactly as one finger does.
 /// </summary>
 public sealed class InputState
 {
-    readonly HashSet<KeyCode> _keysPending = [];
+    readonly Queue<InputEvent> _pending = new();
+    readonly List<InputEvent> _taken = [];
     readonly HashSet<KeyCode> _keysThisFrame = [];
     Vector2 _rawPosition;
     bool _rawHeld;
-    bool _rawPressedSinceLastFrame;
 
     Vector2 _position, _previousPosition;
     bool _held, _wasHeld, _down, _up;
@@ -36,31 +46,51 @@ public sealed class InputState
     /// <summary>When off, at most one touch is reported.</summary>
     public bool multiTouchEnabled { get; set; } = true;
 
-    /// <summary>The host reports where the pointer is and whether its primary button is held.</summary>
+    /// <summary>Every event the scene took at the start of this frame, in order: what reached the game.</summary>
+    public IReadOnlyList<InputEvent> eventsThisFrame => _taken;
+
+    /// <summary>The host reports where the pointer is and whether its primary button is held: a move, then a press or release, as they differ from the last report.</summary>
     public void SetPointer(Vector2 screenPosition, bool held)
     {
+        if (screenPosition != _rawPosition) _pending.Enqueue(new InputEvent(PointerAction.Move, screenPosition));
+        if (held != _rawHeld) _pending.Enqueue(new InputEvent(held ? PointerAction.Down : PointerAction.Up, screenPosition));
         _rawPosition = screenPosition;
-        if (held && !_rawHeld) _rawPressedSinceLastFrame = true;
         _rawHeld = held;
     }
 
     /// <summary>The host reports a key that went down since the last frame.</summary>
-    public void PressKey(KeyCode key) => _keysPending.Add(key);
+    public void PressKey(KeyCode key) => _pending.Enqueue(new InputEvent(PointerAction.Down, _rawPosition, key));
+
+    enum Took { Nothing, Hover, HeldMoves, PressOrRelease }
 
     internal void BeginFrame()
     {
         _previousPosition = _position;
         _wasHeld = _held;
-        _position = _rawPosition;
-        // A click shorter than a frame still counts as a press followed by a release.
-        _held = _rawHeld || _rawPressedSinceLastFrame;
-        _rawPressedSinceLastFrame = false;
+        _taken.Clear();
+        _keysThisFrame.Clear();
+        // Moves of a free pointer lead into a press in the same frame; moves of a held one and a press or release each need a frame.
+        var took = Took.Nothing;
+        while (_pending.TryPeek(out var e))
+        {
+            if (e.isKey) _keysThisFrame.Add(e.key);
+            else if (e.action == PointerAction.Move && took != Took.PressOrRelease)
+            {
+                _position = e.position;
+                took = _held ? Took.HeldMoves : Took.Hover;
+            }
+            else if (e.action != PointerAction.Move && took is Took.Nothing or Took.Hover)
+            {
+                _position = e.position;
+                _held = e.action == PointerAction.Down;
+                took = Took.PressOrRelease;
+            }
+            else break;
+            _taken.Add(_pending.Dequeue());
+        }
         _down = _held && !_wasHeld;
         _up = !_held && _wasHeld;
         if (_down) _previousPosition = _position;
-        _keysThisFrame.Clear();
-        _keysThisFrame.UnionWith(_keysPending);
-        _keysPending.Clear();
     }
 
     public Vector3 mousePosition => new(_position, 0f);

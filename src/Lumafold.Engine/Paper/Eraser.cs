@@ -22,13 +22,13 @@ public sealed class Eraser : Behaviour
     /// <summary>One bit per layer of the sprites it erases.</summary>
     public int layerMask = ~0;
 
-    /// <summary>Seeds the random angles, so that a replay cuts the same edge.</summary>
+    /// <summary>Seeds the random angles, with the scene's own seed, so that a replay cuts the same edge.</summary>
     public int seed;
 
     Random _random = null!;
     readonly List<DestructibleSprite> _targets = [];
 
-    protected override void Awake() => _random = new Random(seed);
+    protected override void Awake() => _random = new Random(unchecked(seed + 7919 * gameObject.World!.seed));
 
     protected override void FixedUpdate()
     {

@@ -21,6 +21,9 @@ public abstract class Collider : Behaviour
     /// <summary>The axis-aligned box around the solid in world space.</summary>
     public Bounds bounds => GetVolume().bounds;
 
+    /// <summary>Whether this solid, moved by <paramref name="shift"/> in world space, overlaps <paramref name="other"/> as it stands now.</summary>
+    public bool OverlapsWhenMoved(Vector3 shift, Collider other) => Volume.Overlap(GetVolume().Shifted(shift), other.GetVolume());
+
     internal abstract Volume GetVolume();
 
     protected sealed override void OnEnable() => PhysicsWorld.Of(gameObject.World!).Add(this);

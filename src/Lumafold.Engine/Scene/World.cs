@@ -34,7 +34,18 @@ public sealed class World
     public TweenRunner Tweens { get; } = new();
 
     /// <summary>The seeded generator behind <see cref="Rand"/>.</summary>
-    public Random Random { get; } = new(0);
+    public Random Random { get; private set; } = new(0);
+
+    /// <summary>Where every random draw of the scene starts from; the same seed and the same input play the same run.</summary>
+    public int seed { get; private set; }
+
+    /// <summary>Starts every random draw of the scene afresh from <paramref name="value"/>; call it before the scene is built.</summary>
+    public void Seed(int value)
+    {
+        seed = value;
+        Random = new Random(value);
+        Tweens.Seed(value);
+    }
 
     /// <summary>Actions due after real seconds, run at the start of a frame.</summary>
     public Timers Timers { get; }

@@ -97,6 +97,9 @@ public sealed class EventSystem
         return _hits.Count > 0;
     }
 
+    /// <summary>Whether the pointer is over a raycast-target graphic of the UI, whatever lies in the scene beneath.</summary>
+    public bool IsPointerOverUI() => _ui.Raycast(PointerPosition, null);
+
     Vector2 PointerPosition
     {
         get

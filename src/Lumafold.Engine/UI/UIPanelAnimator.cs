@@ -99,6 +99,8 @@ public sealed class UIPanelAnimator : Behaviour
 
     void Play(bool opening)
     {
+        // A panel already put away stays put: closing it again would flash it open first.
+        if (!opening && !IsOpen && !_running) return;
         IsOpen = opening;
         _opening = opening;
         _elapsed = 0f;

@@ -15,7 +15,12 @@ public sealed class CollecteKey : Behaviour
         game.keyCount += 1;
         AudioManager.Instance.Fullclip(AudioManager.Instance.KeyCollect);
         var slot = GamePlayScreen.Instance.KeyImage[game.keyCount - 1];
-        transform.TweenLocalMove(slot.transform.GetChild(0).position, 0.5f).OnComplete(() =>
+        // The slot is placed in screen pixels: the key flies to the point of the table under it, at its own depth.
+        var camera = Camera.main!;
+        var onScreen = slot.transform.GetChild(0).position;
+        var depth = camera.WorldToScreenPoint(transform.position).Z;
+        var end = camera.ScreenToWorldPoint(onScreen with { Z = depth });
+        transform.TweenMove(end, 0.5f).OnComplete(() =>
         {
             slot.SetActive(true);
             Destroy(gameObject);

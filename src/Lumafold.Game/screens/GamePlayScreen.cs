@@ -269,5 +269,5 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     }
 
     /// <summary>Whether the pointer is over any UI element, so that a tap on a button does not also play.</summary>
-    public static bool IsPointerOverUIObject() => EventSystem.current.IsPointerOverGameObject();
+    public static bool IsPointerOverUIObject() => EventSystem.current.IsPointerOverUI();
 }

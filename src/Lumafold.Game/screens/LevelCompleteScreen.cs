@@ -89,7 +89,7 @@ public sealed class LevelCompleteScreen : GenericS<LevelCompleteScreen>
         else
         {
             UIController.Instance.ShowThisScreen(ScreenType.CompleteArtBookScreen, null);
-            Events.Dragstart();
+            StatDreg();
         }
     }
 
@@ -109,5 +109,9 @@ public sealed class LevelCompleteScreen : GenericS<LevelCompleteScreen>
 
     public void confettiPlay() => confetti.SetActive(true);
 
-    public void StatDreg() => Events.Dragstart();
+    public void StatDreg()
+    {
+        Helper.Execute(this, CompleteArtbookScreen.Instance.Dragstart, 1f);
+        Events.Dragstart();
+    }
 }

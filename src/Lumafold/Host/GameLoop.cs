@@ -6,7 +6,7 @@ namespace Lumafold;
 /// Steps the scene once a frame until the window closes, the game quits, --frames is reached or the user
 /// interrupts; then saves the last screenshot and tells the scene it is quitting, as a window close would.
 /// </summary>
-sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, InputScript? script, TextWriter output)
+sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInputSource? input, InputRecording? recording, TextWriter output)
 {
     readonly FrameStats? _stats = options.stats ? new FrameStats() : null;
 
@@ -25,10 +25,11 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, Input
             _stats?.FrameStarted(host.uploadedBytes);
             host.BeginFrame();
             var dt = options.fixedStep ? LaunchOptions.FixedFrameSeconds : host.frameSeconds;
-            if (script is null) host.FeedInput(world.Input);
-            else script.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
+            if (input is null) host.FeedInput(world.Input);
+            else input.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
 
             world.Step(dt, dt);
+            recording?.Write(world.Clock.timeAsDouble, world.Input.eventsThisFrame);
             host.Present();
 
             while (nextShot < shots.Length && shots[nextShot].time <= world.Clock.timeAsDouble + 1e-6) host.Capture(shots[nextShot++].file);

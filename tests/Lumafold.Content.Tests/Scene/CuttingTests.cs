@@ -325,4 +325,39 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.Equal(3, manager.keyCount);
         Assert.Equal(Enumerable.Range(3, taken).Reverse().Select(n => n.ToString()), game.Lines.Skip(lines).Where(l => int.TryParse(l, out _)));
     }
+
+    [Fact]
+    public void A_taken_key_flies_in_half_a_second_to_where_its_slot_is_drawn()
+    {
+        using var game = Playing(TwoKeys);
+        game.Run(0.6f);                                     // the bar with the slots has slid in
+        var key = Cut.Keys[0].transform;
+        var camera = Camera.main!;
+        var start = camera.WorldToScreenPoint(key.position);
+        ScissorsOnto(key);
+        game.RunUntil(() => GameManager.Instance.keyCount == 1, 1f);
+        var taken = game.Time;
+        var slot = GamePlayScreen.Instance.KeyImage[0].transform.GetChild(0).position;
+
+        game.Run(0.25f);
+        var halfway = camera.WorldToScreenPoint(key.position);
+        Assert.InRange(halfway.Y, start.Y, slot.Y);
+        Assert.Equal(start.Z, halfway.Z, 3);
+        var arriving = halfway;
+        var landed = game.RunUntil(() =>
+        {
+            if (!key.gameObject.IsAlive()) return true;
+            arriving = camera.WorldToScreenPoint(key.position);
+            return false;
+        }, 1f);
+        Assert.InRange(landed - taken, 0.5f - Slack, 0.5f + Slack);
+        Assert.Equal(new Vector2(slot.X, slot.Y), new Vector2(arriving.X, arriving.Y), new Vector2Comparer(1f));
+        Assert.True(GamePlayScreen.Instance.KeyImage[0].activeSelf);
+    }
+
+    sealed class Vector2Comparer(float pixels) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= pixels;
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }

@@ -17,6 +17,7 @@ public class TouchFromMouseTests
             (new(15, 12), true),
             (new(20, 20), false),
             (new(20, 20), false),
+            (new(20, 20), false),
         };
         var seen = new List<(int count, TouchPhase? phase, Vector2 delta, bool down, bool held, bool up)>();
         foreach (var (pos, held) in frames)
@@ -34,9 +35,40 @@ public class TouchFromMouseTests
             (1, TouchPhase.Began, Vector2.Zero, true, true, false),
             (1, TouchPhase.Moved, new Vector2(5, 2), false, true, false),
             (1, TouchPhase.Stationary, Vector2.Zero, false, true, false),
-            (1, TouchPhase.Ended, new Vector2(5, 8), false, false, true),
+            // A move and a lift reported together: the move is a frame of its own, then the lift.
+            (1, TouchPhase.Moved, new Vector2(5, 8), false, true, false),
+            (1, TouchPhase.Ended, Vector2.Zero, false, false, true),
             (0, null, Vector2.Zero, false, false, false),
         ], seen);
+    }
+
+    [Fact]
+    public void Every_event_of_a_frame_counts_in_order_a_press_or_a_release_alone_and_moves_together()
+    {
+        var world = new World();
+        var input = world.Input;
+        input.SetPointer(new(10, 10), true);
+        input.SetPointer(new(12, 10), true);
+        input.SetPointer(new(16, 13), true);
+        input.PressKey(KeyCode.S);
+        input.SetPointer(new(16, 13), false);
+        input.SetPointer(new(30, 30), true);
+        var seen = new List<(TouchPhase phase, Vector2 position, Vector2 delta, bool key, int events)>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            world.Step(1f / 60);
+            var touch = input.GetTouch(0);
+            seen.Add((touch.phase, touch.position, touch.deltaPosition, input.GetKeyDown(KeyCode.S), input.eventsThisFrame.Count));
+        }
+
+        Assert.Equal(
+        [
+            (TouchPhase.Began, new Vector2(10, 10), Vector2.Zero, false, 2),
+            (TouchPhase.Moved, new Vector2(16, 13), new Vector2(6, 3), true, 3),
+            (TouchPhase.Ended, new Vector2(16, 13), Vector2.Zero, false, 1),
+            (TouchPhase.Began, new Vector2(30, 30), Vector2.Zero, false, 2),
+        ], seen);
+        Assert.Equal([PointerAction.Move, PointerAction.Down], input.eventsThisFrame.Select(e => e.action));
     }
 
     [Fact]

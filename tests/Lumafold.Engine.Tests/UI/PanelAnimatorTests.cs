@@ -58,6 +58,11 @@ public class PanelAnimatorTests
         Assert.Equal(Vector3.One, rect.localScale);                 // closing does not scale
         Assert.Equal(345f, rect.localEulerAngles.Z, 3);
         Assert.Equal(0f, group.alpha);
+
+        // Closed again once put away, it does not flash open on the way.
+        animator.Close();
+        Run(world, 1);
+        Assert.Equal((new Vector2(100, -500), 0f), (rect.anchoredPosition, group.alpha));
     }
 
     [Fact]

@@ -49,6 +49,8 @@ public class PointerTests
         Pointer(s.world, down, true);
         Pointer(s.world, (down + up) / 2, true);
         Pointer(s.world, up, false);
+        // A lift reported away from the last place comes as a move, then the lift a frame later.
+        s.world.Step(Frame);
 
         Assert.Equal((wantA, wantB), (s.clicksA, s.clicksB));
     }

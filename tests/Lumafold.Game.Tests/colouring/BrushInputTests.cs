@@ -97,7 +97,8 @@ public sealed class BrushInputTests : IDisposable
         _stage.Pointer(_finger, held: true);                            // a still frame lets the brush follow the finger again
     }
 
-    void Lift() => _stage.Pointer(Empty, held: false);
+    /// <summary>The finger leaves the screen where it is.</summary>
+    void Lift() => _stage.Pointer(_finger, held: false);
 
     [Fact]
     public void Before_the_brush_has_arrived_touches_do_nothing_and_it_remembers_where_it_rests()
@@ -189,6 +190,7 @@ public sealed class BrushInputTests : IDisposable
     {
         Arrive();
         var pot = ColouringStage.ScreenOf(_palette.colors[1].transform.position);
+        _finger = pot;
         _stage.Pointer(pot, held: true);
         Assert.True(_brush.ismoving && _brush.istouchcolor);
         Assert.False(_brush.Cursor.activeSelf);

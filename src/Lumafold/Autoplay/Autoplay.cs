@@ -1,0 +1,93 @@
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold;
+
+/// <summary>Where the finger is for one frame, and whether it touches the screen.</summary>
+readonly record struct Finger(System.Numerics.Vector2 at, bool held);
+
+/// <summary>One thing the bot knows how to play: when it applies, and the finger's frames that play it.</summary>
+interface IStage
+{
+    string name { get; }
+
+    /// <summary>Whether the scene now waits for this stage.</summary>
+    bool ready { get; }
+
+    /// <summary>The frames of one go at it; the last one lifts the finger.</summary>
+    IEnumerable<Finger> Play();
+}
+
+/// <summary>
+/// The demo player: it looks at the scene to see what waits to be played and where, and plays it through the
+/// pointer alone, as the mouse would, never touching the game's state. It quits when the game is over, and
+/// with exit code 3 when nothing has moved on for a minute of game time.
+/// </summary>
+sealed class Autoplay : IInputSource
+{
+    const double PatienceSeconds = 60;
+
+    readonly World _world;
+    readonly TextWriter _error;
+    readonly IStage[] _stages;
+    IEnumerator<Finger>? _gesture;
+    string _stage = "the start";
+    Finger _finger;
+    long _best = -1;
+    double _progressAt;
+
+    public Autoplay(World world, TextWriter error)
+    {
+        _world = world;
+        _error = error;
+        var scene = new SceneReader(world);
+        _stages = [new Cutting(scene), new Rolling(scene), new Colouring(scene), new TapToStart(scene), new Dragging(scene), new Buttons(scene)];
+    }
+
+    /// <summary>0 while playing and after the game is played through; 3 once it got stuck.</summary>
+    public int exitCode { get; private set; }
+
+    public void Apply(double frameTime, InputState input)
+    {
+        if (_world.App.quitRequested) return;
+        if (Finished())
+        {
+            _world.App.Quit();
+            return;
+        }
+        WatchProgress(frameTime);
+        if (_gesture is null || !_gesture.MoveNext())
+        {
+            _gesture = null;
+            foreach (var stage in _stages)
+            {
+                if (!stage.ready) continue;
+                _stage = stage.name;
+                _gesture = stage.Play().GetEnumerator();
+                if (_gesture.MoveNext()) break;
+                _gesture = null;
+            }
+        }
+        _finger = _gesture is null ? _finger with { held = false } : _gesture.Current;
+        input.SetPointer(_finger.at, _finger.held);
+    }
+
+    /// <summary>The closing screen after the last book is up.</summary>
+    bool Finished() => _world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
+
+    void WatchProgress(double now)
+    {
+        var progress = SceneReader.Progress(_world);
+        if (progress > _best)
+        {
+            _best = progress;
+            _progressAt = now;
+            return;
+        }
+        if (now - _progressAt < PatienceSeconds) return;
+        var game = _world.FindFirst<GameManager>();
+        _error.WriteLine($"autoplay: stuck for {PatienceSeconds:0} s at {_stage} (book {game?.LevelNumber + 1}, page {game?.SubLevelNumber + 1})");
+        exitCode = 3;
+        _world.App.Quit();
+    }
+}

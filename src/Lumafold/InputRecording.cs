@@ -1,0 +1,49 @@
+using System.Globalization;
+using Lumafold.Engine;
+
+namespace Lumafold;
+
+/// <summary>
+/// Writes every pointer and key event that reached the game, from whatever fed it, as an input script: each at the
+/// game time of the frame that took it, with the exact numbers, so that playing the file back takes the same
+/// events in the same frames.
+/// </summary>
+sealed class InputRecording : IDisposable
+{
+    readonly StreamWriter _writer;
+    readonly int _screenHeight;
+
+    InputRecording(StreamWriter writer, int screenHeight)
+    {
+        _writer = writer;
+        _screenHeight = screenHeight;
+    }
+
+    public static InputRecording Create(string file, int screenHeight)
+    {
+        try { return new InputRecording(new StreamWriter(file, append: false), screenHeight); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new StartupException($"{file}: cannot write the input recording: {e.Message}");
+        }
+    }
+
+    /// <summary>After a frame: the events it took.</summary>
+    public void Write(double time, IReadOnlyList<InputEvent> events)
+    {
+        for (var i = 0; i < events.Count; i++) _writer.WriteLine(Line(time, events[i]));
+    }
+
+    string Line(double time, InputEvent e)
+    {
+        var t = Number(time);
+        if (e.isKey) return $"{t} key {e.key}";
+        var action = e.action switch { PointerAction.Down => "down", PointerAction.Move => "move", _ => "up" };
+        // Rows from the top, as the script reads them.
+        return $"{t} {action} {Number(e.position.X)} {Number(_screenHeight - (double)e.position.Y)}";
+    }
+
+    static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    public void Dispose() => _writer.Dispose();
+}

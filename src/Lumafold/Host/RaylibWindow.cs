@@ -73,9 +73,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         var box = Fit();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        // Render targets are stored bottom row first, hence the negative source height.
-        Raylib.DrawTexturePro(_renderer.picture.Texture, new Rectangle(0, 0, _width, -_height),
-            new Rectangle(box.origin, _width * box.scale, _height * box.scale), Vector2.Zero, 0f, Color.White);
+        _renderer.Show(new Rectangle(box.origin, _width * box.scale, _height * box.scale));
         Raylib.EndDrawing();
         (_audio as Speakers)?.Pump();
     }

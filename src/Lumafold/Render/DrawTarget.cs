@@ -5,8 +5,8 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// The picture the cameras draw into, the size of the game's screen: colour with a depth-and-stencil buffer
-/// (sprite masks count in the stencil), one sample a pixel. At the end of each frame its edges are smoothed into
-/// <see cref="picture"/>, the plain texture the window shows and screenshots save.
+/// (sprite masks count in the stencil), one sample a pixel. Its edges are smoothed on the way to the window, and
+/// into <see cref="picture"/> when a screenshot asks for it.
 /// </summary>
 sealed class DrawTarget : IDisposable
 {
@@ -14,17 +14,16 @@ sealed class DrawTarget : IDisposable
     readonly RTexture _color;
     readonly EdgeSmoothing _smoothing = new();
 
-    public RenderTexture2D picture { get; }
-    public int width => picture.Texture.Width;
-    public int height => picture.Texture.Height;
+    readonly RenderTexture2D _picture;
+    public int width => _color.Width;
+    public int height => _color.Height;
 
     /// <summary>What Raylib's texture mode binds while the cameras draw.</summary>
     public RenderTexture2D drawing => new() { Id = _framebuffer, Texture = _color };
 
     public unsafe DrawTarget(int width, int height)
     {
-        picture = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        _picture = Raylib.LoadRenderTexture(width, height);
         _color = new RTexture
         {
             Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
@@ -49,8 +48,20 @@ sealed class DrawTarget : IDisposable
         if (!complete) throw new StartupException("the GPU cannot make a picture with a stencil buffer", 1);
     }
 
-    /// <summary>Smooths the frame into <see cref="picture"/>; call after Raylib's texture mode has ended.</summary>
-    public void Finish() => _smoothing.Draw(_color, picture);
+    /// <summary>Draws the last frame, smoothed, over <paramref name="area"/> of the window.</summary>
+    public void Show(Rectangle area) => _smoothing.Draw(_color, area);
+
+    /// <summary>The last frame as the window shows it, at its own size; call outside Raylib's drawing.</summary>
+    public RenderTexture2D picture
+    {
+        get
+        {
+            Raylib.BeginTextureMode(_picture);
+            _smoothing.Draw(_color, new Rectangle(0, 0, width, height));
+            Raylib.EndTextureMode();
+            return _picture;
+        }
+    }
 
     public void Dispose()
     {
@@ -58,6 +69,6 @@ sealed class DrawTarget : IDisposable
         Gl.DeleteFramebuffer(_framebuffer);
         Gl.DeleteRenderbuffer(_depthStencil);
         Rlgl.UnloadTexture(_color.Id);
-        Raylib.UnloadRenderTexture(picture);
+        Raylib.UnloadRenderTexture(_picture);
     }
 }

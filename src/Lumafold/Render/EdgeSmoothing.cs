@@ -43,16 +43,14 @@ sealed class EdgeSmoothing : IDisposable
 
     public EdgeSmoothing() => _texel = Raylib.GetShaderLocation(_shader, "texel");
 
-    /// <summary>Draws <paramref name="source"/> smoothed into <paramref name="target"/>, the same size, the same way up.</summary>
-    public void Draw(RTexture source, RenderTexture2D target)
+    /// <summary>Draws the render target's picture <paramref name="source"/> smoothed, upright, over <paramref name="area"/> of what is being drawn.</summary>
+    public void Draw(RTexture source, Rectangle area)
     {
-        Raylib.BeginTextureMode(target);
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
-        // Render targets are stored bottom row first: drawn flipped, the copy keeps the source's rows in order.
-        Raylib.DrawTextureRec(source, new Rectangle(0, 0, source.Width, -source.Height), Vector2.Zero, Color.White);
+        // Render targets are stored bottom row first, hence the negative source height.
+        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), area, Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

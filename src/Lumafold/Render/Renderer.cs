@@ -38,7 +38,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     /// <summary>The stencil test in use; null after a mask has written with its own.</summary>
     SpriteMaskInteraction? _stencil;
 
-    public RenderTexture2D picture => _target.picture;
+    /// <summary>Draws the last frame over <paramref name="area"/> of the window.</summary>
+    public void Show(Rectangle area) => _target.Show(area);
 
     /// <summary>Bytes of textures and meshes sent to the GPU so far.</summary>
     public long uploadedBytes => _cache.uploadedBytes;
@@ -138,7 +139,6 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         DrawUi(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        _target.Finish();
         _cache.EndFrame();
     }
 
@@ -359,7 +359,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     /// <summary>Saves the last picture drawn as PNG, whatever the file's name ends with.</summary>
     public bool SavePng(string path)
     {
-        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        var image = Raylib.LoadImageFromTexture(_target.picture.Texture);
         // Render targets are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         int size;

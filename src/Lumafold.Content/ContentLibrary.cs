@@ -50,15 +50,14 @@ public sealed class ContentLibrary
         var pages = catalogue.Books.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();
         var built = new PageBuild[pages.Length];
         var tables = new SceneTable[catalogue.SceneTables.Count];
-        using (var paper = new PaperStock())
+        // Kept for as long as the content: each page paints its paper from it when it is set up.
+        var paper = new PaperStock();
+        // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
+        RunAll(pages.Length + tables.Length, i =>
         {
-            // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
-            RunAll(pages.Length + tables.Length, i =>
-            {
-                if (i < pages.Length) built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
-                else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
-            });
-        }
+            if (i < pages.Length) built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
+            else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
+        });
 
         var levels = new Levels();
         var books = new List<BookArt>();
@@ -108,11 +107,6 @@ public sealed class ContentLibrary
                 foreach (var slice in page.colorSetUp.sliceImage)
                     foreach (var sprite in slice.subpart) yield return sprite.texture;
             }
-        }
-        foreach (var page in Books.SelectMany(b => b.Pages))
-        {
-            yield return page.PaperSheet.texture;
-            yield return page.PaperLeftover.texture;
         }
         yield return Defaults.mainTexture!;
         foreach (var table in SceneTables)

@@ -62,7 +62,8 @@ public static class ContentSheet
             DrawTexture(canvas, pictures[i].texture, rect, cell);
         }
         var paper = SKRect.Create(Gap + 5f * (Cell + Gap), y, PaperCell, PaperCell);
-        DrawTexture(canvas, art.PaperSheet.texture, art.PaperSheet.rect, paper);
+        var sheet = art.Paper.Paint().Sheet;
+        DrawTexture(canvas, sheet.texture, sheet.rect, paper);
         Overlay(canvas, font, art, page.colorSetUp.Colors, paper);
         for (var i = 0; i < page.colorSetUp.Colors.Length; i++)
         {

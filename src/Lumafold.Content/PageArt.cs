@@ -5,10 +5,9 @@ namespace Lumafold.Content;
 
 /// <summary>
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
-/// space: x right, y up, z 0, origin at the centre of the picture). <see cref="PaperLeftover"/> is the sheet
-/// with the cut-out and the scissors' slit round it taken away: what is rolled up after the cut.
-/// <see cref="HazardWindows"/> has one entry per hazard of the catalogue entry, in its order. <see cref="Model"/>
-/// is the finished picture as a card of paper (see <see cref="PictureModel"/>).
+/// space: x right, y up, z 0, origin at the centre of the picture). <see cref="HazardWindows"/> has one entry per
+/// hazard of the catalogue entry, in its order. <see cref="Model"/> is the finished picture as a card of paper
+/// (see <see cref="PictureModel"/>).
 /// </summary>
 public sealed record PageArt(
     string Picture,
@@ -19,14 +18,41 @@ public sealed record PageArt(
     Placement[] Keys,
     TraceCircle[] TraceCircles,
     int[] CompletionOrder,
-    Sprite PaperSheet,
-    Sprite PaperLeftover,
+    PagePaper Paper,
     HazardWindow[] HazardWindows,
     Mesh Model)
 {
     /// <summary>The trace circles of one slice, in the order they were planned.</summary>
     public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);
 }
+
+/// <summary>
+/// The paper of a page, painted when the page is set up rather than with the rest of the content: the sheet and
+/// what is left of it after the cut are the largest pictures a page has, so only a page in play holds them.
+/// </summary>
+public sealed class PagePaper
+{
+    readonly PaperStock _stock;
+    readonly SvgPicture _picture;
+    readonly Vector3[] _cuttingPath;
+    readonly string _name;
+
+    internal PagePaper(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
+        => (_stock, _picture, _cuttingPath, _name) = (stock, picture, cuttingPath, name);
+
+    /// <summary>A fresh sheet and leftover, for one playing of the page.</summary>
+    public PaintedPaper Paint()
+    {
+        var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
+        return new PaintedPaper(sheet, PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover"));
+    }
+}
+
+/// <summary>
+/// The sheet to be cut, with the picture printed faintly, and the leftover: the sheet
+/// with the cut-out and the scissors' slit round it taken away, what is rolled up after the cut.
+/// </summary>
+public sealed record PaintedPaper(Sprite Sheet, Sprite Leftover);
 
 /// <summary>A trace point: a circle inside one slice that the pressed brush must pass over.</summary>
 public readonly record struct TraceCircle(Vector2 Centre, float Radius, int Slice);

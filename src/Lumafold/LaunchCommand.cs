@@ -36,8 +36,18 @@ sealed class LaunchCommand
     {
         Description = "Quit, as a window close would, after N frames",
         HelpName = "N",
-        CustomParser = r => ParsePositive(r, "--frames"),
+        CustomParser = r => ParseWhole(r, "--frames", 1),
     };
+
+    readonly Option<int> _maxFps = new("--max-fps")
+    {
+        Description = "Draw at most N frames a second in the window; 0 draws as fast as it can (default: 60)",
+        HelpName = "N",
+        CustomParser = r => ParseWhole(r, "--max-fps", 0) ?? 0,
+        DefaultValueFactory = _ => 60,
+    };
+
+    readonly Option<bool> _stats = new("--stats") { Description = "At quit, print one line of frame times, CPU, GPU uploads and peak memory" };
 
     readonly Option<string> _inputScript = new("--input-script") { Description = "Play pointer and key input from FILE instead of the mouse", HelpName = "FILE" };
     readonly Option<string> _recordInput = new("--record-input") { Description = "Write every pointer and key event that reached the game to FILE, as an input script", HelpName = "FILE" };
@@ -62,7 +72,7 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _root.Validators.Add(OneInput);
@@ -111,6 +121,8 @@ sealed class LaunchCommand
             fixedStep = headless || r.GetValue(_fixedStep),
             dev = r.GetValue(_dev),
             frames = r.GetValue(_frames),
+            maxFps = r.GetValue(_maxFps),
+            stats = r.GetValue(_stats),
             inputScript = r.GetValue(_inputScript),
             recordInput = r.GetValue(_recordInput),
             seed = r.GetValue(_seed),
@@ -173,11 +185,11 @@ sealed class LaunchCommand
         return null;
     }
 
-    static int? ParsePositive(ArgumentResult r, string name)
+    static int? ParseWhole(ArgumentResult r, string name, int least)
     {
         var text = r.Tokens.Single().Value;
-        if (TryPositive(text, out var n)) return n;
-        r.AddError($"{name} wants a whole number above 0, not '{text}'");
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= least) return n;
+        r.AddError($"{name} wants a whole number, {least} or more, not '{text}'");
         return null;
     }
 

@@ -25,6 +25,12 @@ sealed record LaunchOptions
     public bool dev { get; init; }
 
     public int? frames { get; init; }
+
+    /// <summary>The most frames a second the window draws; 0 draws as fast as it can.</summary>
+    public int maxFps { get; init; } = 60;
+
+    /// <summary>Print the frame times, CPU, GPU uploads and peak memory of the run at quit.</summary>
+    public bool stats { get; init; }
     public string? inputScript { get; init; }
     public string? recordInput { get; init; }
     public int seed { get; init; }

@@ -51,16 +51,18 @@ static class Program
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
             using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height) : null;
 
-            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height);
+            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
             if (window is null) world.Audio = new SilentAudio();
-            world.Build(build);
-
             var bot = options.autoplay ? new Autoplay(world, error) : null;
-            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording);
+            var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
             // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
             var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
             var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c => { c.Cancel = true; loop.RequestStop(); })).ToArray();
-            try { loop.Run(); }
+            try
+            {
+                world.Build(build);
+                loop.Run();
+            }
             finally { foreach (var h in handlers) h.Dispose(); }
             world.Teardown();
             return bot?.exitCode ?? 0;

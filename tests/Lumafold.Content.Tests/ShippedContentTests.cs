@@ -91,10 +91,10 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
         {
             p.cutingSetUp.ColorImage, p.cutingSetUp.BlankImage, p.cutingSetUp.DotetBorder, p.cutingSetUp.FullDotet,
         }.Concat(p.colorSetUp.sliceImage.SelectMany(s => s.subpart)))
-            .Concat(_content.Books.SelectMany(b => b.Pages).Select(p => p.PaperSheet))
+            .Concat(_content.Books.SelectMany(b => b.Pages).Select(p => p.Paper.Paint().Sheet))
             .Concat(_content.SceneTables.SelectMany(t => new[] { t.GameplayBackground, t.CompleteBackground }));
         Assert.All(sprites, s => Assert.Equal(100f, s.pixelsPerUnit));
-        Assert.All(_content.Books.SelectMany(b => b.Pages), p => Assert.Equal(PageMeasures.PaperSize, p.PaperSheet.size.X, 2));
+        Assert.All(_content.Books.SelectMany(b => b.Pages), p => Assert.Equal(PageMeasures.PaperSize, p.Paper.Paint().Sheet.size.X, 2));
     }
 
     [Fact]
@@ -124,6 +124,16 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
         for (var i = 0; i < _content.Textures.Count; i++)
             Assert.True(_content.Textures[i].pixels.AsSpan().SequenceEqual(again.Textures[i].pixels), $"{_content.Textures[i].name} differs");
         Assert.Equal(ContentReport.Lines(_content), ContentReport.Lines(again));
+    }
+
+    [Fact]
+    public void Each_setting_up_of_a_page_paints_a_sheet_and_leftover_of_its_own_with_the_same_pixels()
+    {
+        var art = _content.Books[0].Pages[0];
+        var (first, second) = (art.Paper.Paint(), art.Paper.Paint());
+        Assert.NotSame(first.Sheet.texture, second.Sheet.texture);
+        Assert.True(first.Sheet.texture.pixels.AsSpan().SequenceEqual(second.Sheet.texture.pixels));
+        Assert.True(first.Leftover.texture.pixels.AsSpan().SequenceEqual(second.Leftover.texture.pixels));
     }
 
     [Fact]

@@ -109,4 +109,18 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.Contains("Usage:", error);
         Assert.Equal("", output);
     }
+
+    [GeneratedRegex(@"^frames 30 wall-p50 \d+\.\d\d ms wall-p99 \d+\.\d\d ms main-cpu-p50 \d+\.\d\d ms cpu-per-frame \d+\.\d\d ms upload-per-frame 0\.0 KiB peak-rss [1-9]\d* MB$")]
+    private static partial Regex StatsLine();
+
+    [Fact]
+    public void Stats_tell_the_run_in_one_line_after_the_quit()
+    {
+        var (code, output, _) = Run([], "--headless", "--frames", "30", "--stats");
+
+        Assert.Equal(0, code);
+        var lines = output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        // The game's own log goes to its file; the console has the statistics alone.
+        Assert.Matches(StatsLine(), Assert.Single(lines));
+    }
 }

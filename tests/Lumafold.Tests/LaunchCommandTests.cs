@@ -18,7 +18,7 @@ public class LaunchCommandTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
             var (options, exitCode, _, _) = Parse();
             Assert.Equal(0, exitCode);
-            Assert.Equal((540, 960, false, false, null), (options!.width, options.height, options.headless, options.fixedStep, options.frames));
+            Assert.Equal((540, 960, false, false, null, 60, false), (options!.width, options.height, options.headless, options.fixedStep, options.frames, options.maxFps, options.stats));
             Assert.Equal("/tmp/xdg/Lumafold", options.dataDir);
 
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
@@ -35,7 +35,7 @@ public class LaunchCommandTests
     public void Every_option_is_read_into_the_launch()
     {
         var (options, _, _, error) = Parse(
-            "--size", "720x1280", "--data-dir", "/tmp/d", "--log", "run.log", "--fixed-step", "--dev", "--frames", "90",
+            "--size", "720x1280", "--data-dir", "/tmp/d", "--log", "run.log", "--fixed-step", "--dev", "--frames", "90", "--max-fps", "0", "--stats",
             "--input-script", "taps.txt", "--screenshot", "last.png", "--shot-at", "1.5=a.png", "--shot-at", "0=b.png");
         Assert.Equal("", error);
         Assert.Equal(
@@ -48,6 +48,8 @@ public class LaunchCommandTests
                 fixedStep = true,
                 dev = true,
                 frames = 90,
+                maxFps = 0,
+                stats = true,
                 inputScript = "taps.txt",
                 screenshot = "last.png",
                 shotsAt = options!.shotsAt,
@@ -67,6 +69,8 @@ public class LaunchCommandTests
     [InlineData("'99999x10'", "--size", "99999x10")]
     [InlineData("'0'", "--frames", "0")]
     [InlineData("'ten'", "--frames", "ten")]
+    [InlineData("'-1'", "--max-fps", "-1")]
+    [InlineData("'fast'", "--max-fps", "fast")]
     [InlineData("'shot.png'", "--shot-at", "shot.png")]
     [InlineData("'-1=a.png'", "--shot-at", "-1=a.png")]
     [InlineData("'2='", "--shot-at", "2=")]

@@ -14,7 +14,8 @@ static class PageBuilder
     public static PageBuild Build(string assetsDirectory, PageDefinition page, PaperStock paper, string name, bool opensBook)
     {
         var file = $"assets/pictures/{page.Picture}";
-        using var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
+        // Kept after the build: the page's paper is painted from it each time the page is set up.
+        var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
         ContentChecks.Palette(picture);
         ContentChecks.Details(picture);
 
@@ -47,10 +48,8 @@ static class PageBuilder
                 sliceImage = PictureRasteriser.Pieces(picture, name),
             },
         };
-        var sheet = PaperSheetPainter.Sheet(paper, picture, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), windows,
-            PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
+            new PagePaper(paper, picture, path, name), windows, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

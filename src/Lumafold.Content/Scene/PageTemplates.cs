@@ -45,14 +45,16 @@ static class PageTemplates
 
     public static ObjectTemplate Page(string name, PageArt art, CuttingSetup pictures, Kit kit)
     {
-        var rolls = PaperRolls.For(name, art);
         return new(name, () =>
         {
+            // Painted for this playing of the page, and let go with it.
+            var paper = art.Paper.Paint();
+            var rolls = PaperRolls.For(name, paper);
             var root = new GameObject(name);
             var page = root.AddComponent<ScissorMovement>();
             page.IntroRolling = PaperRolls.Intro(root, rolls);
             page.ExitRolling = PaperRolls.Exit(root, rolls);
-            page.cuttebalobject = Paper(root, art.PaperSheet);
+            page.cuttebalobject = Paper(root, paper.Sheet);
             page.Shape = Shape(root, art, pictures);
             page.line = [CuttingPath(page.cuttebalobject.gameObject, art.CuttingPath, kit.Line)];
             page.brush = kit.Cutter;

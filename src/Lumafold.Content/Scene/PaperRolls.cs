@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumafold.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Lumafold.Content.Scene;
 
@@ -34,19 +33,14 @@ static class PaperRolls
     /// <summary>What both rolls of one page are made of.</summary>
     public sealed record Sheets(Mesh Intro, Mesh Exit, Material[] IntroMaterials, Material[] ExitMaterials);
 
-    // Every scene made from the same content rolls the same sheets, so each page's are made once.
-    static readonly ConditionalWeakTable<PageArt, Sheets> Made = [];
-
-    public static Sheets For(string name, PageArt art) => Made.GetValue(art, a => Make(name, a));
-
-    static Sheets Make(string name, PageArt art)
+    public static Sheets For(string name, PaintedPaper paper)
     {
         var back = new Material($"{name} paper back") { color = BackOfPaper };
-        var leftover = art.PaperLeftover.texture;
+        var leftover = paper.Leftover.texture;
         return new Sheets(
             Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, 1, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f), null),
             Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), leftover),
-            [new Material($"{name} paper") { mainTexture = art.PaperSheet.texture }, back],
+            [new Material($"{name} paper") { mainTexture = paper.Sheet.texture }, back],
             [new Material($"{name} leftover") { mainTexture = leftover }, back]);
     }
 

@@ -161,7 +161,7 @@ public sealed class DestructibleSprite : Behaviour
                 changed = true;
             }
         }
-        if (changed) texture.Apply();
+        if (changed) texture.Apply(PixelRect.Spanning(x0, y0, x1, y1));
     }
 
     void MakeKeepTable(float hardness)

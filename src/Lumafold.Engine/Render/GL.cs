@@ -43,7 +43,7 @@ public static class GL
         if (!s.ortho) throw new InvalidOperationException("GL quads are drawn in the orthographic 0..1 space: call GL.LoadOrtho first");
         s.drawing = true;
         s.corners = 0;
-        s.drewAny = false;
+        s.drawn = null;
     }
 
     public static void TexCoord2(float x, float y) => S.uv = new Vector2(x, y);
@@ -59,8 +59,7 @@ public static class GL
         if (s.corners < 4) return;
         s.corners = 0;
         if (s.active is not { } target) return;
-        QuadRaster.Fill(target, s.quad, s.material);
-        s.drewAny = true;
+        if (QuadRaster.Fill(target, s.quad, s.material) is { } reach) s.drawn = s.drawn is { } before ? before.Union(reach) : reach;
     }
 
     /// <summary>Ends the quads; corners short of a whole quad are dropped.</summary>
@@ -69,7 +68,7 @@ public static class GL
         var s = S;
         if (!s.drawing) throw new InvalidOperationException("GL.End without GL.Begin");
         s.drawing = false;
-        if (s.drewAny) s.active?.Apply();
+        if (s.drawn is { } drawn) s.active?.Apply(drawn);
     }
 
     /// <summary>Fills the active render texture with <paramref name="backgroundColor"/> when <paramref name="clearColor"/> is set.</summary>
@@ -95,7 +94,9 @@ sealed class GLState
     public readonly GL.Corner[] quad = new GL.Corner[4];
     public int corners;
     public bool drawing;
-    public bool drewAny;
+
+    /// <summary>Around every pixel the quads since <see cref="GL.Begin"/> reached.</summary>
+    public PixelRect? drawn;
     public Vector2 uv;
     public Color color = Color.white;
 

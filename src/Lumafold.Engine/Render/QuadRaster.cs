@@ -11,11 +11,32 @@ static class QuadRaster
 {
     readonly record struct Source(Texture2D? texture, Color tint, bool max);
 
-    public static void Fill(Texture2D target, ReadOnlySpan<GL.Corner> quad, Material? material)
+    /// <summary>Fills the quad; gives the rectangle of pixels (rows from the top) it may have changed, or null when it lies outside.</summary>
+    public static PixelRect? Fill(Texture2D target, ReadOnlySpan<GL.Corner> quad, Material? material)
     {
         var source = new Source(material?.mainTexture, material?.color ?? Color.white, material?.shader == Shaders.BlendMax);
         Triangle(target, quad[0], quad[1], quad[2], source);
         Triangle(target, quad[0], quad[2], quad[3], source);
+        return Reach(target, quad);
+    }
+
+    static PixelRect? Reach(Texture2D target, ReadOnlySpan<GL.Corner> quad)
+    {
+        var size = new Vector2(target.width, target.height);
+        Vector2 min = quad[0].position * size, max = min;
+        for (var i = 1; i < quad.Length; i++)
+        {
+            min = Vector2.Min(min, quad[i].position * size);
+            max = Vector2.Max(max, quad[i].position * size);
+        }
+        // The pixels whose centres the quad's box holds.
+        var x0 = Math.Max(0, (int)MathF.Ceiling(min.X - 0.5f));
+        var x1 = Math.Min(target.width - 1, (int)MathF.Floor(max.X - 0.5f));
+        var y0 = Math.Max(0, (int)MathF.Ceiling(min.Y - 0.5f));
+        var y1 = Math.Min(target.height - 1, (int)MathF.Floor(max.Y - 0.5f));
+        if (x0 > x1 || y0 > y1) return null;
+        // Quads count rows from the bottom.
+        return PixelRect.Spanning(x0, target.height - 1 - y1, x1, target.height - 1 - y0);
     }
 
     static void Triangle(Texture2D target, GL.Corner a, GL.Corner b, GL.Corner c, in Source source)

@@ -3,7 +3,15 @@ using System.Numerics;
 namespace Lumafold.Engine;
 
 /// <summary>A rectangle of pixels on a texture, given in pixels from the texture's top-left corner.</summary>
-public readonly record struct PixelRect(int x, int y, int width, int height);
+public readonly record struct PixelRect(int x, int y, int width, int height)
+{
+    /// <summary>The rectangle from the corner (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>, <paramref name="y1"/>), both pixels inside.</summary>
+    public static PixelRect Spanning(int x0, int y0, int x1, int y1) => new(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+
+    /// <summary>The smallest rectangle holding both.</summary>
+    public PixelRect Union(PixelRect other)
+        => Spanning(Math.Min(x, other.x), Math.Min(y, other.y), Math.Max(x + width, other.x + other.width) - 1, Math.Max(y + height, other.y + other.height) - 1);
+}
 
 /// <summary>
 /// A picture cut from a texture, placed in the world at <see cref="pixelsPerUnit"/> around its pivot

@@ -7,7 +7,8 @@ public enum TextureWrapMode { Clamp, Repeat }
 
 /// <summary>
 /// An image whose pixels live on the CPU as RGBA bytes, rows from the top. Changing the pixels and calling
-/// <see cref="Apply"/> bumps <see cref="version"/>, which tells a renderer to upload it again.
+/// <see cref="Apply()"/> bumps <see cref="version"/>, which tells a renderer to upload it again; naming the
+/// rectangle that changed lets the renderer upload only that.
 /// </summary>
 public class Texture2D
 {
@@ -19,6 +20,9 @@ public class Texture2D
 
     /// <summary>Read by the renderer when it first uploads the texture.</summary>
     public TextureWrapMode wrapMode { get; init; }
+
+    /// <summary>Around every rectangle marked changed since the renderer last took it.</summary>
+    PixelRect? _changed;
 
     public Texture2D(int width, int height, string name = "texture")
     {
@@ -61,7 +65,7 @@ public class Texture2D
     /// <summary>
     /// Copies a rectangle of <see cref="RenderTexture.active"/> into this texture with its top-left corner at
     /// (<paramref name="destX"/>, <paramref name="destY"/>); both counted in pixels from the top-left. Call
-    /// <see cref="Apply"/> for the renderer to see the change.
+    /// <see cref="Apply()"/> for the renderer to see the change.
     /// </summary>
     public void ReadPixels(PixelRect source, int destX, int destY)
     {
@@ -76,7 +80,24 @@ public class Texture2D
     }
 
     /// <summary>Marks the pixels changed, so that the renderer uploads them before the next draw.</summary>
-    public void Apply() => version++;
+    public void Apply() => Apply(new PixelRect(0, 0, width, height));
+
+    /// <summary>Marks the pixels of <paramref name="changed"/> (from the top-left) changed, and only those.</summary>
+    public void Apply(PixelRect changed)
+    {
+        if (changed.x < 0 || changed.y < 0 || changed.width <= 0 || changed.height <= 0 || changed.x + changed.width > width || changed.y + changed.height > height)
+            throw new ArgumentOutOfRangeException(nameof(changed), $"{changed} is not inside '{name}' ({width}×{height})");
+        version++;
+        _changed = _changed is { } before ? before.Union(changed) : changed;
+    }
+
+    /// <summary>The rectangle around what changed since the last call, or null if nothing has; for the renderer, which then uploads just that.</summary>
+    public PixelRect? TakeChanged()
+    {
+        var changed = _changed;
+        _changed = null;
+        return changed;
+    }
 
     public long ByteSize => pixels.LongLength;
 

@@ -6,8 +6,10 @@ namespace Lumafold;
 /// Steps the scene once a frame until the window closes, the game quits, --frames is reached or the user
 /// interrupts; then saves the last screenshot and tells the scene it is quitting, as a window close would.
 /// </summary>
-sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInputSource? input, InputRecording? recording)
+sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInputSource? input, InputRecording? recording, TextWriter output)
 {
+    readonly FrameStats? _stats = options.stats ? new FrameStats() : null;
+
     volatile bool _stopRequested;
 
     /// <summary>Ends the run after the current frame (Ctrl+C, SIGTERM, SIGHUP).</summary>
@@ -20,6 +22,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
         for (var frame = 0; options.frames is not { } n || frame < n; frame++)
         {
             if (host.closeRequested || world.App.quitRequested || _stopRequested) break;
+            _stats?.FrameStarted(host.uploadedBytes);
             host.BeginFrame();
             var dt = options.fixedStep ? LaunchOptions.FixedFrameSeconds : host.frameSeconds;
             if (input is null) host.FeedInput(world.Input);
@@ -32,7 +35,10 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
             while (nextShot < shots.Length && shots[nextShot].time <= world.Clock.timeAsDouble + 1e-6) host.Capture(shots[nextShot++].file);
             while (world.App.PendingCaptures.TryDequeue(out var path)) host.Capture(path);
         }
+        // The last screenshot's read-back is not a frame of play.
+        var figures = _stats?.Finish(host.uploadedBytes);
         if (options.screenshot is { } last) host.Capture(last);
         world.Quit();
+        if (figures is not null) output.WriteLine(figures);
     }
 }

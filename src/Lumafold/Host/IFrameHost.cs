@@ -22,6 +22,9 @@ interface IFrameHost
 
     /// <summary>Saves the frame just drawn as PNG.</summary>
     void Capture(string path);
+
+    /// <summary>Bytes of textures and meshes sent to the GPU since the start.</summary>
+    long uploadedBytes { get; }
 }
 
 /// <summary>Runs without a window: simulated time, no picture, no sound.</summary>
@@ -32,6 +35,7 @@ sealed class HeadlessHost : IFrameHost
     public void BeginFrame() { }
     public void FeedInput(InputState input) { }
     public void Present() { }
+    public long uploadedBytes => 0;
 
     // Nothing was drawn, so there is nothing to save.
     public void Capture(string path) { }

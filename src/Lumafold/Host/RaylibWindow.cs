@@ -16,15 +16,17 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 {
     readonly World _world;
     readonly int _width, _height;
+    readonly int _maxFps;
     readonly Renderer _renderer;
     readonly IAudioOutput _audio;
-    int _frameRate;
+    int _frameRate = -1;
     bool _paused;
 
-    public RaylibWindow(World world, int width, int height)
+    /// <param name="maxFps">The most frames a second, whatever the game asks; 0 for as many as the machine draws.</param>
+    public RaylibWindow(World world, int width, int height, int maxFps)
     {
         _world = world;
-        (_width, _height) = (width, height);
+        (_width, _height, _maxFps) = (width, height, maxFps);
         // Raylib's notes and warnings are for Raylib's developers; what matters here is checked and told below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -76,6 +78,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public bool closeRequested => Raylib.WindowShouldClose();
     public float frameSeconds => Raylib.GetFrameTime();
+    public long uploadedBytes => _renderer.uploadedBytes;
 
     public void BeginFrame()
     {
@@ -85,7 +88,9 @@ sealed class RaylibWindow : IFrameHost, IDisposable
             _paused = paused;
             _world.Pause(paused);
         }
-        var rate = _world.App.targetFrameRate > 0 ? _world.App.targetFrameRate : 60;
+        var asked = _world.App.targetFrameRate > 0 ? _world.App.targetFrameRate : 60;
+        // Raylib reads a rate of 0 as no limit.
+        var rate = _maxFps == 0 ? 0 : Math.Min(asked, _maxFps);
         if (rate != _frameRate)
         {
             _frameRate = rate;
@@ -110,9 +115,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         var box = Fit();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        // Render targets are stored bottom row first, hence the negative source height.
-        Raylib.DrawTexturePro(_renderer.picture.Texture, new Rectangle(0, 0, _width, -_height),
-            new Rectangle(box.origin, _width * box.scale, _height * box.scale), Vector2.Zero, 0f, Color.White);
+        _renderer.Show(new Rectangle(box.origin, _width * box.scale, _height * box.scale));
         Raylib.EndDrawing();
         (_audio as Speakers)?.Pump();
     }

@@ -1,70 +1,74 @@
 using Raylib_cs;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Lumafold.Render;
 
 /// <summary>
 /// The picture the cameras draw into, the size of the game's screen: colour with a depth-and-stencil buffer
-/// (sprite masks count in the stencil), multisampled when the GPU allows so that mesh edges come out smooth, and
-/// resolved at the end of each frame into <see cref="picture"/>, the plain texture the window shows and
-/// screenshots save.
+/// (sprite masks count in the stencil), one sample a pixel. Its edges are smoothed on the way to the window, and
+/// into <see cref="picture"/> when a screenshot asks for it.
 /// </summary>
 sealed class DrawTarget : IDisposable
 {
-    readonly uint _framebuffer, _color, _depthStencil;
+    readonly uint _framebuffer, _depthStencil;
+    readonly RTexture _color;
+    readonly EdgeSmoothing _smoothing = new();
 
-    public RenderTexture2D picture { get; }
-    public int samples { get; }
-    public int width => picture.Texture.Width;
-    public int height => picture.Texture.Height;
+    readonly RenderTexture2D _picture;
+    public int width => _color.Width;
+    public int height => _color.Height;
 
-    /// <summary>What Raylib's texture mode binds while the cameras draw: the sampled buffers, at the picture's size.</summary>
-    public RenderTexture2D drawing => new() { Id = _framebuffer, Texture = picture.Texture };
+    /// <summary>What Raylib's texture mode binds while the cameras draw.</summary>
+    public RenderTexture2D drawing => new() { Id = _framebuffer, Texture = _color };
 
-    public DrawTarget(int width, int height, int wantSamples)
+    public unsafe DrawTarget(int width, int height)
     {
-        picture = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-        _framebuffer = Gl.GenFramebuffer();
-        _color = Gl.GenRenderbuffer();
-        _depthStencil = Gl.GenRenderbuffer();
-        // A driver that offers fewer samples, or refuses them for these formats, still gets a picture with a stencil.
-        samples = Math.Min(wantSamples, Gl.GetInteger(Gl.MaxSamples));
-        if (!Allocate(width, height, samples))
+        _picture = Raylib.LoadRenderTexture(width, height);
+        _color = new RTexture
         {
-            samples = 0;
-            if (!Allocate(width, height, 0)) throw new StartupException("the GPU cannot make a picture with a stencil buffer", 1);
-        }
-    }
-
-    bool Allocate(int width, int height, int count)
-    {
-        Gl.BindRenderbuffer(_color);
-        Gl.RenderbufferStorageMultisample(count, Gl.Rgba8, width, height);
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        // The smoothing reads between texels along an edge.
+        Raylib.SetTextureFilter(_color, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_color, TextureWrap.Clamp);
+        _framebuffer = Gl.GenFramebuffer();
+        _depthStencil = Gl.GenRenderbuffer();
         Gl.BindRenderbuffer(_depthStencil);
-        Gl.RenderbufferStorageMultisample(count, Gl.Depth24Stencil8, width, height);
+        Gl.RenderbufferStorage(Gl.Depth24Stencil8, width, height);
         Gl.BindRenderbuffer(0);
         Gl.BindFramebuffer(Gl.Framebuffer, _framebuffer);
-        Gl.FramebufferRenderbuffer(Gl.ColorAttachment0, _color);
+        Gl.FramebufferTexture(Gl.ColorAttachment0, _color.Id);
         Gl.FramebufferRenderbuffer(Gl.DepthStencilAttachment, _depthStencil);
         var complete = Gl.CheckFramebufferStatus() == Gl.FramebufferComplete;
         Gl.BindFramebuffer(Gl.Framebuffer, 0);
-        return complete;
+        if (!complete) throw new StartupException("the GPU cannot make a picture with a stencil buffer", 1);
     }
 
-    /// <summary>Averages the samples into <see cref="picture"/>; call after Raylib's texture mode has ended.</summary>
-    public void Resolve()
+    /// <summary>Draws the last frame, smoothed, over <paramref name="area"/> of the window.</summary>
+    public void Show(Rectangle area) => _smoothing.Draw(_color, area);
+
+    /// <summary>The last frame as the window shows it, at its own size; call outside Raylib's drawing.</summary>
+    public RenderTexture2D picture
     {
-        Gl.BindFramebuffer(Gl.ReadFramebuffer, _framebuffer);
-        Gl.BindFramebuffer(Gl.DrawFramebuffer, picture.Id);
-        Gl.BlitFramebuffer(width, height, Gl.ColorBufferBit);
-        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+        get
+        {
+            Raylib.BeginTextureMode(_picture);
+            _smoothing.Draw(_color, new Rectangle(0, 0, width, height));
+            Raylib.EndTextureMode();
+            return _picture;
+        }
     }
 
     public void Dispose()
     {
+        _smoothing.Dispose();
         Gl.DeleteFramebuffer(_framebuffer);
-        Gl.DeleteRenderbuffer(_color);
         Gl.DeleteRenderbuffer(_depthStencil);
-        Raylib.UnloadRenderTexture(picture);
+        Rlgl.UnloadTexture(_color.Id);
+        Raylib.UnloadRenderTexture(_picture);
     }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Lumafold.Render;
 
 /// <summary>
-/// The few OpenGL calls Raylib does not wrap: the stencil test behind sprite masks and the multisampled
-/// framebuffer behind smooth mesh edges. Raylib loads every entry point when its window opens and exports the
+/// The few OpenGL calls Raylib does not wrap: the stencil test behind sprite masks, the framebuffer with a
+/// stencil that the cameras draw into, and uploads of part of a texture. Raylib loads every entry point when its window opens and exports the
 /// pointers (glad's <c>glad_gl…</c> variables), so they are read from there rather than from a second GL loader.
 /// </summary>
 static unsafe class Gl
@@ -14,10 +14,10 @@ static unsafe class Gl
     public const int StencilBufferBit = 0x0400, DepthBufferBit = 0x0100, ColorBufferBit = 0x4000;
     public const int Always = 0x0207, Equal = 0x0202, Less = 0x0201;
     public const int Keep = 0x1E00, Incr = 0x1E02, Decr = 0x1E03;
-    public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, FramebufferComplete = 0x8CD5;
+    public const int Framebuffer = 0x8D40, FramebufferComplete = 0x8CD5;
     public const int Renderbuffer = 0x8D41, ColorAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A;
-    public const int Rgba8 = 0x8058, Depth24Stencil8 = 0x88F0;
-    public const int MaxSamples = 0x8D57, Nearest = 0x2600;
+    public const int Depth24Stencil8 = 0x88F0;
+    public const int UnpackRowLength = 0x0CF2, Texture2D = 0x0DE1;
 
     static delegate* unmanaged<int, void> _enable, _disable, _clear;
     static delegate* unmanaged<int, int, uint, void> _stencilFunc;
@@ -25,11 +25,12 @@ static unsafe class Gl
     static delegate* unmanaged<uint, void> _stencilMask;
     static delegate* unmanaged<int, uint*, void> _genFramebuffers, _genRenderbuffers, _deleteFramebuffers, _deleteRenderbuffers;
     static delegate* unmanaged<int, uint, void> _bindFramebuffer, _bindRenderbuffer;
-    static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
+    static delegate* unmanaged<int, int, int, int, void> _renderbufferStorage;
     static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
+    static delegate* unmanaged<int, int, int, uint, int, void> _framebufferTexture2D;
     static delegate* unmanaged<int, int> _checkFramebufferStatus;
-    static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
-    static delegate* unmanaged<int, int*, void> _getIntegerv;
+    static delegate* unmanaged<int, int, void> _pixelStorei;
+    static delegate* unmanaged<float, float, float, float, void> _blendColor;
 
     /// <summary>Reads the entry points; call once the window is open.</summary>
     public static void Load()
@@ -52,11 +53,12 @@ static unsafe class Gl
         _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Entry("glDeleteRenderbuffers");
         _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Entry("glBindFramebuffer");
         _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Entry("glBindRenderbuffer");
-        _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Entry("glRenderbufferStorageMultisample");
+        _renderbufferStorage = (delegate* unmanaged<int, int, int, int, void>)Entry("glRenderbufferStorage");
         _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Entry("glFramebufferRenderbuffer");
+        _framebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Entry("glFramebufferTexture2D");
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)Entry("glCheckFramebufferStatus");
-        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Entry("glBlitFramebuffer");
-        _getIntegerv = (delegate* unmanaged<int, int*, void>)Entry("glGetIntegerv");
+        _pixelStorei = (delegate* unmanaged<int, int, void>)Entry("glPixelStorei");
+        _blendColor = (delegate* unmanaged<float, float, float, float, void>)Entry("glBlendColor");
     }
 
     public static void Enable(int cap) => _enable(cap);
@@ -84,17 +86,13 @@ static unsafe class Gl
     public static void DeleteRenderbuffer(uint id) => _deleteRenderbuffers(1, &id);
     public static void BindFramebuffer(int target, uint id) => _bindFramebuffer(target, id);
     public static void BindRenderbuffer(uint id) => _bindRenderbuffer(Renderbuffer, id);
-    public static void RenderbufferStorageMultisample(int samples, int format, int width, int height) => _renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+    public static void RenderbufferStorage(int format, int width, int height) => _renderbufferStorage(Renderbuffer, format, width, height);
     public static void FramebufferRenderbuffer(int attachment, uint renderbuffer) => _framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, renderbuffer);
+    public static void FramebufferTexture(int attachment, uint texture) => _framebufferTexture2D(Framebuffer, attachment, Texture2D, texture, 0);
     public static int CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
 
-    public static void BlitFramebuffer(int width, int height, int mask)
-        => _blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
+    public static void PixelStore(int name, int value) => _pixelStorei(name, value);
 
-    public static int GetInteger(int name)
-    {
-        int value;
-        _getIntegerv(name, &value);
-        return value;
-    }
+    /// <summary>The blend colour's alpha, which the constant-alpha blend factor reads.</summary>
+    public static void BlendColor(float alpha) => _blendColor(0f, 0f, 0f, alpha);
 }

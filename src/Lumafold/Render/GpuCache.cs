@@ -1,5 +1,6 @@
 using Raylib_cs;
 using EMesh = Lumafold.Engine.Mesh;
+using PixelRect = Lumafold.Engine.PixelRect;
 using ETexture = Lumafold.Engine.Texture2D;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
@@ -8,7 +9,8 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
-/// object is first drawn and again when its version changes; copies nothing has drawn for a while are let go.
+/// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
+/// copies nothing has drawn for a while are let go.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -34,16 +36,21 @@ sealed unsafe class GpuCache : IDisposable
     readonly List<object> _idle = [];
     int _frame;
 
+    /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
+    public long uploadedBytes { get; private set; }
+
     public RTexture Texture(ETexture texture)
     {
         if (!_textures.TryGetValue(texture, out var entry))
         {
             entry = new TextureEntry(Upload(texture), texture.version);
             _textures.Add(texture, entry);
+            texture.TakeChanged();
+            uploadedBytes += texture.ByteSize;
         }
         else if (entry.version != texture.version)
         {
-            fixed (byte* p = texture.pixels) Raylib.UpdateTexture(entry.gpu, p);
+            UploadChanged(entry.gpu, texture);
             entry.version = texture.version;
         }
         entry.lastUsed = _frame;
@@ -90,6 +97,17 @@ sealed unsafe class GpuCache : IDisposable
         _meshes.Clear();
     }
 
+    /// <summary>Sends the rows of the changed rectangle only, read straight out of the whole image.</summary>
+    void UploadChanged(RTexture gpu, ETexture texture)
+    {
+        var r = texture.TakeChanged() ?? new PixelRect(0, 0, texture.width, texture.height);
+        Gl.PixelStore(Gl.UnpackRowLength, texture.width);
+        fixed (byte* p = texture.pixels)
+            Raylib.UpdateTextureRec(gpu, new Rectangle(r.x, r.y, r.width, r.height), p + (r.y * texture.width + r.x) * 4);
+        Gl.PixelStore(Gl.UnpackRowLength, 0);
+        uploadedBytes += r.width * r.height * 4L;
+    }
+
     static RTexture Upload(ETexture texture)
     {
         RTexture gpu;
@@ -114,7 +132,7 @@ sealed unsafe class GpuCache : IDisposable
     /// Each material slot becomes its own unindexed Raylib mesh: Raylib draws a mesh with one material and takes
     /// 16-bit indices only, while the engine's slots share one vertex list of any length.
     /// </summary>
-    static RMesh[] Upload(EMesh mesh)
+    RMesh[] Upload(EMesh mesh)
     {
         var parts = new RMesh[mesh.subMeshCount];
         for (var s = 0; s < parts.Length; s++)
@@ -150,6 +168,8 @@ sealed unsafe class GpuCache : IDisposable
                 }
             }
             Raylib.UploadMesh(ref part, false);
+            // Position, normal and texture coordinates as floats, colours as bytes.
+            uploadedBytes += count * (8L * sizeof(float) + (hasColors ? 4 : 0));
             parts[s] = part;
         }
         return parts;

@@ -19,9 +19,8 @@ namespace Lumafold.Render;
 /// </summary>
 sealed unsafe class Renderer : IScreenRenderer, IDisposable
 {
-    // OpenGL's names for the blend factors: colour blends by alpha, while alpha adds up, so the picture stays opaque.
-    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
-    const int Samples = 4;
+    // OpenGL's names for the blend factors.
+    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, Zero = 0, ConstantAlpha = 0x8003, FuncAdd = 0x8006;
 
     readonly World _world;
     readonly DrawTarget _target;
@@ -35,17 +34,23 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     readonly ETexture _unpainted = new(1, 1, [0, 0, 0, 255], "unpainted mask");
     readonly List<LineVertex> _band = [];
 
+    /// <summary>Whether a camera has cleared the picture's colour this frame.</summary>
+    bool _colourCleared;
+
     /// <summary>The stencil test in use; null after a mask has written with its own.</summary>
     SpriteMaskInteraction? _stencil;
 
-    public RenderTexture2D picture => _target.picture;
+    /// <summary>Draws the last frame over <paramref name="area"/> of the window.</summary>
+    public void Show(Rectangle area) => _target.Show(area);
+
+    /// <summary>Bytes of textures and meshes sent to the GPU so far.</summary>
+    public long uploadedBytes => _cache.uploadedBytes;
 
     public Renderer(World world, int width, int height)
     {
         _world = world;
         Gl.Load();
-        _target = new DrawTarget(width, height, Samples);
-        if (_target.samples == 0) world.Log.Write("render: the GPU offers no multisampling, so mesh edges are not smoothed");
+        _target = new DrawTarget(width, height);
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -53,38 +58,26 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         _queue.Collect(_world.Roots);
         Raylib.BeginTextureMode(_target.drawing);
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // What no camera covers stays black.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Blend(overMesh: false);
+        _colourCleared = false;
     }
 
     public void DrawCamera(Camera camera)
     {
         _queue.Prepare(camera);
-        switch (camera.clearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.backgroundColor.WithAlpha(1f)));
-                break;
-            case CameraClearFlags.Depth:
-                // With colour writes off, clearing the screen clears only its depth.
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
+        Clear(camera);
 
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
-        foreach (var m in _queue.meshes) DrawMesh(m);
+        Blend(overMesh: true);
+        var mark = 0;
+        foreach (var m in _queue.meshes) DrawMesh(m, ref mark);
+        Blend(overMesh: false);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Gl.StencilMask(0xFF);
-        Gl.Clear(Gl.StencilBufferBit);
         foreach (var step in _queue.steps)
         {
             switch (step.kind)
@@ -106,16 +99,56 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => _text.Measure(text, fontSize);
 
+    /// <summary>
+    /// Colour blends by alpha. The picture's alpha marks where each mesh part shows, for the edge smoothing to find
+    /// its outline: a mesh writes its mark (the blend colour's alpha), and whatever is drawn over a mesh takes the
+    /// mark away as far as it covers it.
+    /// </summary>
+    static void Blend(bool overMesh)
+    {
+        if (overMesh) Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, ConstantAlpha, Zero, FuncAdd, FuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// One clear a camera, of every buffer it clears at once: clearing depth and stencil apart makes the GPU
+    /// read and rewrite each packed depth-and-stencil sample. The stencil starts empty for every camera's masks;
+    /// the first camera that keeps the colour finds black, as does what no camera draws.
+    /// </summary>
+    void Clear(Camera? camera)
+    {
+        var bits = camera is null ? 0 : Gl.StencilBufferBit;
+        if (camera?.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Depth) bits |= Gl.DepthBufferBit;
+        if (camera?.clearFlags == CameraClearFlags.SolidColor)
+        {
+            var c = RaylibSpace.ToRaylib(camera.backgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, 0);
+            bits |= Gl.ColorBufferBit;
+        }
+        else if (!_colourCleared)
+        {
+            Rlgl.ClearColor(0, 0, 0, 0);
+            bits |= Gl.ColorBufferBit;
+        }
+        _colourCleared = true;
+        if (bits == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.StencilMask(0xFF);
+        Gl.Clear(bits);
+    }
+
     public void EndFrame()
     {
+        Clear(null);
         DrawUi(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        _target.Resolve();
         _cache.EndFrame();
     }
 
-    void DrawMesh(MeshRenderer renderer)
+    /// <summary>Each material slot marks its pixels apart from the one drawn before it, so that where two meet is an outline too.</summary>
+    void DrawMesh(MeshRenderer renderer, ref int mark)
     {
         var parts = _cache.Mesh(renderer.mesh!);
         var model = RaylibSpace.Model(renderer.transform.localToWorldMatrix);
@@ -127,6 +160,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
             if (material is null || parts[i].VertexCount == 0) continue;
             var color = block is not null && block.TryGetColor(Material.MainColor, out var c) ? c : material.color;
             var texture = block is not null && block.TryGetTexture(Material.MainTexture, out var t) ? t : material.mainTexture;
+            Gl.BlendColor(1f - mark++ % 15 / 16f);
             _lit.Draw(parts[i], texture is null ? _white : _cache.Texture(texture), RaylibSpace.ToRaylib(color), model);
         }
     }
@@ -348,7 +382,11 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         RaylibSpace.BeginScreen(_target.width, _target.height);
         Rlgl.EnableBackfaceCulling();
         _lit.UseLight(LitShader.ScreenLight);
-        DrawMesh(renderer);
+        // The card marks its pixels as the table's meshes do, so that its outline is smoothed too.
+        Blend(overMesh: true);
+        var mark = 0;
+        DrawMesh(renderer, ref mark);
+        Blend(overMesh: false);
         _lit.UseLight(LitShader.TableLight);
         RaylibSpace.EndCamera();
         Rlgl.DisableBackfaceCulling();
@@ -389,7 +427,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     /// <summary>Saves the last picture drawn as PNG, whatever the file's name ends with.</summary>
     public bool SavePng(string path)
     {
-        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        var image = Raylib.LoadImageFromTexture(_target.picture.Texture);
         // Render targets are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         int size;

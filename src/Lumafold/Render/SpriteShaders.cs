@@ -12,7 +12,8 @@ namespace Lumafold.Render;
 /// </summary>
 sealed class SpriteShaders : IDisposable
 {
-    const string Header = """
+    /// <summary>What a fragment shader drawn through Raylib's batch receives.</summary>
+    internal const string Header = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -116,7 +117,7 @@ sealed class SpriteShaders : IDisposable
     }
 
     /// <summary>Without a vertex shader of its own, a shader takes Raylib's, which passes the batch's inputs on.</summary>
-    static unsafe Shader Load(string? vertex, string fragment, string what)
+    internal static unsafe Shader Load(string? vertex, string fragment, string what)
     {
         var vs = vertex is null ? null : Encoding.UTF8.GetBytes(vertex + '\0');
         var fs = Encoding.UTF8.GetBytes(fragment + '\0');

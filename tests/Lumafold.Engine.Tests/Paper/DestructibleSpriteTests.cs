@@ -84,6 +84,12 @@ public class DestructibleSpriteTests
         Assert.Equal(255, AlphaUnder(paper, paper.transform.TransformPoint(new Vector3(1.32f, 0.52f, 0))));
         Assert.Equal(255, AlphaUnder(paper, paper.transform.TransformPoint(new Vector3(-1, -0.5f, 0))));
         Assert.True(paper.texture.version > version, "the renderer is told to upload the pixels again");
+        var changed = paper.texture.TakeChanged()!.Value;
+        Assert.True(changed.width * changed.height < sheet.width * sheet.height / 4, $"only the pixels around the stamp go up again, not {changed}");
+        for (var py = 0; py < sheet.height; py++)
+            for (var px = 0; px < sheet.width; px++)
+                if (paper.texture.pixels[(py * sheet.width + px) * 4 + 3] < 255)
+                    Assert.True(px >= changed.x && px < changed.x + changed.width && py >= changed.y && py < changed.y + changed.height, $"({px}, {py}) was erased outside {changed}");
         Assert.NotSame(sheet, paper.GetComponent<SpriteRenderer>()!.sprite!.texture);
         Assert.All(Enumerable.Range(0, sheet.width * sheet.height), i => Assert.Equal(255, sheet.pixels[i * 4 + 3]));
     }

@@ -73,6 +73,26 @@ public sealed class GLTests
     }
 
     [Fact]
+    public void Quads_mark_the_rectangle_around_what_they_drew_until_the_renderer_takes_it()
+    {
+        var target = Target(8, 6, Color.black);
+        var plain = new Material("plain", "Sprites/Default");
+
+        Quad(plain, 0.25f, 0f, 0.75f, 4f / 6f);
+        Assert.Equal(new PixelRect(2, 2, 4, 4), target.TakeChanged());
+        Assert.Null(target.TakeChanged());
+
+        // Two corners: the top-left pixel and the bottom-right one span the whole target between them.
+        Quad(plain, 0f, 5f / 6f, 1f / 8f, 1f);
+        Quad(plain, 7f / 8f, 0f, 1f, 1f / 6f);
+        Assert.Equal(new PixelRect(0, 0, 8, 6), target.TakeChanged());
+
+        var version = target.version;
+        Quad(plain, -1f, -1f, -0.5f, -0.5f);
+        Assert.Equal((version, null), (target.version, target.TakeChanged()));
+    }
+
+    [Fact]
     public void Texture_coordinates_run_from_the_textures_bottom_left_corner()
     {
         Color red = new(1, 0, 0), green = new(0, 1, 0), blue = new(0, 0, 1), white = Color.white;

@@ -113,6 +113,7 @@ public sealed class ContentLibrary
         {
             yield return page.PaperSheet.texture;
             yield return page.PaperLeftover.texture;
+            foreach (var highlight in page.Highlights) yield return highlight.texture;
         }
         yield return Defaults.mainTexture!;
         foreach (var table in SceneTables)

@@ -7,7 +7,8 @@ namespace Lumafold.Content;
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
 /// space: x right, y up, z 0, origin at the centre of the picture). <see cref="PaperLeftover"/> is the sheet
 /// with the cut-out and the scissors' slit round it taken away: what is rolled up after the cut.
-/// <see cref="HazardWindows"/> has one entry per hazard of the catalogue entry, in its order.
+/// <see cref="HazardWindows"/> has one entry per hazard of the catalogue entry, in its order; <see cref="Highlights"/>
+/// one white silhouette per piece, in the order the colouring layer builds its pieces.
 /// </summary>
 public sealed record PageArt(
     string Picture,
@@ -20,7 +21,8 @@ public sealed record PageArt(
     int[] CompletionOrder,
     Sprite PaperSheet,
     Sprite PaperLeftover,
-    HazardWindow[] HazardWindows)
+    HazardWindow[] HazardWindows,
+    Sprite[] Highlights)
 {
     /// <summary>The trace circles of one slice, in the order they were planned.</summary>
     public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);

@@ -29,6 +29,7 @@ static class PageBuilder
         var obstacles = Of(HazardKind.Obstacle);
         var keys = Of(HazardKind.Key);
 
+        var (pieces, highlights) = PictureRasteriser.Pieces(picture, name);
         var entry = new MissingImages
         {
             Coins = page.Coins,
@@ -44,12 +45,12 @@ static class PageBuilder
             colorSetUp = new ColorSetUp
             {
                 Colors = picture.Slices.Select(s => s.Colour).ToArray(),
-                sliceImage = PictureRasteriser.Pieces(picture, name),
+                sliceImage = pieces,
             },
         };
         var sheet = PaperSheetPainter.Sheet(paper, picture, path, $"{name} paper");
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), windows);
+            sheet, PaperSheetPainter.Leftover(sheet, path, $"{name} leftover"), windows, highlights);
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

@@ -64,17 +64,23 @@ static class PictureRasteriser
         }
     }
 
-    /// <summary>One sprite per sub-picture, slice by slice, packed into one atlas texture for the page.</summary>
-    public static Slice[] Pieces(SvgPicture picture, string name)
+    /// <summary>
+    /// One sprite per sub-picture, slice by slice, packed into one atlas texture for the page; and beside them, in
+    /// the same places of a second atlas, each sub-picture's white silhouette where it shows, for the highlight.
+    /// </summary>
+    public static (Slice[] Slices, Sprite[] Highlights) Pieces(SvgPicture picture, string name)
     {
         var parts = picture.Slices.SelectMany((s, i) => s.Parts.Select(p => (Slice: s, Index: i, Part: p))).ToArray();
         var boxes = parts.Select(p => PixelBox.Around(Polygons.Bounds(p.Part.Shape), PartLine / 2f + 0.01f)).ToArray();
         var (places, width, height) = AtlasPacker.Pack(boxes.Select(b => (b.Width, b.Height)).ToArray(), AtlasGap);
 
         using var bitmap = Raster.NewBitmap(width, height);
+        using var silhouettes = Raster.NewBitmap(width, height);
         using (var canvas = new SKCanvas(bitmap))
+        using (var white = new SKCanvas(silhouettes))
         {
             using var outline = Raster.Stroke(Ink, PartLine);
+            using var blank = Raster.Fill(SKColors.White);
             for (var i = 0; i < parts.Length; i++)
             {
                 var (x, y) = places[i];
@@ -92,20 +98,32 @@ static class PictureRasteriser
                 canvas.Restore();
                 canvas.DrawPath(parts[i].Part.Outline, outline);
                 canvas.Restore();
+
+                white.Save();
+                white.ClipRect(SKRect.Create(x, y, boxes[i].Width, boxes[i].Height));
+                white.SetMatrix(boxes[i].PageToPixels(x, y));
+                ClipOutLater(white, parts.Select(p => p.Part).ToArray(), i);
+                white.DrawPath(parts[i].Part.Path, blank);
+                white.Restore();
             }
         }
         var atlas = Raster.ToTexture(bitmap, $"{name} pieces");
+        var highlightAtlas = Raster.ToTexture(silhouettes, $"{name} highlights");
 
         var slices = new Slice[picture.Slices.Length];
+        var highlights = new Sprite[parts.Length];
         var next = 0;
         for (var s = 0; s < slices.Length; s++)
         {
             var subparts = new Sprite[picture.Slices[s].Parts.Length];
             for (var i = 0; i < subparts.Length; i++, next++)
+            {
                 subparts[i] = boxes[next].ToSprite($"{name} {picture.Slices[s].Name} {i}", atlas, places[next].X, places[next].Y, PhysicsShape(parts[next].Part));
+                highlights[next] = boxes[next].ToSprite($"{name} {picture.Slices[s].Name} {i} highlight", highlightAtlas, places[next].X, places[next].Y);
+            }
             slices[s] = new Slice { subpart = subparts };
         }
-        return slices;
+        return (slices, highlights);
     }
 
     /// <summary>Leaves out of the canvas's clip every sub-picture drawn after the given one.</summary>

@@ -15,6 +15,8 @@ public static class ColouringTemplates
     static readonly Color Handle = new(0.98f, 0.75f, 0.25f);
     static readonly Color Ferrule = new(0.78f, 0.81f, 0.86f);
     static readonly Color Clay = new(0.96f, 0.93f, 0.88f);
+    // Over every piece of a page.
+    const int HighlightOrder = 12;
 
     /// <summary>
     /// The brush. Its first child is the moving part (`currentbrush`): it lies directly under the root with no turn
@@ -136,8 +138,9 @@ public static class ColouringTemplates
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
         layer.rendercamera = MaskCamera();
-        layer.blinktime = 0.25f;
+        layer.blinktime = 0.35f;
         layer.preview = preview;
+        layer.highlights = [.. art.Highlights.Select((sprite, k) => Highlight(layerObject, k, sprite))];
         // In front of the pieces, so that the brush finds a listening trace circle before the piece beneath it.
         var points = art.TraceCircles.Select((c, k) => TracePoint(layerObject, k, c)).ToArray();
         layer.tracker = [.. art.CompletionOrder.Select(k => points[k])];
@@ -146,6 +149,16 @@ public static class ColouringTemplates
             trackingpoint = [.. art.TraceCircles.Select((c, k) => (c, k)).Where(p => p.c.Slice == a).Select(p => points[p.k].GetComponent<CircleCollider2D>()!)],
         })];
         return layer;
+    }
+
+    /// <summary>A piece's white silhouette over the pieces, clear until the blink tints it.</summary>
+    static SpriteRenderer Highlight(GameObject layer, int k, Sprite silhouette)
+    {
+        var renderer = Stage.Child(layer, "Highlight " + k, new Vector3(0f, 0f, -0.005f)).AddComponent<SpriteRenderer>();
+        renderer.sprite = silhouette;
+        renderer.color = Color.clear;
+        renderer.sortingOrder = HighlightOrder;
+        return renderer;
     }
 
     static trace TracePoint(GameObject layer, int k, TraceCircle circle)

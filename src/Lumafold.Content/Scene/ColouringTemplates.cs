@@ -40,6 +40,9 @@ public static class ColouringTemplates
 
         var hint = Ui.Canvas(root, "Brush hint", 20, true);
         brush.indicaterparant = Ui.Rect(hint, "Indicator", Ui.Bottom, new Vector2(0f, 190f), new Vector2(72f, 72f)).gameObject;
+        // Beside the brush, where the eyes are, clear of the brush's own ring.
+        var beside = brush.indicaterparant.AddComponent<HoldIndicator>();
+        (beside.brush, beside.offset) = (brush.Cursor.transform, new Vector2(70f, 70f));
         brush.fillimage = Ui.Fill(brush.indicaterparant, "Hold").gameObject.AddComponent<Image>();
         brush.fillimage.sprite = Disc("hold ring", 64, Color.white);
         (brush.fillimage.type, brush.fillimage.fillMethod, brush.fillimage.fillAmount) = (Image.Type.Filled, Image.FillMethod.Radial360, 0f);

@@ -140,7 +140,8 @@ public static class ColouringTemplates
         layerObject.AddComponent<SpriteRenderer>().enabled = false;
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
-        layer.rendercamera = MaskCamera();
+        // The silhouettes share their pieces' boxes, which size each piece's eraser.
+        layer.rendercamera = MaskCamera([.. art.Highlights.Select(h => h.size)]);
         layer.blinktime = 0.35f;
         layer.preview = preview;
         layer.highlights = [.. art.Highlights.Select((sprite, k) => Highlight(layerObject, k, sprite))];
@@ -172,21 +173,29 @@ public static class ColouringTemplates
         return point.AddComponent<trace>();
     }
 
-    /// <summary>
-    /// The mask camera of a piece: off until the piece is pressed, never clearing its target nor drawing the scene
-    /// into it, so that the eraser's stamps build up. The eraser is a soft round stamp of full red.
-    /// </summary>
-    public static ObjectTemplate MaskCamera() => new("Mask camera", () =>
-    {
-        var obj = new GameObject("Mask camera");
-        var camera = obj.AddComponent<Camera>();
-        (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
-        obj.AddComponent<Game.MaskCamera>().EraserMaterial = Eraser;
-        return obj;
-    });
+    /// <summary>How wide a spot of paint is on every piece, in page units: a few strokes fill a slice.</summary>
+    public const float SpotSize = 0.45f;
 
-    /// <summary>One eraser for every mask: 360 × 270 of the 3200 × 2400 stamp canvas, about a ninth of a piece across.</summary>
-    static readonly Material Eraser = new("eraser", Shaders.BlendMax) { mainTexture = Disc("eraser", 360, 270, Color.white).texture };
+    /// <summary>
+    /// The mask cameras of a page's pieces: off until the piece is pressed, never clearing the target nor drawing the
+    /// scene into it, so that the eraser's stamps build up. The layer spawns one per piece in the order it builds
+    /// them, and each comes with the eraser for its piece: a soft round stamp of full red, sized against the
+    /// piece's box on the 3200 × 2400 stamp canvas to paint a spot <see cref="SpotSize"/> across on any piece.
+    /// </summary>
+    public static ObjectTemplate MaskCamera(IReadOnlyList<Vector2> pieces)
+    {
+        var next = 0;
+        return new("Mask camera", () =>
+        {
+            var piece = pieces[next++ % pieces.Count];
+            var obj = new GameObject("Mask camera");
+            var camera = obj.AddComponent<Camera>();
+            (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
+            var stamp = Disc("eraser", (int)MathF.Round(SpotSize * 3200f / piece.X), (int)MathF.Round(SpotSize * 2400f / piece.Y), Color.white);
+            obj.AddComponent<Game.MaskCamera>().EraserMaterial = new Material("eraser", Shaders.BlendMax) { mainTexture = stamp.texture };
+            return obj;
+        });
+    }
 
     static Sprite Disc(string name, int size, Color colour) => Disc(name, size, size, colour);
 

@@ -54,7 +54,7 @@ public static class ColouringTemplates
         brush.outline = new Material("outline", Shaders.Outline);
         brush.defaultm = new Material("sprite");
         brush.particals = Splashes();
-        brush.holdtime = 0.35f;
+        brush.holdtime = 0.25f;                              // long enough to mean it, short enough not to wait
         brush.Rotateangel = 120f;
         return root;
     });

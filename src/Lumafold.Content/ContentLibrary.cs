@@ -108,6 +108,8 @@ public sealed class ContentLibrary
                     foreach (var sprite in slice.subpart) yield return sprite.texture;
             }
         }
+        foreach (var page in Books.SelectMany(b => b.Pages))
+            foreach (var highlight in page.Highlights) yield return highlight.texture;
         yield return Defaults.mainTexture!;
         foreach (var table in SceneTables)
         {

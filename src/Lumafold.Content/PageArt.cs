@@ -7,7 +7,8 @@ namespace Lumafold.Content;
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
 /// space: x right, y up, z 0, origin at the centre of the picture). <see cref="HazardWindows"/> has one entry per
 /// hazard of the catalogue entry, in its order. <see cref="Model"/> is the finished picture as a card of paper
-/// (see <see cref="PictureModel"/>).
+/// (see <see cref="PictureModel"/>). <see cref="Highlights"/> has one white silhouette per piece, in the order the
+/// colouring layer builds its pieces.
 /// </summary>
 public sealed record PageArt(
     string Picture,
@@ -20,7 +21,8 @@ public sealed record PageArt(
     int[] CompletionOrder,
     PagePaper Paper,
     HazardWindow[] HazardWindows,
-    Mesh Model)
+    Mesh Model,
+    Sprite[] Highlights)
 {
     /// <summary>The trace circles of one slice, in the order they were planned.</summary>
     public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);

@@ -69,6 +69,29 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
 
     [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Trace_points_cover_the_whole_of_each_slice_that_shows(int book, int page)
+    {
+        // Passing over every point of a slice must take the brush all over it: no place a circle could sit is far from one.
+        var art = _content.Books[book].Pages[page];
+        var slices = _content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage.Select(s => s.subpart.SelectMany(p => p.physicsShape).ToList()).ToArray();
+        for (var s = 0; s < slices.Length; s++)
+        {
+            var shows = Polygons.Difference(slices[s], slices[(s + 1)..].SelectMany(x => x));
+            var centres = art.CirclesOf(s).Select(c => c.Centre).ToList();
+            var (min, max) = Polygons.Bounds(shows);
+            for (var y = min.Y; y <= max.Y; y += 0.1f)
+                for (var x = min.X; x <= max.X; x += 0.1f)
+                {
+                    var p = new Vector2(x, y);
+                    if (!Polygons.Contains(shows, p) || Polygons.DistanceToEdge(shows, p) < PageMeasures.TraceRadius + 0.05f) continue;
+                    var nearest = centres.Min(c => Vector2.Distance(c, p));
+                    Assert.True(nearest < 0.75f, $"slice {s} at {p} is {nearest:0.00} from its nearest trace point");
+                }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
     public void Each_piece_shows_the_coloured_picture_where_it_sits(int book, int page)
     {
         // Where a trace point lies, its slice is on top: the piece there must match the coloured picture pixel for pixel.

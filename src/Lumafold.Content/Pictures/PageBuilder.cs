@@ -30,6 +30,7 @@ static class PageBuilder
         var obstacles = Of(HazardKind.Obstacle);
         var keys = Of(HazardKind.Key);
 
+        var (pieces, highlights) = PictureRasteriser.Pieces(picture, name);
         var entry = new MissingImages
         {
             Coins = page.Coins,
@@ -45,11 +46,11 @@ static class PageBuilder
             colorSetUp = new ColorSetUp
             {
                 Colors = picture.Slices.Select(s => s.Colour).ToArray(),
-                sliceImage = PictureRasteriser.Pieces(picture, name),
+                sliceImage = pieces,
             },
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
-            new PagePaper(paper, picture, path, name), windows, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"));
+            new PagePaper(paper, picture, path, name), windows, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

@@ -18,6 +18,9 @@ static class PictureRasteriser
     public const float WholeLine = 0.08f;
     const int AtlasMargin = 1;
 
+    /// <summary>A piece's box is at least this many pixels each way.</summary>
+    const int SmallestPiece = (int)(1.5f * PageMeasures.PixelsPerUnit);
+
     public static Sprite ColorImage(SvgPicture picture, string name) => Picture(picture, name, coloured: true);
 
     public static Sprite BlankImage(SvgPicture picture, string name) => Picture(picture, name, coloured: false);
@@ -64,17 +67,27 @@ static class PictureRasteriser
         }
     }
 
-    /// <summary>One sprite per sub-picture, slice by slice, packed into one atlas texture for the page.</summary>
-    public static Slice[] Pieces(SvgPicture picture, string name)
+    /// <summary>
+    /// One sprite per sub-picture, slice by slice, packed into one atlas texture for the page; and beside them, in
+    /// the same places of a second atlas at half the pixels, each sub-picture's white silhouette where it shows, for the highlight.
+    /// </summary>
+    public static (Slice[] Slices, Sprite[] Highlights) Pieces(SvgPicture picture, string name)
     {
         var parts = picture.Slices.SelectMany((s, i) => s.Parts.Select(p => (Slice: s, Index: i, Part: p))).ToArray();
-        var boxes = parts.Select(p => PixelBox.Around(Polygons.Bounds(p.Part.Shape), PartLine / 2f + 0.01f)).ToArray();
+        // A small piece's box is grown with clear pixels: the brush's spot is sized against the box, and on a
+        // grown box it takes a far smaller eraser to paint as wide a spot as on a large piece.
+        var boxes = parts.Select(p => PixelBox.Around(Polygons.Bounds(p.Part.Shape), PartLine / 2f + 0.01f).AtLeast(SmallestPiece)).ToArray();
         var (places, width, height) = AtlasPacker.Pack([.. boxes.Select(b => (b.Width, b.Height))], AtlasMargin);
 
         using var bitmap = Raster.NewBitmap(width, height);
+        // The silhouettes only flash, so half as fine does.
+        using var silhouettes = Raster.NewBitmap((width + 1) / 2, (height + 1) / 2);
+        var half = SKMatrix.CreateScale(0.5f, 0.5f);
         using (var canvas = new SKCanvas(bitmap))
+        using (var white = new SKCanvas(silhouettes))
         {
             using var outline = Raster.Stroke(Ink, PartLine);
+            using var blank = Raster.Fill(SKColors.White);
             for (var i = 0; i < parts.Length; i++)
             {
                 var (x, y) = (places[i].x, places[i].y);
@@ -92,20 +105,35 @@ static class PictureRasteriser
                 canvas.Restore();
                 canvas.DrawPath(parts[i].Part.Outline, outline);
                 canvas.Restore();
+
+                white.Save();
+                white.SetMatrix(half);
+                white.ClipRect(SKRect.Create(x, y, boxes[i].Width, boxes[i].Height));
+                white.SetMatrix(half.PreConcat(boxes[i].PageToPixels(x, y)));
+                ClipOutLater(white, parts.Select(p => p.Part).ToArray(), i);
+                white.DrawPath(parts[i].Part.Path, blank);
+                white.Restore();
             }
         }
         var atlas = Raster.ToTexture(bitmap, $"{name} pieces");
+        var highlightAtlas = Raster.ToTexture(silhouettes, $"{name} highlights");
 
         var slices = new Slice[picture.Slices.Length];
+        var highlights = new Sprite[parts.Length];
         var next = 0;
         for (var s = 0; s < slices.Length; s++)
         {
             var subparts = new Sprite[picture.Slices[s].Parts.Length];
             for (var i = 0; i < subparts.Length; i++, next++)
+            {
                 subparts[i] = boxes[next].ToSprite($"{name} {picture.Slices[s].Name} {i}", atlas, places[next].x, places[next].y, PhysicsShape(parts[next].Part));
+                var (box, place) = (boxes[next], places[next]);
+                highlights[next] = new Sprite($"{name} {picture.Slices[s].Name} {i} highlight", highlightAtlas,
+                    new PixelRect(place.x / 2, place.y / 2, (box.Width + 1) / 2, (box.Height + 1) / 2), box.Pivot, PageMeasures.PixelsPerUnit / 2f);
+            }
             slices[s] = new Slice { subpart = subparts };
         }
-        return slices;
+        return (slices, highlights);
     }
 
     /// <summary>Leaves out of the canvas's clip every sub-picture drawn after the given one.</summary>

@@ -21,6 +21,14 @@ readonly record struct PixelBox(int Left, int Bottom, int Width, int Height)
         return new PixelBox(left, bottom, right - left, top - bottom);
     }
 
+    /// <summary>This box, grown evenly about its middle to at least <paramref name="size"/> pixels each way.</summary>
+    public PixelBox AtLeast(int size)
+    {
+        var width = Math.Max(Width, size);
+        var height = Math.Max(Height, size);
+        return new PixelBox(Left - (width - Width) / 2, Bottom - (height - Height) / 2, width, height);
+    }
+
     public static PixelBox Square(float size)
     {
         var half = (int)MathF.Round(size * Ppu / 2f);

@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Lumafold.Content;
 
 /// <summary>
-/// Spreads trace circles over the visible part of each slice (what the slices in front leave uncovered) and
+/// Spreads trace circles evenly over the whole visible part of each slice (what the slices in front leave uncovered) and
 /// puts them in completion order, one round over all slices at a time, so that every slice has a circle among
 /// the entries that decide completion.
 /// </summary>
 static class TracePointPlanner
 {
     public const int PerSliceAtLeast = 3;
-    const int PerSliceAtMost = 6;
-    const float AreaPerCircle = 1.2f;
+    const int PerSliceAtMost = 40;
+    // About one circle to every few spots of paint: passing over them all leaves the slice looking painted.
+    const float AreaPerCircle = 0.36f;
     // Circles keep this far inside their slice, clear of its outline.
     const float Inset = 0.04f;
     const float Grid = 0.05f;
@@ -50,8 +51,10 @@ static class TracePointPlanner
         if (region.Count == 0) return chosen;
         var (min, max) = Polygons.Bounds(region);
         var candidates = new List<Vector2>();
-        for (var y = min.Y; y <= max.Y; y += Grid)
-            for (var x = min.X; x <= max.X; x += Grid)
+        // Candidates sit on the middles of the page's pixels, never on the edge between two.
+        var half = 0.5f / PageMeasures.PixelsPerUnit;
+        for (var y = MathF.Floor(min.Y * PageMeasures.PixelsPerUnit) / PageMeasures.PixelsPerUnit + half; y <= max.Y; y += Grid)
+            for (var x = MathF.Floor(min.X * PageMeasures.PixelsPerUnit) / PageMeasures.PixelsPerUnit + half; x <= max.X; x += Grid)
                 if (Polygons.Contains(region, new Vector2(x, y))) candidates.Add(new Vector2(x, y));
         if (candidates.Count == 0) return chosen;
 

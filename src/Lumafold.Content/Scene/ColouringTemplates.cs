@@ -15,6 +15,8 @@ public static class ColouringTemplates
     static readonly Color Handle = new(0.98f, 0.75f, 0.25f);
     static readonly Color Ferrule = new(0.78f, 0.81f, 0.86f);
     static readonly Color Clay = new(0.96f, 0.93f, 0.88f);
+    // Over every piece of a page.
+    const int HighlightOrder = 12;
 
     /// <summary>
     /// The brush. Its first child is the moving part (`currentbrush`): it lies directly under the root with no turn
@@ -38,6 +40,9 @@ public static class ColouringTemplates
 
         var hint = Ui.Canvas(root, "Brush hint", 20, true);
         brush.indicaterparant = Ui.Rect(hint, "Indicator", Ui.Bottom, new Vector2(0f, 190f), new Vector2(72f, 72f)).gameObject;
+        // Beside the brush, where the eyes are, clear of the brush's own ring.
+        var beside = brush.indicaterparant.AddComponent<HoldIndicator>();
+        (beside.brush, beside.offset) = (brush.Cursor.transform, new Vector2(70f, 70f));
         brush.fillimage = Ui.Fill(brush.indicaterparant, "Hold").gameObject.AddComponent<Image>();
         brush.fillimage.sprite = Disc("hold ring", 64, Color.white);
         (brush.fillimage.type, brush.fillimage.fillMethod, brush.fillimage.fillAmount) = (Image.Type.Filled, Image.FillMethod.Radial360, 0f);
@@ -49,7 +54,7 @@ public static class ColouringTemplates
         brush.outline = new Material("outline", Shaders.Outline);
         brush.defaultm = new Material("sprite");
         brush.particals = Splashes();
-        brush.holdtime = 0.35f;
+        brush.holdtime = 0.25f;                              // long enough to mean it, short enough not to wait
         brush.Rotateangel = 120f;
         return root;
     });
@@ -135,9 +140,11 @@ public static class ColouringTemplates
         layerObject.AddComponent<SpriteRenderer>().enabled = false;
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
-        layer.rendercamera = MaskCamera();
-        layer.blinktime = 0.25f;
+        // The silhouettes share their pieces' boxes, which size each piece's eraser.
+        layer.rendercamera = MaskCamera([.. art.Highlights.Select(h => h.size)]);
+        layer.blinktime = 0.35f;
         layer.preview = preview;
+        layer.highlights = [.. art.Highlights.Select((sprite, k) => Highlight(layerObject, k, sprite))];
         // In front of the pieces, so that the brush finds a listening trace circle before the piece beneath it.
         var points = art.TraceCircles.Select((c, k) => TracePoint(layerObject, k, c)).ToArray();
         layer.tracker = [.. art.CompletionOrder.Select(k => points[k])];
@@ -148,6 +155,16 @@ public static class ColouringTemplates
         return layer;
     }
 
+    /// <summary>A piece's white silhouette over the pieces, clear until the blink tints it.</summary>
+    static SpriteRenderer Highlight(GameObject layer, int k, Sprite silhouette)
+    {
+        var renderer = Stage.Child(layer, "Highlight " + k, new Vector3(0f, 0f, -0.005f)).AddComponent<SpriteRenderer>();
+        renderer.sprite = silhouette;
+        renderer.color = Color.clear;
+        renderer.sortingOrder = HighlightOrder;
+        return renderer;
+    }
+
     static trace TracePoint(GameObject layer, int k, TraceCircle circle)
     {
         var point = Stage.Child(layer, "Trace " + k, new Vector3(circle.Centre, -0.01f));
@@ -156,21 +173,29 @@ public static class ColouringTemplates
         return point.AddComponent<trace>();
     }
 
-    /// <summary>
-    /// The mask camera of a piece: off until the piece is pressed, never clearing its target nor drawing the scene
-    /// into it, so that the eraser's stamps build up. The eraser is a soft round stamp of full red.
-    /// </summary>
-    public static ObjectTemplate MaskCamera() => new("Mask camera", () =>
-    {
-        var obj = new GameObject("Mask camera");
-        var camera = obj.AddComponent<Camera>();
-        (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
-        obj.AddComponent<Game.MaskCamera>().EraserMaterial = Eraser;
-        return obj;
-    });
+    /// <summary>How wide a spot of paint is on every piece, in page units: a few strokes fill a slice.</summary>
+    public const float SpotSize = 0.45f;
 
-    /// <summary>One eraser for every mask: 360 × 270 of the 3200 × 2400 stamp canvas, about a ninth of a piece across.</summary>
-    static readonly Material Eraser = new("eraser", Shaders.BlendMax) { mainTexture = Disc("eraser", 360, 270, Color.white).texture };
+    /// <summary>
+    /// The mask cameras of a page's pieces: off until the piece is pressed, never clearing the target nor drawing the
+    /// scene into it, so that the eraser's stamps build up. The layer spawns one per piece in the order it builds
+    /// them, and each comes with the eraser for its piece: a soft round stamp of full red, sized against the
+    /// piece's box on the 3200 × 2400 stamp canvas to paint a spot <see cref="SpotSize"/> across on any piece.
+    /// </summary>
+    public static ObjectTemplate MaskCamera(IReadOnlyList<Vector2> pieces)
+    {
+        var next = 0;
+        return new("Mask camera", () =>
+        {
+            var piece = pieces[next++ % pieces.Count];
+            var obj = new GameObject("Mask camera");
+            var camera = obj.AddComponent<Camera>();
+            (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
+            var stamp = Disc("eraser", (int)MathF.Round(SpotSize * 3200f / piece.X), (int)MathF.Round(SpotSize * 2400f / piece.Y), Color.white);
+            obj.AddComponent<Game.MaskCamera>().EraserMaterial = new Material("eraser", Shaders.BlendMax) { mainTexture = stamp.texture };
+            return obj;
+        });
+    }
 
     static Sprite Disc(string name, int size, Color colour) => Disc(name, size, size, colour);
 

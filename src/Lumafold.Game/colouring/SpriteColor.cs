@@ -29,6 +29,9 @@ public sealed class SpriteColor : GenericS<SpriteColor>
     public List<SpriteRenderer> selectedsprite = [];
     public Color[] colors = new Color[10];
 
+    /// <summary>Scene: one highlight per piece, in build order, clear until it blinks; they show the player where a loaded colour goes.</summary>
+    public List<SpriteRenderer> highlights = [];
+
     protected override void OnEnable()
     {
         GetComponent<SpriteRenderer>()!.enabled = true;
@@ -76,9 +79,12 @@ public sealed class SpriteColor : GenericS<SpriteColor>
         }
     }
 
+    /// <summary>The pieces that take colour <paramref name="id"/> blink: their highlights, not the pieces, which end the blink clear.</summary>
     public void HighlightShape(int id)
     {
         selectedsprite.Clear();
+        for (var k = 0; k < Border.Count && selectedsprite.Count < colors.Length; k++)
+            if (Border[k].shapeid == id) selectedsprite.Add(highlights[k]);
         StartCoroutine(blink());
     }
 

@@ -61,6 +61,25 @@ public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<B
         }
     }
 
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Every_piece_paints_the_same_round_spot_whatever_its_size(int book, int page)
+    {
+        var (world, layer) = PageScene(book, page);
+        layer.gameObject.SetActive(true);
+        world.Step(1f / 60);
+        Assert.Equal(layer.Border.Count, layer.highlights.Count);
+        foreach (var mask in layer.maskcamera)
+        {
+            // The stamp is its texture's share of the 3200 × 2400 canvas laid over the piece's box.
+            var stamp = mask.EraserMaterial.mainTexture!;
+            var spot = new Vector2(stamp.width / 3200f * mask.ScreenRect.width, stamp.height / 2400f * mask.ScreenRect.height);
+            Assert.Equal(ColouringTemplates.SpotSize, spot.X, 0.02f);
+            Assert.Equal(ColouringTemplates.SpotSize, spot.Y, 0.02f);
+            Assert.True(stamp.width * stamp.height <= 1000 * 750, $"a {stamp.width} × {stamp.height} eraser for {mask.Dust!.name}");
+        }
+    }
+
     [Fact]
     public void The_brush_moves_by_its_first_child_and_fills_its_splash_pool_when_it_first_runs()
     {

@@ -221,6 +221,23 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
     }
 
     [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0f)]
+    [InlineData(1, 1.3f)]
+    [InlineData(1, 2.9f)]
+    [InlineData(2, 0f)]
+    [InlineData(2, 1.3f)]
+    [InlineData(2, 2.9f)]
+    public void The_first_page_of_every_book_is_cut_by_a_steady_hold_whenever_it_starts(int book, float wait)
+    {
+        using var game = Playing(0, book);
+        game.Run(wait);
+        Hold(game, true);
+        game.RunUntil(() => Cut.isbool, 16f);
+        Assert.Equal(0, CountOf(game, Audio.hit));
+    }
+
+    [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
     public void Every_page_held_from_start_to_end_falls_apart_into_the_cut_out_and_the_sheet_round_it(int book, int page)
     {

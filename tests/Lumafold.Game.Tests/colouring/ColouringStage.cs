@@ -71,7 +71,7 @@ sealed class ColouringStage : IDisposable
     });
 
     /// <summary>
-    /// The colouring layer under a cut shape at the origin, with trace points of the given centres and slices
+    /// The colouring layer under a cut shape at the origin, with a clear highlight per piece and trace points of the given centres and slices
     /// (0.1 across, a little in front of the pieces), listed in completion order; switched on when asked.
     /// </summary>
     public SpriteColor Layer(bool on, params (float x, float y, int slice)[] points)
@@ -85,6 +85,13 @@ sealed class ColouringStage : IDisposable
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");
         layer.rendercamera = MaskCameraTemplate();
+        layer.highlights = [.. Page.colorSetUp.sliceImage.Select((slice, a) =>
+        {
+            var highlight = new GameObject("highlight " + a).AddComponent<SpriteRenderer>();
+            highlight.transform.SetParent(layerObject.transform, false);
+            (highlight.sprite, highlight.color) = (slice.subpart[0], Color.clear);
+            return highlight;
+        })];
         layer.preview = new GameObject("preview");
         layer.preview.SetActive(false);
         layer.tracker = [.. points.Select((p, k) =>

@@ -89,6 +89,28 @@ public sealed class ShapeColouringTests : IDisposable
     }
 
     [Fact]
+    public void Loading_a_colour_blinks_the_highlights_of_its_slice_red_and_leaves_them_clear_again()
+    {
+        _layer.blinktime = 0.2f;
+        var (painted, other) = (_layer.highlights[1], _layer.highlights[0]);
+        _layer.HighlightShape(1);
+        Assert.Equal([painted], _layer.selectedsprite);
+
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _stage.World.Step(ColouringStage.Frame);
+            alphas.Add(painted.color.a);
+            Assert.Equal(Color.clear, other.color);
+        }
+        Assert.Equal((1f, 0f, 0f), (painted.color.r, painted.color.g, painted.color.b));
+        Assert.InRange(alphas.Max(), 0.45f, 0.5f);
+        Assert.InRange(alphas.IndexOf(alphas.Max()), 11, 13);                      // the peak half-way through
+        Assert.Equal(0f, painted.color.a, 2);
+        Assert.All(_layer.sprites, s => Assert.Equal(Color.white, s.color));       // the pieces keep their paint
+    }
+
+    [Fact]
     public void Putting_the_layer_away_clears_the_cut_shape_and_shows_the_preview()
     {
         _layer.setupoff();

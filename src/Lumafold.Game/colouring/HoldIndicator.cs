@@ -1,0 +1,56 @@
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Game;
+
+/// <summary>
+/// Keeps the brush's hold indicator on screen beside the brush, where the player is looking, on the first side
+/// (up right, up left, down right, down left) where it covers no button.
+/// </summary>
+public sealed class HoldIndicator : Behaviour
+{
+    /// <summary>Scene: what the indicator stays beside.</summary>
+    public Transform brush = null!;
+
+    /// <summary>Scene: from the brush to the indicator's middle, in canvas units, up and to the right.</summary>
+    public Vector2 offset;
+
+    static readonly Vector2[] Sides = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
+    readonly List<GameObject> _hits = [];
+
+    protected override void LateUpdate()
+    {
+        if (Camera.main is not { } camera) return;                               // nothing shows the brush
+        var rect = (RectTransform)transform;
+        var canvas = (RectTransform)rect.parent!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        canvas.GetWorldCorners(corners);
+        var scale = (corners[2].X - corners[0].X) / canvas.rect.width;          // screen pixels per canvas unit
+        var anchor = new Vector2(corners[0].X, corners[0].Y) + new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y) * rect.anchorMin;
+        var seen = camera.WorldToScreenPoint(brush.position);
+        var at = new Vector2(seen.X, seen.Y);
+        var place = at + offset * scale;
+        for (var i = 0; i < Sides.Length; i++)
+        {
+            var side = at + offset * Sides[i] * scale;
+            if (CoversAButton(side, rect.rect.size * scale * 0.5f)) continue;
+            place = side;
+            break;
+        }
+        rect.anchoredPosition = (place - anchor) / scale;
+    }
+
+    /// <summary>Whether a button lies under the middle or a corner of the indicator placed there.</summary>
+    bool CoversAButton(Vector2 middle, Vector2 half)
+    {
+        for (var corner = 0; corner < 5; corner++)
+        {
+            var point = corner == 4 ? middle : middle + new Vector2(corner % 2 == 0 ? -half.X : half.X, corner < 2 ? -half.Y : half.Y);
+            EventSystem.current.RaycastAll(point, _hits);
+            for (var h = 0; h < _hits.Count; h++)
+                for (var t = _hits[h].transform; t is not null; t = t.parent)
+                    if (t.GetComponent<Button>() is not null) return true;
+        }
+        return false;
+    }
+}

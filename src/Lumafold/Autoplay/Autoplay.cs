@@ -47,8 +47,9 @@ sealed class Autoplay : IInputSource
     /// <summary>0 while playing and after the game is played through; 3 once it got stuck.</summary>
     public int exitCode { get; private set; }
 
-    public void Apply(double frameTime, InputState input)
+    public void Apply(double frameTime, World world)
     {
+        var input = world.Input;
         if (_world.App.quitRequested) return;
         if (Finished())
         {

@@ -23,7 +23,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
             host.BeginFrame();
             var dt = options.fixedStep ? LaunchOptions.FixedFrameSeconds : host.frameSeconds;
             if (input is null) host.FeedInput(world.Input);
-            else input.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
+            else input.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world);
 
             world.Step(dt, dt);
             recording?.Write(world.Clock.timeAsDouble, world.Input.eventsThisFrame);
@@ -33,6 +33,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
             while (world.App.PendingCaptures.TryDequeue(out var path)) host.Capture(path);
         }
         if (options.screenshot is { } last) host.Capture(last);
+        recording?.Quit(world.Clock.timeAsDouble);
         world.Quit();
     }
 }

@@ -47,7 +47,7 @@ static class Program
             if (window is null) world.Audio = new SilentAudio();
             world.Build(build);
 
-            var bot = options.autoplay ? new Autoplay(world, error) : null;
+            var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording);
             ConsoleCancelEventHandler interrupt = (_, e) => { e.Cancel = true; loop.RequestStop(); };
             Console.CancelKeyPress += interrupt;

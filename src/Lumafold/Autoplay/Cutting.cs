@@ -5,28 +5,32 @@ using Lumafold.Game;
 namespace Lumafold;
 
 /// <summary>
-/// The cut: the finger holds while the way ahead is clear and lets go while an obstacle is on it or about to
-/// be, so the scissors wait for a hazard to pass.
+/// The cut: the finger holds while the way ahead is clear and lets go while an obstacle is on it or will be when
+/// the scissors get there, so the scissors wait for a hazard to pass. Where an obstacle will be comes from
+/// watching it go round its cycle; the scissors keep well away from one whose cycle is not known yet.
 /// </summary>
 sealed class Cutting(SceneReader scene) : IStage
 {
     /// <summary>The scissors look at least this far ahead, in seconds of their travel, and on through any obstacle's reach.</summary>
     const float LookAhead = 0.4f;
 
-    /// <summary>No further than this, since the obstacles' motion is guessed from how they move now.</summary>
+    /// <summary>No further than this: past it the scissors look again on the way.</summary>
     const float FarthestAhead = 2f;
 
     /// <summary>Scissors on their way stop for what they would meet within this many seconds.</summary>
     const float Stopping = 0.3f;
 
     /// <summary>An obstacle that stays in the way this long is passed anyway: the first touch only pushes back.</summary>
-    const float Patience = 6f;
+    const float Patience = 15f;
 
-    /// <summary>An obstacle as it moves now: its pivot, how fast that travels, and how fast it turns about it.</summary>
-    readonly record struct Motion(Collider collider, Vector3 pivot, Vector3 velocity, Vector3 axis, float turnRate, float reach);
+    /// <summary>Of the poses an obstacle has been seen in, every this many is tried.</summary>
+    const int PoseStride = 4;
 
-    readonly Dictionary<Collider, (Vector3 position, Quaternion rotation)> _lastSeen = [];
-    readonly List<Motion> _obstacles = [];
+    /// <summary>How far an obstacle whose cycle is not known yet may come from where it has been.</summary>
+    const float UnknownReach = 1.5f;
+
+    readonly Dictionary<Collider, ObstacleWatch> _watches = [];
+    readonly List<ObstacleWatch> _obstacles = [];
 
     public string name => "cutting";
 
@@ -49,7 +53,7 @@ sealed class Cutting(SceneReader scene) : IStage
             WatchObstacles(cut);
             // Stopped, the scissors go on once the whole way past the obstacles is clear; going, they stop only for what is close ahead.
             var go = clock.time < forcedUntil || IsClear(cut, going ? Stopping : FarthestAhead);
-            if (!go && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + Patience / 4);
+            if (!go && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + 2f);
             if (go != going) waitingSince = clock.time;
             going = go;
             yield return new Finger(at, go && !cut.ismoveback);
@@ -57,35 +61,20 @@ sealed class Cutting(SceneReader scene) : IStage
         yield return new Finger(at, false);
     }
 
-    /// <summary>Every obstacle with how it moved since the last frame.</summary>
     void WatchObstacles(ScissorMovement cut)
     {
         _obstacles.Clear();
-        var dt = Math.Max(scene.world.Clock.deltaTime, 1e-4f);
         foreach (var obstacle in cut.Obstrecal)
         {
             if (!obstacle.IsAlive() || !obstacle.activeInHierarchy) continue;
             foreach (var collider in obstacle.GetComponentsInChildren<Collider>())
-                if (collider.enabled && collider.GetComponent<Obs_Behavior>() is not null) Watch(collider, dt);
+            {
+                if (!collider.enabled || collider.GetComponent<Obs_Behavior>() is null) continue;
+                if (!_watches.TryGetValue(collider, out var watch)) _watches[collider] = watch = new ObstacleWatch(collider);
+                watch.Look(scene.world.Clock.timeAsDouble);
+                _obstacles.Add(watch);
+            }
         }
-    }
-
-    void Watch(Collider collider, float dt)
-    {
-        var t = collider.transform;
-        var (position, rotation) = (t.position, t.rotation);
-        var (velocity, axis, rate) = (Vector3.Zero, Vector3.UnitZ, 0f);
-        if (_lastSeen.TryGetValue(collider, out var before))
-        {
-            velocity = (position - before.position) / dt;
-            var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(before.rotation));
-            if (turn.W < 0) turn = -turn;
-            var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-            var sin = MathF.Sqrt(Math.Max(0f, 1f - turn.W * turn.W));
-            if (sin > 1e-5f) (axis, rate) = (new Vector3(turn.X, turn.Y, turn.Z) / sin, angle / dt);
-        }
-        _lastSeen[collider] = (position, rotation);
-        _obstacles.Add(new Motion(collider, position, velocity, axis, rate, collider.bounds.extents.Length()));
     }
 
     /// <summary>Whether the scissors can travel the coming stretch of path without meeting an obstacle where it will then be.</summary>
@@ -95,29 +84,24 @@ sealed class Cutting(SceneReader scene) : IStage
         var box = scissors.GetComponent<BoxCollider>();
         if (box is null || !box.enabled) return true;
         var frame = scissors.transform.parent;
-        var now = scissors.transform.position;
         var size = box.bounds.extents.Length();
         var speed = Math.Max(scissors.scissorspeed, 1e-3f);
         var here = scissors.transform.localPosition;
         var travelled = 0f;
-        var step = size / 2f;
         for (var i = cut.ScissorcurrentPoint; i < cut.scissorpoints.Count; i++)
         {
             var next = cut.scissorpoints[i];
             var length = Vector3.Distance(here, next);
-            var pieces = Math.Max(1, (int)MathF.Ceiling(length / Math.Max(step, 1e-3f)));
+            var pieces = Math.Max(1, (int)MathF.Ceiling(length / Math.Max(size / 2f, 1e-3f)));
             for (var k = 1; k <= pieces; k++)
             {
                 var seconds = (travelled + length * k / pieces) / speed;
                 if (seconds > horizon) return true;
                 var point = World(frame, Vector3.Lerp(here, next, k / (float)pieces));
+                var pose = Standing(scissors.transform, point, World(frame, next) - World(frame, here));
                 var near = false;
                 foreach (var o in _obstacles)
-                {
-                    if (Vector3.Distance(point, o.pivot + o.velocity * seconds) > o.reach + size) continue;
-                    near = true;
-                    if (box.OverlapsWhenMoved(AsNow(o, point, seconds) - now, o.collider)) return false;
-                }
+                    if (Meets(box, pose, seconds, o, size, ref near)) return false;
                 if (!near && seconds > Math.Min(LookAhead, horizon)) return true;
             }
             travelled += length;
@@ -126,12 +110,35 @@ sealed class Cutting(SceneReader scene) : IStage
         return true;
     }
 
-    /// <summary>Where a point would stand against the obstacle as it is now, for the obstacle as it will be in <paramref name="seconds"/>.</summary>
-    static Vector3 AsNow(in Motion o, Vector3 point, float seconds)
+    /// <summary>Whether the scissors, standing at <paramref name="point"/> in <paramref name="seconds"/>, touch the obstacle as it will be then.</summary>
+    static bool Meets(BoxCollider box, in Matrix4x4 pose, float seconds, ObstacleWatch o, float size, ref bool near)
     {
-        var pivot = o.pivot + o.velocity * seconds;
-        var back = Quaternion.CreateFromAxisAngle(o.axis, -o.turnRate * seconds);
-        return o.pivot + Vector3.Transform(point - pivot, back);
+        var reach = o.collider.bounds.extents.Length() + size;
+        var point = pose.Translation;
+        if (o.cycle is not null) return Meets(box, pose, o.At(seconds), o, reach, ref near);
+        // Not yet seen going round: it may come a long way from anywhere it has been.
+        for (var i = o.seen.Count - 1; i >= 0; i -= PoseStride)
+            if (Vector3.Distance(point, o.seen[i].pose.Translation) < reach + UnknownReach) return near = true;
+        return false;
+    }
+
+    /// <summary>The obstacle in another pose is the obstacle as it stands now with the scissors carried the other way.</summary>
+    static bool Meets(BoxCollider box, in Matrix4x4 scissors, in Matrix4x4 obstacle, ObstacleWatch o, float reach, ref bool near)
+    {
+        if (Vector3.Distance(scissors.Translation, obstacle.Translation) > reach) return false;
+        near = true;
+        Matrix4x4.Invert(obstacle, out var back);
+        return box.OverlapsAt(scissors * back * o.now, o.collider);
+    }
+
+    /// <summary>The scissors standing on a point of the path, turned along it as their steps turn them.</summary>
+    static Matrix4x4 Standing(Transform scissors, Vector3 point, Vector3 along)
+    {
+        var up = scissors.up;
+        var turn = along.LengthSquared() > 1e-8f && Vector3.Cross(up, Vector3.Normalize(along)) is var axis && axis.LengthSquared() > 1e-8f
+            ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(up, Vector3.Normalize(along)), -1f, 1f)))
+            : Quaternion.Identity;
+        return Matrix4x4.CreateScale(scissors.lossyScale) * Matrix4x4.CreateFromQuaternion(turn * scissors.rotation) * Matrix4x4.CreateTranslation(point);
     }
 
     static Vector3 World(Transform? frame, Vector3 local) => frame is null ? local : frame.TransformPoint(local);

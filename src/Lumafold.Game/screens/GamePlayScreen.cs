@@ -255,9 +255,15 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
         TypeIn(second_ins, Second_txt);
     }
 
-    /// <summary>Step 3, at the first pick of a colour: how to press the brush onto a part and paint.</summary>
+    /// <summary>
+    /// Step 3, at the first pick of a colour: how to press the brush onto a part and paint. A pick that comes while
+    /// step 1 still talks about the picture ends that step too, as step 2 would have: otherwise its half-typed words
+    /// and the shade behind the lifted picture would stay over every page after this one.
+    /// </summary>
     public void Tutorial_3()
     {
+        EndHighlight();
+        First_txt.text = "";
         Second_txt.text = "";
         _tutorial_2.SetActive(false);
         _tutorial_3.SetActive(true);

@@ -167,7 +167,15 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
         Homebtn.onClick.RemoveAllListeners();
     }
 
-    public void CuttingFinish() => DragToRoal.SetActive(true);
+    /// <summary>
+    /// The paper has slid out: the hint to roll the leftover away shows, unless a quick swipe has rolled it away
+    /// already (the paper splits before it has finished sliding out), when there is nothing left to roll.
+    /// </summary>
+    public void CuttingFinish()
+    {
+        if (LevelManager.Instance.Currentlevel?.GetComponent<ScissorMovement>() is { isRolledAway: true }) return;
+        DragToRoal.SetActive(true);
+    }
 
     public void ColorFillComplete()
     {

@@ -28,8 +28,6 @@ sealed class Autoplay : IInputSource
 {
     const double PatienceSeconds = 60;
 
-    /// <summary>More than the progress of a whole round, so that a new round moves on from the last.</summary>
-    const long RoundOfProgress = 1_000_000_000_000;
 
     readonly World _world;
     readonly TextWriter _error;
@@ -59,10 +57,15 @@ sealed class Autoplay : IInputSource
     {
         if (world.App.quitRequested) return;
         var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
-        if (closing && !_atClosingScreen && ++_roundsPlayed == _rounds)
+        if (closing && !_atClosingScreen)
         {
-            world.App.Quit();
-            return;
+            if (++_roundsPlayed == _rounds)
+            {
+                world.App.Quit();
+                return;
+            }
+            // A new round starts from the first page: its progress is counted afresh.
+            _best = -1;
         }
         _atClosingScreen = closing;
         WatchProgress(frameTime);
@@ -84,7 +87,7 @@ sealed class Autoplay : IInputSource
 
     void WatchProgress(double now)
     {
-        var progress = _roundsPlayed * RoundOfProgress + SceneReader.Progress(_world);
+        var progress = SceneReader.Progress(_world);
         if (progress > _best)
         {
             _best = progress;

@@ -28,7 +28,6 @@ sealed class Autoplay : IInputSource
 {
     const double PatienceSeconds = 60;
 
-
     readonly World _world;
     readonly TextWriter _error;
     readonly int _rounds;
@@ -85,6 +84,7 @@ sealed class Autoplay : IInputSource
         world.Input.SetPointer(_finger.at, _finger.held);
     }
 
+    /// <summary>Quits, naming the stage last played, once the game has not got further for a minute of game time.</summary>
     void WatchProgress(double now)
     {
         var progress = SceneReader.Progress(_world);

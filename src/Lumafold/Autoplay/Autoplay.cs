@@ -56,16 +56,13 @@ sealed class Autoplay : IInputSource
     {
         if (world.App.quitRequested) return;
         var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
-        if (closing && !_atClosingScreen)
+        if (closing && !_atClosingScreen && ++_roundsPlayed == _rounds)
         {
-            if (++_roundsPlayed == _rounds)
-            {
-                world.App.Quit();
-                return;
-            }
-            // A new round starts from the first page: its progress is counted afresh.
-            _best = -1;
+            world.App.Quit();
+            return;
         }
+        // Played again, the game starts over from the first page: its progress is counted afresh.
+        if (!closing && _atClosingScreen) _best = -1;
         _atClosingScreen = closing;
         WatchProgress(frameTime);
         if (_gesture is null || !_gesture.MoveNext())

@@ -33,6 +33,8 @@ static class BookModel
         var hinge = Stage.Child(root, "Hinge", new Vector3(-Width / 2f + 0.02f, 0f, front - 0.02f));
         hinge.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         controller.page1 = Stage.Solid(hinge, "page1", MeshShapes.HingedPage(Width + 0.1f, Height + 0.1f), Vector3.Zero, new Material("cover"));
+        var frontPage = controller.page1.GetComponent<MeshRenderer>()!;
+        frontPage.materials = [frontPage.material!, new Material("cover back") { color = PageEdges }];
 
         for (var i = 0; i < book.MissingImages.Count; i++)
             controller.MissingParts.Add(Gap(controller.page1, i, book.MissingImages.Count, book.MissingImages[i], art.Pages[i]));

@@ -8,17 +8,20 @@ static class MeshShapes
 {
     /// <summary>
     /// A page that turns about its left edge: it lies in its own XZ plane from x = 0 to <paramref name="width"/>,
-    /// faces -Y, and shows its texture upright when -Z points up on the screen.
+    /// faces -Y, and shows its texture upright when -Z points up on the screen. Its back, facing +Y, is a second
+    /// material slot, so that a page turned over shows the paper behind its cover.
     /// </summary>
     public static Mesh HingedPage(float width, float height)
     {
         var h = height * 0.5f;
+        Vector3[] corners = [new(0f, 0f, h), new(width, 0f, h), new(width, 0f, -h), new(0f, 0f, -h)];
+        Vector2[] uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
         return new Mesh("Hinged page")
         {
-            vertices = [new(0f, 0f, h), new(width, 0f, h), new(width, 0f, -h), new(0f, 0f, -h)],
-            normals = [-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY],
-            uv = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)],
-            subMeshes = { new[] { 0, 2, 1, 0, 3, 2 } },
+            vertices = [.. corners, .. corners],
+            normals = [-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            uv = [.. uv, .. uv],
+            subMeshes = { new[] { 0, 2, 1, 0, 3, 2 }, new[] { 4, 5, 6, 4, 6, 7 } },
         };
     }
 

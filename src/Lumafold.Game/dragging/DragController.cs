@@ -56,6 +56,8 @@ public sealed class DragController : GenericS<DragController>
         foreach (var piece in points)
         {
             Destroy(piece.GetComponent<Dragable>());
+            // Locked again, so that the next book's pieces wait for the end of its intro as these did.
+            piece.GetComponent<CircleCollider2D>()!.enabled = false;
             piece.SetActive(false);
         }
     }

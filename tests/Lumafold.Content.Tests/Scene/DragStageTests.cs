@@ -84,6 +84,7 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
 
         game.Run(0.2f);
         game.TapTheTable();
+        var dismissed = game.Time;
         Assert.Contains("ShowTutorial", game.Lines);
         Assert.All(Artbook.StartIntro, p => Assert.False(p.IsOpen));
         Assert.True(Artbook.Tutorial.activeSelf);
@@ -94,7 +95,8 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Drag(game, piece, PlaceOf(1));
         Assert.Equal(home, piece.transform.localPosition);
         Assert.True(Artbook.Tutorial.activeSelf, "the hint stays until a tap after the pieces unlock");
-        game.RunUntil(() => piece.GetComponent<CircleCollider2D>()!.enabled, 1f);
+        var unlocked = game.RunUntil(() => piece.GetComponent<CircleCollider2D>()!.enabled, 1f);
+        Assert.InRange(unlocked - dismissed, 0.5f - Slack, 0.5f + Slack);
 
         game.TapTheTable();
         Assert.Contains("OffTutorial", game.Lines);
@@ -179,6 +181,7 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
             Assert.All(Pieces, p => Assert.False(p.activeSelf));
             game.Run(Launch.Frame);
             Assert.All(Pieces, p => Assert.Null(p.GetComponent<Dragable>()));
+            Assert.All(Pieces, p => Assert.False(p.GetComponent<CircleCollider2D>()!.enabled));
             Assert.All(Artbook.EndIntro, p => Assert.True(p.IsOpen));
             Assert.Single(finished);
         }

@@ -10,14 +10,6 @@ namespace Lumafold.Game.Tests.colouring;
 /// </summary>
 public sealed class ScratchLayeringTests : IDisposable
 {
-    internal sealed class SceneRaycaster : IPointerRaycaster
-    {
-        public void Raycast(Vector2 screenPoint, List<GameObject> hits)
-        {
-            if (PhysicsRaycaster.Raycast(Camera.main!, screenPoint, out var hit)) hits.Add(hit);
-        }
-    }
-
     readonly ColouringStage _stage = new();
     readonly Seprated_Shapes[] _shapes;
     readonly pointer _stamp;
@@ -27,7 +19,7 @@ public sealed class ScratchLayeringTests : IDisposable
     {
         // Big enough a screen that a fifth of a unit is a drag.
         (_stage.World.App.screenWidth, _stage.World.App.screenHeight) = (1000, 1000);
-        _stage.World.EventSystem.AddRaycaster(new SceneRaycaster());
+        Camera.main!.gameObject.AddComponent<CameraRaycaster>();
         _shapes = [.. _stage.Page.colorSetUp.sliceImage.Select((s, a) => Shape("shape " + a, s.subpart[0], "shaps", 0f).AddComponent<Seprated_Shapes>())];
         _board = Shape("board", _stage.Page.colorSetUp.sliceImage[0].subpart[0], "Untagged", 0.5f);
         var stamp = new GameObject("stamp");
@@ -102,7 +94,7 @@ public sealed class ScratchseparteTests : IDisposable
 
     public ScratchseparteTests()
     {
-        _stage.World.EventSystem.AddRaycaster(new ScratchLayeringTests.SceneRaycaster());
+        Camera.main!.gameObject.AddComponent<CameraRaycaster>();
         var shape = new GameObject("shape") { tag = "shaps" };
         shape.AddComponent<SpriteRenderer>().sprite = _stage.Page.colorSetUp.sliceImage[0].subpart[0];
         shape.GetComponent<SpriteRenderer>()!.material = new Material("masked", "Masked");

@@ -26,7 +26,7 @@ static class ArtbookScreens
         var dim = Backdrop(canvas, art, "Intro backdrop");
         var intro = Ui.Panel(canvas, "Intro", Ui.Centre, new Vector2(0f, 60f), new Vector2(860f, 760f)).Pops(delay: 0.1f);
         Card(intro, art, new Vector2(860f, 760f));
-        Ui.Label(intro.gameObject, "Title", "Book finished!", 84f, Ui.Centre, new Vector2(0f, 230f), new Vector2(780f, 120f), Ui.Ink);
+        Ui.Label(intro.gameObject, "Title", "Book finished!", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(780f, 120f), Ui.Ink);
         Ui.Label(intro.gameObject, "Story", "Every page is painted.\nNow put the pictures\nback into the book.", 52f, Ui.Centre, new Vector2(0f, 20f), new Vector2(780f, 260f), Ui.Ink);
         Ui.Label(intro.gameObject, "Tap", "Tap to start", 60f, Ui.Centre, new Vector2(0f, -230f), new Vector2(780f, 100f), new Color(0.85f, 0.35f, 0.45f));
         screen.StartIntro = [dim, intro];
@@ -34,7 +34,7 @@ static class ArtbookScreens
         var doneDim = Backdrop(canvas, art, "Done backdrop");
         var done = Ui.Panel(canvas, "Book complete", Ui.Centre, new Vector2(0f, 80f), new Vector2(860f, 560f)).Pops(delay: 0.1f);
         Card(done, art, new Vector2(860f, 560f));
-        Ui.Label(done.gameObject, "Title", "Book complete!", 90f, Ui.Centre, new Vector2(0f, 150f), new Vector2(780f, 130f), Ui.Ink);
+        Ui.Label(done.gameObject, "Title", "Book complete!", 84f, Ui.Centre, new Vector2(0f, 190f), new Vector2(780f, 130f), Ui.Ink);
         Ui.Label(done.gameObject, "Story", "Every picture is back in its place.", 44f, Ui.Centre, new Vector2(0f, 40f), new Vector2(780f, 80f), Ui.Ink);
         screen.Dimond = Ui.Panel(done.gameObject, "Coins", Ui.Centre, new Vector2(0f, -110f), new Vector2(420f, 130f)).Pops(delay: 0.25f);
         Ui.Art(screen.Dimond.gameObject, "Coin", art.Get("Coin"), Ui.Centre, new Vector2(-100f, 0f), new Vector2(110f, 110f)).raycastTarget = false;
@@ -53,7 +53,7 @@ static class ArtbookScreens
         var dim = Backdrop(canvas, art, "Backdrop");
         var card = Ui.Panel(canvas, "Card", Ui.Centre, new Vector2(0f, 120f), new Vector2(900f, 900f)).Pops(delay: 0.1f);
         Card(card, art, new Vector2(900f, 900f));
-        Ui.Label(card.gameObject, "Title", "All books complete!", 80f, Ui.Centre, new Vector2(0f, 300f), new Vector2(820f, 120f), Ui.Ink);
+        Ui.Label(card.gameObject, "Title", "All books complete!", 80f, Ui.Centre, new Vector2(0f, 360f), new Vector2(820f, 120f), Ui.Ink);
         Ui.Art(card.gameObject, "Badge", art.Get("IconTick"), Ui.Centre, new Vector2(0f, 90f), new Vector2(220f, 220f)).raycastTarget = false;
         Ui.Label(card.gameObject, "Story", "You cut, rolled and painted\nevery page of every book.", 48f, Ui.Centre, new Vector2(0f, -130f), new Vector2(820f, 160f), Ui.Ink);
         Ui.Label(card.gameObject, "Soon", "More books are coming soon.", 44f, Ui.Centre, new Vector2(0f, -280f), new Vector2(820f, 80f), new Color(0.85f, 0.35f, 0.45f));

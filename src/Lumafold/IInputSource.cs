@@ -5,6 +5,6 @@ namespace Lumafold;
 /// <summary>What plays the pointer and keys instead of the mouse: an input script or the bot.</summary>
 interface IInputSource
 {
-    /// <summary>Hands the input what happens by <paramref name="frameTime"/>, the game time of the frame about to run.</summary>
-    void Apply(double frameTime, InputState input);
+    /// <summary>Hands the scene's input what happens by <paramref name="frameTime"/>, the game time of the frame about to run.</summary>
+    void Apply(double frameTime, World world);
 }

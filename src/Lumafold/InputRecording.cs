@@ -34,6 +34,9 @@ sealed class InputRecording : IDisposable
         for (var i = 0; i < events.Count; i++) _writer.WriteLine(Line(time, events[i]));
     }
 
+    /// <summary>The run ended after the frame at <paramref name="time"/>: a replay ends there too.</summary>
+    public void Quit(double time) => _writer.WriteLine($"{Number(time)} quit");
+
     string Line(double time, InputEvent e)
     {
         var t = Number(time);

@@ -4,15 +4,16 @@ using Lumafold.Engine;
 
 namespace Lumafold;
 
-enum ScriptAction { Down, Move, Up, Key }
+enum ScriptAction { Down, Move, Up, Key, Quit }
 
 /// <summary>One line of an input script: at game time <paramref name="time"/>, the pointer acts at a screen position (pixels from the bottom-left) or a key is pressed.</summary>
 readonly record struct ScriptEvent(double time, ScriptAction action, Vector2 position, KeyCode key);
 
 /// <summary>
 /// Pointer and key input read from a file instead of the mouse, for runs that play the same way every time.
-/// A line is "TIME down X Y", "TIME move X Y", "TIME up X Y" or "TIME key NAME", with TIME in game seconds and
-/// X, Y in pixels from the top-left as a screenshot shows them. Blank lines and lines starting with # are skipped.
+/// A line is "TIME down X Y", "TIME move X Y", "TIME up X Y", "TIME key NAME" or "TIME quit" (the window closed
+/// after that frame), with TIME in game seconds and X, Y in pixels from the top-left as a screenshot shows them.
+/// Blank lines and lines starting with # are skipped.
 /// </summary>
 sealed class InputScript : IInputSource
 {
@@ -85,26 +86,37 @@ sealed class InputScript : IInputSource
                     return default;
                 }
                 return new ScriptEvent(time, ScriptAction.Key, default, key);
+            case "quit":
+                if (words.Length == 2) return new ScriptEvent(time, ScriptAction.Quit, default, KeyCode.None);
+                reason = "expected 'TIME quit'";
+                return default;
             default:
-                reason = $"expected down, move, up or key after the time, not '{(words.Length > 1 ? words[1] : "")}'";
+                reason = $"expected down, move, up, key or quit after the time, not '{(words.Length > 1 ? words[1] : "")}'";
                 return default;
         }
     }
 
     /// <summary>Hands the input every event due by <paramref name="frameTime"/>, the game time of the frame about to run.</summary>
-    public void Apply(double frameTime, InputState input)
+    public void Apply(double frameTime, World world)
     {
+        var input = world.Input;
         // The small slack keeps rounding of the frame clock from holding an event back a frame.
         while (_next < _events.Length && _events[_next].time <= frameTime + 1e-6)
         {
             var e = _events[_next++];
-            if (e.action == ScriptAction.Key)
+            switch (e.action)
             {
-                input.PressKey(e.key);
-                continue;
+                case ScriptAction.Quit:
+                    world.App.Quit();
+                    break;
+                case ScriptAction.Key:
+                    input.PressKey(e.key);
+                    break;
+                default:
+                    _held = e.action switch { ScriptAction.Down => true, ScriptAction.Up => false, _ => _held };
+                    input.SetPointer(e.position, _held);
+                    break;
             }
-            _held = e.action switch { ScriptAction.Down => true, ScriptAction.Up => false, _ => _held };
-            input.SetPointer(e.position, _held);
         }
     }
 

@@ -53,6 +53,13 @@ sealed class LaunchCommand
     readonly Option<string> _recordInput = new("--record-input") { Description = "Write every pointer and key event that reached the game to FILE, as an input script", HelpName = "FILE" };
     readonly Option<int> _seed = new("--seed") { Description = "Start every random draw from N (default: 0)", HelpName = "N" };
     readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the whole game with the pointer, then quits (exit code 3 if it gets stuck)" };
+
+    readonly Option<int?> _rounds = new("--rounds")
+    {
+        Description = "With --autoplay: play the whole game N times, playing again from the closing screen (default: 1)",
+        HelpName = "N",
+        CustomParser = r => ParseWhole(r, "--rounds", 1),
+    };
     readonly Option<string> _screenshot = new("--screenshot") { Description = "Save the last frame as PNG", HelpName = "FILE" };
 
     readonly Option<TimedShot[]> _shotAt = new("--shot-at")
@@ -72,7 +79,7 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _root.Validators.Add(OneInput);
@@ -127,6 +134,7 @@ sealed class LaunchCommand
             recordInput = r.GetValue(_recordInput),
             seed = r.GetValue(_seed),
             autoplay = r.GetValue(_autoplay),
+            rounds = r.GetValue(_rounds) ?? 1,
             screenshot = r.GetValue(_screenshot),
             shotsAt = r.GetValue(_shotAt) ?? [],
             contentSheet = r.GetValue(_contentSheet),
@@ -162,6 +170,8 @@ sealed class LaunchCommand
     {
         if (r.GetValue(_autoplay) && r.GetResult(_inputScript) is { Implicit: false })
             r.AddError("--autoplay and --input-script both play the pointer; give one of them");
+        if (!r.GetValue(_autoplay) && r.GetResult(_rounds) is { Implicit: false })
+            r.AddError("--rounds counts the bot's rounds; give --autoplay with it");
     }
 
     // Larger than any screen, small enough for a GPU's render target.

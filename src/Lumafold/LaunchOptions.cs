@@ -38,6 +38,9 @@ sealed record LaunchOptions
     /// <summary>The bot plays, with the pointer alone, instead of the mouse.</summary>
     public bool autoplay { get; init; }
 
+    /// <summary>How many times the bot plays the whole game.</summary>
+    public int rounds { get; init; } = 1;
+
     public string? screenshot { get; init; }
     public IReadOnlyList<TimedShot> shotsAt { get; init; } = [];
 

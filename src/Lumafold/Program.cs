@@ -53,7 +53,7 @@ static class Program
 
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
             if (window is null) world.Audio = new SilentAudio();
-            var bot = options.autoplay ? new Autoplay(world, error) : null;
+            var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
             // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
             var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];

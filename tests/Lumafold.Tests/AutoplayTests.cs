@@ -1,58 +1,103 @@
+using System.Text.Json.Nodes;
+using Lumafold.Content;
+using Lumafold.Content.Scene;
 using Lumafold.Engine;
 using Lumafold.Game;
 
 namespace Lumafold.Tests;
 
-/// <summary>The bot plays the real game headless, through the pointer alone, and what it did replays as an input script.</summary>
+/// <summary>
+/// The bot plays the real game headless, through the pointer alone, and what it did replays as an input script.
+/// Its book is the shipped first book cut down to two pages without obstacles, so that the run is short and
+/// plays every stage of a book whatever the hazards of the shipped pages are tuned to.
+/// </summary>
 public sealed class AutoplayTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("lumafold-bot-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    /// <summary>Ends the run, as closing the window would, once the game has set up the page this test plays to.</summary>
-    sealed class QuitAtPage : Behaviour
+    /// <summary>
+    /// Ends the run, as closing the window would, once the second book waits on the main menu, and notes whether the
+    /// book on the table then shows the second book's cover (the world is torn down when the run ends).
+    /// </summary>
+    sealed class QuitAtSecondBook : Behaviour
     {
-        public int book, page;
+        public bool showsSecondCover;
 
         protected override void Update()
         {
-            if (FindFirstObjectByType<GameManager>() is { } game && (game.LevelNumber, game.SubLevelNumber) == (book, page)) Application.Quit();
+            if (FindFirstObjectByType<GameManager>() is not { LevelNumber: 1 } || FindFirstObjectByType<UIController>() is not { _currentScreen: ScreenType.MainMenuScreen })
+                return;
+            var book = BookSetUp.Instance.book!.GetComponent<BookController>()!;
+            showsSecondCover = book.page2.GetComponent<MeshRenderer>()!.material == LevelManager.Instance.levels.levels[1].BlankCoverPage;
+            Application.Quit();
         }
     }
 
-    (int exitCode, string[] log, string error) Play(string name, params string[] args)
+    /// <summary>The shipped assets with a first book of two pages that have no obstacles or keys.</summary>
+    string ShortFirstBook()
+    {
+        var folder = Path.Combine(_dir, "assets");
+        foreach (var file in Directory.GetFiles(ContentLibrary.AssetsFolder, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(folder, Path.GetRelativePath(ContentLibrary.AssetsFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var catalogue = Path.Combine(folder, "catalogue.json");
+        var root = JsonNode.Parse(File.ReadAllText(catalogue))!;
+        var pages = root["books"]![0]!["pages"]!.AsArray();
+        while (pages.Count > 2) pages.RemoveAt(pages.Count - 1);
+        foreach (var page in pages) page!["hazards"] = new JsonArray();
+        File.WriteAllText(catalogue, root.ToJsonString());
+        return folder;
+    }
+
+    (int exitCode, string[] log, string error, GameObject scene, QuitAtSecondBook end) Play(GameAssets assets, string name, params string[] args)
     {
         var log = Path.Combine(_dir, name + ".log");
         var (output, error) = (new StringWriter(), new StringWriter());
         GameObject? scene = null;
-        var code = Program.Run([.. args, "--headless", "--data-dir", Path.Combine(_dir, name), "--log", log], options =>
+        QuitAtSecondBook? end = null;
+        var code = Program.Run([.. args, "--headless", "--data-dir", Path.Combine(_dir, name), "--log", log], options => () =>
         {
-            var build = Program.Game(options);
-            return () =>
-            {
-                var root = scene = build();
-                var quit = root.AddComponent<QuitAtPage>();
-                (quit.book, quit.page) = (0, 2);
-                return root;
-            };
+            scene = GameScene.Build(assets);
+            end = scene.AddComponent<QuitAtSecondBook>();
+            return scene;
         }, output, error);
-        // The bus is shared by every scene of the process: switching this one off takes its listeners off it.
-        scene?.World?.MakeCurrent();
-        scene?.SetActive(false);
-        return (code, File.ReadAllLines(log), error.ToString());
+        return (code, File.ReadAllLines(log), error.ToString(), scene!, end!);
+    }
+
+    /// <summary>The bus is shared by every scene of the process: switching a finished one off takes its listeners off it.</summary>
+    static void TearDown(GameObject scene)
+    {
+        scene.World!.MakeCurrent();
+        scene.SetActive(false);
     }
 
     [Fact]
-    public void The_bot_plays_the_first_pages_from_launch_and_its_recorded_input_replays_to_the_same_log()
+    public void The_bot_plays_a_book_from_launch_to_the_next_books_cover_and_its_recorded_input_replays_to_the_same_log()
     {
+        var assets = GameAssets.Load(ShortFirstBook());
         var record = Path.Combine(_dir, "bot.txt");
-        var played = Play("bot", "--autoplay", "--record-input", record);
-        Assert.Equal((0, ""), (played.exitCode, played.error));
-        // Two pages cut, rolled, painted and collected, the surprise meter filled twice, and the third page set up.
-        Assert.Contains(played.log, l => l.EndsWith("\tlevel number 0sub level 2", StringComparison.Ordinal));
+        var played = Play(assets, "bot", "--autoplay", "--record-input", record);
+        try
+        {
+            Assert.Equal((0, ""), (played.exitCode, played.error));
+            // Both pages painted and collected, every picture dragged into the book, and the book flipped to the next one's cover.
+            Assert.Contains(played.log, l => l.EndsWith("\tlevel number 0sub level 1", StringComparison.Ordinal));
+            Assert.Contains(played.log, l => l.EndsWith("\tOffTutorial", StringComparison.Ordinal));
+            Assert.True(played.end.showsSecondCover);
+        }
+        finally
+        {
+            TearDown(played.scene);
+        }
+        Assert.EndsWith(" quit", File.ReadLines(record).Last(), StringComparison.Ordinal);
 
-        var replayed = Play("replay", "--input-script", record);
+        var replayed = Play(assets, "replay", "--input-script", record);
+        TearDown(replayed.scene);
         Assert.Equal(0, replayed.exitCode);
         Assert.Equal(played.log, replayed.log);
     }
@@ -60,10 +105,10 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void A_bot_that_cannot_move_on_for_a_minute_names_where_it_is_stuck_and_exits_with_3()
     {
-        // With the window's size cut down to a sliver the buttons and the table lie where the bot's finger cannot play them.
-        var (code, log, error) = Play("stuck", "--autoplay", "--size", "540x40");
-        Assert.Equal(3, code);
-        Assert.Matches(@"^autoplay: stuck for 60 s at .+ \(book 1, page 1\)\s*$", error);
-        Assert.NotEmpty(log);
+        // On a screen cut down to a sliver the Play button lies where no finger can reach it.
+        var played = Play(GameAssets.Load(GameAssets.Folder), "stuck", "--autoplay", "--size", "540x40");
+        TearDown(played.scene);
+        Assert.Equal(3, played.exitCode);
+        Assert.Matches(@"^autoplay: stuck for 60 s at .+ \(book 1, page 1\)\s*$", played.error);
     }
 }

@@ -34,8 +34,9 @@ public class InputScriptTests
     [Theory]
     [InlineData("soon down 1 2", "'soon' is not a time")]
     [InlineData("-1 down 1 2", "'-1' is not a time")]
-    [InlineData("1 tap 1 2", "expected down, move, up or key after the time, not 'tap'")]
-    [InlineData("1", "expected down, move, up or key after the time, not ''")]
+    [InlineData("1 tap 1 2", "expected down, move, up, key or quit after the time, not 'tap'")]
+    [InlineData("1", "expected down, move, up, key or quit after the time, not ''")]
+    [InlineData("1 quit now", "expected 'TIME quit'")]
     [InlineData("1 down 1", "expected 'TIME down X Y'")]
     [InlineData("1 move 1 y", "expected 'TIME move X Y'")]
     [InlineData("1 up 1 2 3", "expected 'TIME up X Y'")]
@@ -54,17 +55,19 @@ public class InputScriptTests
     public void Events_reach_the_game_on_the_first_frame_whose_time_has_come()
     {
         var world = new World();
-        var script = InputScript.Parse("taps.txt", ["0.05 down 10 900", "0.05 up 10 900", "0.1 key Escape"], ScreenHeight);
+        var script = InputScript.Parse("taps.txt", ["0.05 down 10 900", "0.05 up 10 900", "0.1 key Escape", "0.1 quit"], ScreenHeight);
         var frames = new List<string>();
         for (var frame = 1; frame <= 7; frame++)
         {
-            script.Apply(world.Clock.timeAsDouble + 1f / 60f, world.Input);
+            script.Apply(world.Clock.timeAsDouble + 1f / 60f, world);
+            if (world.App.quitRequested && !frames.Exists(f => f.EndsWith("quit", StringComparison.Ordinal))) frames.Add($"{frame} quit");
             world.Step(1f / 60f);
             if (world.Input.GetMouseButtonDown(0)) frames.Add($"{frame} down at {world.Input.mousePosition.Y}");
             if (world.Input.GetMouseButtonUp(0)) frames.Add($"{frame} up");
             if (world.Input.GetKeyDown(KeyCode.Escape)) frames.Add($"{frame} escape");
         }
         // A press and release in the same frame still count as a click: down that frame, up the next.
-        Assert.Equal(["3 down at 60", "4 up", "6 escape"], frames);
+        // The quit is asked before the frame it is due in, so that frame still plays and the run ends after it.
+        Assert.Equal(["3 down at 60", "4 up", "6 quit", "6 escape"], frames);
     }
 }

@@ -36,7 +36,7 @@ public class LaunchCommandTests
     {
         var (options, _, _, error) = Parse(
             "--size", "720x1280", "--data-dir", "/tmp/d", "--log", "run.log", "--fixed-step", "--dev", "--frames", "90", "--max-fps", "0", "--stats",
-            "--input-script", "taps.txt", "--screenshot", "last.png", "--shot-at", "1.5=a.png", "--shot-at", "0=b.png");
+            "--input-script", "taps.txt", "--record-input", "rec.txt", "--seed", "-7", "--screenshot", "last.png", "--shot-at", "1.5=a.png", "--shot-at", "0=b.png");
         Assert.Equal("", error);
         Assert.Equal(
             new LaunchOptions
@@ -51,11 +51,14 @@ public class LaunchCommandTests
                 maxFps = 0,
                 stats = true,
                 inputScript = "taps.txt",
+                recordInput = "rec.txt",
+                seed = -7,
                 screenshot = "last.png",
                 shotsAt = options!.shotsAt,
             },
             options);
         Assert.Equal([new TimedShot(1.5, "a.png"), new TimedShot(0, "b.png")], options.shotsAt);
+        Assert.Equal((true, 3), Parse("--autoplay", "--rounds", "3").options is { } bot ? (bot.autoplay, bot.rounds) : default);
     }
 
     [Fact]
@@ -79,6 +82,10 @@ public class LaunchCommandTests
     [InlineData("--shot-at needs a window", "--headless", "--shot-at", "1=a.png")]
     [InlineData("--content-sheet wants a PNG file to write, and '/tmp' is a folder", "--content-sheet", "/tmp")]
     [InlineData("--content-sheet cannot write '/tmp/no such folder/sheet.png': there is no folder '/tmp/no such folder'", "--content-sheet", "/tmp/no such folder/sheet.png")]
+    [InlineData("'0'", "--autoplay", "--rounds", "0")]
+    [InlineData("--rounds counts the bot's rounds", "--rounds", "2")]
+    [InlineData("--autoplay and --input-script both play the pointer", "--autoplay", "--input-script", "taps.txt")]
+    [InlineData("'seven'", "--seed", "seven")]
     public void A_bad_argument_is_refused_with_its_reason_and_the_usage(string reason, params string[] args)
     {
         var (options, exitCode, output, error) = Parse(args);

@@ -24,10 +24,12 @@ public abstract class Collider : Behaviour
     /// <summary>The solid where the object stands now, as the contact search takes it after a fixed step.</summary>
     public Volume volume => GetVolume();
 
-    /// <summary>Whether this solid, moved by <paramref name="shift"/> in world space, overlaps <paramref name="other"/> as it stands now.</summary>
-    public bool OverlapsWhenMoved(Vector3 shift, Collider other) => Volume.Overlap(GetVolume().Shifted(shift), other.GetVolume());
+    /// <summary>Whether this solid, were its object placed by <paramref name="localToWorld"/>, would overlap <paramref name="other"/> as it stands now.</summary>
+    public bool OverlapsAt(in Matrix4x4 localToWorld, Collider other) => Volume.Overlap(VolumeAt(localToWorld), other.GetVolume());
 
-    internal abstract Volume GetVolume();
+    internal Volume GetVolume() => VolumeAt(transform.localToWorldMatrix);
+
+    internal abstract Volume VolumeAt(in Matrix4x4 localToWorld);
 
     protected sealed override void OnEnable() => gameObject.World!.Physics.Add(this);
     protected sealed override void OnDisable() => gameObject.World!.Physics.Remove(this);
@@ -38,7 +40,7 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size = Vector3.One;
 
-    internal override Volume GetVolume() => Volume.Box(transform.localToWorldMatrix, center, size);
+    internal override Volume VolumeAt(in Matrix4x4 localToWorld) => Volume.Box(localToWorld, center, size);
 }
 
 /// <summary>A ball whose radius follows the largest of its object's scales.</summary>
@@ -46,5 +48,5 @@ public sealed class SphereCollider : Collider
 {
     public float radius = 0.5f;
 
-    internal override Volume GetVolume() => Volume.Sphere(transform.localToWorldMatrix, center, radius);
+    internal override Volume VolumeAt(in Matrix4x4 localToWorld) => Volume.Sphere(localToWorld, center, radius);
 }

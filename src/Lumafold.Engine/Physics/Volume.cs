@@ -40,8 +40,6 @@ public readonly struct Volume
         return new Volume(Vector3.Transform(centre, localToWorld), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Vector3.Zero, MathF.Abs(radius) * scale, true);
     }
 
-    public Volume Shifted(Vector3 by) => new(_centre + by, _axisX, _axisY, _axisZ, _half, _radius, _sphere);
-
     public Bounds bounds
     {
         get

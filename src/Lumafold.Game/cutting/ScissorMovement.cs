@@ -43,6 +43,9 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
     public bool ismoveback;
     public float movebackpoint;
 
+    /// <summary>The leftover paper has been rolled away (the exit roll runs until its centre is this far left).</summary>
+    public bool isRolledAway => ExitRolling.centreX <= -10f;
+
     protected override void OnEnable()
     {
         Events.OnCuttingGameStarted += GameStart;
@@ -252,7 +255,7 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
     /// <summary>The player swipes the leftover paper up into a roll; once it is rolled, the colouring comes in.</summary>
     IEnumerator ExitRollingEffect()
     {
-        while (ExitRolling.centreX > -10f)
+        while (!isRolledAway)
         {
             // Left alone near the start, the edge curls up and down and the hint shows how to roll it.
             if (ExitRolling.centreX > -1.5f && !Input.GetMouseButton(0))

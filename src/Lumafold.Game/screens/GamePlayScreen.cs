@@ -167,7 +167,15 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
         Homebtn.onClick.RemoveAllListeners();
     }
 
-    public void CuttingFinish() => DragToRoal.SetActive(true);
+    /// <summary>
+    /// The paper has slid out: the hint to roll the leftover away shows, unless a quick swipe has rolled it away
+    /// already (the paper splits before it has finished sliding out), when there is nothing left to roll.
+    /// </summary>
+    public void CuttingFinish()
+    {
+        if (LevelManager.Instance.Currentlevel?.GetComponent<ScissorMovement>() is { isRolledAway: true }) return;
+        DragToRoal.SetActive(true);
+    }
 
     public void ColorFillComplete()
     {
@@ -255,9 +263,15 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
         TypeIn(second_ins, Second_txt);
     }
 
-    /// <summary>Step 3, at the first pick of a colour: how to press the brush onto a part and paint.</summary>
+    /// <summary>
+    /// Step 3, at the first pick of a colour: how to press the brush onto a part and paint. A pick that comes while
+    /// step 1 still talks about the picture ends that step too, as step 2 would have: otherwise its half-typed words
+    /// and the shade behind the lifted picture would stay over every page after this one.
+    /// </summary>
     public void Tutorial_3()
     {
+        EndHighlight();
+        First_txt.text = "";
         Second_txt.text = "";
         _tutorial_2.SetActive(false);
         _tutorial_3.SetActive(true);

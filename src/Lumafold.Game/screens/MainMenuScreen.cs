@@ -13,6 +13,8 @@ public sealed class MainMenuScreen : Behaviour
     public void GameStartBtn()
     {
         UIController.Instance.HideThisScreen(ScreenType.MainMenuScreen, null);
+        // Every book's play has the heads-up screen over it; the end of the book before hid it.
+        UIController.Instance.ShowThisScreen(ScreenType.GamePlayScreen, null);
         BookSetUp.Instance.BookTransition();
         Helper.Execute(this, GamePlayScreen.Instance.OpenMainMenu, 2f);
     }

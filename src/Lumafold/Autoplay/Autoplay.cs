@@ -20,26 +20,34 @@ interface IStage
 
 /// <summary>
 /// The demo player: it looks at the scene to see what waits to be played and where, and plays it through the
-/// pointer alone, as the mouse would, never touching the game's state. It quits when the game is over, and
-/// with exit code 3 when nothing has moved on for a minute of game time.
+/// pointer alone, as the mouse would, never touching the game's state. It quits when the closing screen after
+/// the last book comes up for the last of its rounds (it plays again from there until then), and with exit
+/// code 3 when nothing has moved on for a minute of game time.
 /// </summary>
 sealed class Autoplay : IInputSource
 {
     const double PatienceSeconds = 60;
 
+    /// <summary>More than the progress of a whole round, so that a new round moves on from the last.</summary>
+    const long RoundOfProgress = 1_000_000_000_000;
+
     readonly World _world;
     readonly TextWriter _error;
+    readonly int _rounds;
     readonly IStage[] _stages;
+    int _roundsPlayed;
+    bool _atClosingScreen;
     IEnumerator<Finger>? _gesture;
     string _stage = "the start";
     Finger _finger;
     long _best = -1;
     double _progressAt;
 
-    public Autoplay(World world, TextWriter error)
+    public Autoplay(World world, TextWriter error, int rounds)
     {
         _world = world;
         _error = error;
+        _rounds = rounds;
         var scene = new SceneReader(world);
         _stages = [new Cutting(scene), new Rolling(scene), new Colouring(scene), new TapToStart(scene), new Dragging(scene), new Buttons(scene)];
     }
@@ -47,14 +55,16 @@ sealed class Autoplay : IInputSource
     /// <summary>0 while playing and after the game is played through; 3 once it got stuck.</summary>
     public int exitCode { get; private set; }
 
-    public void Apply(double frameTime, InputState input)
+    public void Apply(double frameTime, World world)
     {
-        if (_world.App.quitRequested) return;
-        if (Finished())
+        if (world.App.quitRequested) return;
+        var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
+        if (closing && !_atClosingScreen && ++_roundsPlayed == _rounds)
         {
-            _world.App.Quit();
+            world.App.Quit();
             return;
         }
+        _atClosingScreen = closing;
         WatchProgress(frameTime);
         if (_gesture is null || !_gesture.MoveNext())
         {
@@ -69,15 +79,12 @@ sealed class Autoplay : IInputSource
             }
         }
         _finger = _gesture is null ? _finger with { held = false } : _gesture.Current;
-        input.SetPointer(_finger.at, _finger.held);
+        world.Input.SetPointer(_finger.at, _finger.held);
     }
-
-    /// <summary>The closing screen after the last book is up.</summary>
-    bool Finished() => _world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
 
     void WatchProgress(double now)
     {
-        var progress = SceneReader.Progress(_world);
+        var progress = _roundsPlayed * RoundOfProgress + SceneReader.Progress(_world);
         if (progress > _best)
         {
             _best = progress;

@@ -5,28 +5,34 @@ using Lumafold.Game;
 namespace Lumafold;
 
 /// <summary>
-/// The cut: the finger holds while the way ahead is clear and lets go while an obstacle is on it or about to
-/// be, so the scissors wait for a hazard to pass.
+/// The cut: the finger holds while the way ahead is clear as far as a place where the scissors could wait, and
+/// lets go while an obstacle is on it or will be when the scissors get there, so they wait for a hazard to pass.
+/// Where an obstacle will be comes from watching it go round its cycle; the scissors keep well away from one
+/// whose cycle is not known yet.
 /// </summary>
 sealed class Cutting(SceneReader scene) : IStage
 {
     /// <summary>The scissors look at least this far ahead, in seconds of their travel, and on through any obstacle's reach.</summary>
     const float LookAhead = 0.4f;
 
-    /// <summary>No further than this, since the obstacles' motion is guessed from how they move now.</summary>
+    /// <summary>No further than this: past it they look again on the way.</summary>
     const float FarthestAhead = 2f;
 
-    /// <summary>Scissors on their way stop for what they would meet within this many seconds.</summary>
-    const float Stopping = 0.3f;
-
     /// <summary>An obstacle that stays in the way this long is passed anyway: the first touch only pushes back.</summary>
-    const float Patience = 6f;
+    const float Patience = 15f;
 
-    /// <summary>An obstacle as it moves now: its pivot, how fast that travels, and how fast it turns about it.</summary>
-    readonly record struct Motion(Collider collider, Vector3 pivot, Vector3 velocity, Vector3 axis, float turnRate, float reach);
+    /// <summary>Of the poses an obstacle has been seen in, every this many is tried.</summary>
+    const int PoseStride = 4;
 
-    readonly Dictionary<Collider, (Vector3 position, Quaternion rotation)> _lastSeen = [];
-    readonly List<Motion> _obstacles = [];
+    /// <summary>The scissors go only as far as a point where they could wait this long, looked at every step.</summary>
+    const float Waiting = 3f;
+    const float WaitStep = 0.1f;
+
+    /// <summary>How far an obstacle whose cycle is not known yet may come from where it has been.</summary>
+    const float UnknownReach = 1.5f;
+
+    readonly Dictionary<Collider, ObstacleWatch> _watches = [];
+    readonly List<ObstacleWatch> _obstacles = [];
 
     public string name => "cutting";
 
@@ -41,97 +47,122 @@ sealed class Cutting(SceneReader scene) : IStage
     {
         var at = scene.FreePoint();
         var clock = scene.world.Clock;
-        var going = false;
         var waitingSince = clock.time;
         var forcedUntil = 0f;
         while (Cut() is { } cut)
         {
             WatchObstacles(cut);
-            // Stopped, the scissors go on once the whole way past the obstacles is clear; going, they stop only for what is close ahead.
-            var go = clock.time < forcedUntil || IsClear(cut, going ? Stopping : FarthestAhead);
-            if (!go && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + Patience / 4);
-            if (go != going) waitingSince = clock.time;
-            going = go;
+            var go = clock.time < forcedUntil || IsClear(cut);
+            if (!go && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + 2f);
+            if (go) waitingSince = clock.time;
             yield return new Finger(at, go && !cut.ismoveback);
         }
         yield return new Finger(at, false);
     }
 
-    /// <summary>Every obstacle with how it moved since the last frame.</summary>
     void WatchObstacles(ScissorMovement cut)
     {
         _obstacles.Clear();
-        var dt = Math.Max(scene.world.Clock.deltaTime, 1e-4f);
         foreach (var obstacle in cut.Obstrecal)
         {
             if (!obstacle.IsAlive() || !obstacle.activeInHierarchy) continue;
             foreach (var collider in obstacle.GetComponentsInChildren<Collider>())
-                if (collider.enabled && collider.GetComponent<Obs_Behavior>() is not null) Watch(collider, dt);
+            {
+                if (!collider.enabled || collider.GetComponent<Obs_Behavior>() is null) continue;
+                if (!_watches.TryGetValue(collider, out var watch)) _watches[collider] = watch = new ObstacleWatch(collider);
+                watch.Look(scene.world.Clock.timeAsDouble);
+                _obstacles.Add(watch);
+            }
         }
     }
 
-    void Watch(Collider collider, float dt)
-    {
-        var t = collider.transform;
-        var (position, rotation) = (t.position, t.rotation);
-        var (velocity, axis, rate) = (Vector3.Zero, Vector3.UnitZ, 0f);
-        if (_lastSeen.TryGetValue(collider, out var before))
-        {
-            velocity = (position - before.position) / dt;
-            var turn = Quaternion.Normalize(rotation * Quaternion.Inverse(before.rotation));
-            if (turn.W < 0) turn = -turn;
-            var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-            var sin = MathF.Sqrt(Math.Max(0f, 1f - turn.W * turn.W));
-            if (sin > 1e-5f) (axis, rate) = (new Vector3(turn.X, turn.Y, turn.Z) / sin, angle / dt);
-        }
-        _lastSeen[collider] = (position, rotation);
-        _obstacles.Add(new Motion(collider, position, velocity, axis, rate, collider.bounds.extents.Length()));
-    }
-
-    /// <summary>Whether the scissors can travel the coming stretch of path without meeting an obstacle where it will then be.</summary>
-    bool IsClear(ScissorMovement cut, float horizon)
+    /// <summary>
+    /// Whether the scissors, held from now, would travel the coming stretch of path without meeting an obstacle
+    /// where it will then be, as far as a point where they could wait. Their travel is played ahead step by step
+    /// as the held finger moves them: towards the next point, turning no faster than they travel.
+    /// </summary>
+    bool IsClear(ScissorMovement cut)
     {
         var scissors = cut.Scissor!;
         var box = scissors.GetComponent<BoxCollider>();
         if (box is null || !box.enabled) return true;
         var frame = scissors.transform.parent;
-        var now = scissors.transform.position;
         var size = box.bounds.extents.Length();
-        var speed = Math.Max(scissors.scissorspeed, 1e-3f);
-        var here = scissors.transform.localPosition;
-        var travelled = 0f;
-        var step = size / 2f;
-        for (var i = cut.ScissorcurrentPoint; i < cut.scissorpoints.Count; i++)
+        var step = scissors.scissorspeed * Clock.FixedDeltaTime;
+        var turn = scissors.scissorspeed * scissors.rotationspeed * Clock.FixedDeltaTime;
+        var scale = Matrix4x4.CreateScale(scissors.transform.lossyScale);
+        var (at, up, index) = (scissors.transform.localPosition, scissors.transform.up, cut.ScissorcurrentPoint);
+        for (var seconds = Clock.FixedDeltaTime; seconds <= FarthestAhead; seconds += Clock.FixedDeltaTime)
         {
-            var next = cut.scissorpoints[i];
-            var length = Vector3.Distance(here, next);
-            var pieces = Math.Max(1, (int)MathF.Ceiling(length / Math.Max(step, 1e-3f)));
-            for (var k = 1; k <= pieces; k++)
+            if (index >= cut.scissorpoints.Count) return true;
+            var target = cut.scissorpoints[index];
+            if (Vectors.Same(at, target))
             {
-                var seconds = (travelled + length * k / pieces) / speed;
-                if (seconds > horizon) return true;
-                var point = World(frame, Vector3.Lerp(here, next, k / (float)pieces));
-                var near = false;
-                foreach (var o in _obstacles)
-                {
-                    if (Vector3.Distance(point, o.pivot + o.velocity * seconds) > o.reach + size) continue;
-                    near = true;
-                    if (box.OverlapsWhenMoved(AsNow(o, point, seconds) - now, o.collider)) return false;
-                }
-                if (!near && seconds > Math.Min(LookAhead, horizon)) return true;
+                if (index == cut.scissorpoints.Count - 1) return true;
+                index++;
+                continue;
             }
-            travelled += length;
-            here = next;
+            at = Vectors.MoveTowards(at, target, step);
+            up = Vectors.RotateTowards(up, target - at, turn, 0f);
+            var pose = scale * Matrix4x4.CreateFromQuaternion(Upright(up)) * Matrix4x4.CreateTranslation(World(frame, at));
+            var near = false;
+            foreach (var o in _obstacles)
+                if (Meets(box, pose, seconds, o, size, ref near)) return false;
+            if (!near && seconds > LookAhead && IsSafeToWait(box, pose, seconds, size)) return true;
         }
         return true;
     }
 
-    /// <summary>Where a point would stand against the obstacle as it is now, for the obstacle as it will be in <paramref name="seconds"/>.</summary>
-    static Vector3 AsNow(in Motion o, Vector3 point, float seconds)
+    /// <summary>Whether the scissors, standing at <paramref name="point"/> in <paramref name="seconds"/>, touch the obstacle as it will be then.</summary>
+    static bool Meets(BoxCollider box, in Matrix4x4 pose, float seconds, ObstacleWatch o, float size, ref bool near)
     {
-        var pivot = o.pivot + o.velocity * seconds;
-        var back = Quaternion.CreateFromAxisAngle(o.axis, -o.turnRate * seconds);
-        return o.pivot + Vector3.Transform(point - pivot, back);
+        var reach = o.collider.bounds.extents.Length() + size;
+        var point = pose.Translation;
+        if (o.cycle is not null) return Meets(box, pose, o.At(seconds), o, reach, ref near);
+        // Not yet seen going round: it may come a long way from anywhere it has been.
+        for (var i = o.seen.Count - 1; i >= 0; i -= PoseStride)
+            if (Vector3.Distance(point, o.seen[i].pose.Translation) < reach + UnknownReach) return near = true;
+        return false;
+    }
+
+    /// <summary>Whether the scissors, arriving at a point in <paramref name="seconds"/>, could stand there a while untouched.</summary>
+    bool IsSafeToWait(BoxCollider box, in Matrix4x4 pose, float seconds, float size)
+    {
+        foreach (var o in _obstacles)
+        {
+            if (o.cycle is not { } cycle)
+            {
+                var near = false;
+                if (Meets(box, pose, seconds, o, size, ref near)) return false;
+                continue;
+            }
+            var reach = o.collider.bounds.extents.Length() + size;
+            for (var wait = 0f; wait <= Math.Min(cycle, Waiting); wait += WaitStep)
+            {
+                var near = false;
+                if (Meets(box, pose, o.At(seconds + wait), o, reach, ref near)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The obstacle in another pose is the obstacle as it stands now with the scissors carried the other way.</summary>
+    static bool Meets(BoxCollider box, in Matrix4x4 scissors, in Matrix4x4 obstacle, ObstacleWatch o, float reach, ref bool near)
+    {
+        if (Vector3.Distance(scissors.Translation, obstacle.Translation) > reach) return false;
+        near = true;
+        Matrix4x4.Invert(obstacle, out var back);
+        return box.OverlapsAt(scissors * back * o.now, o.collider);
+    }
+
+    /// <summary>The turn that stands the scissors' up along <paramref name="up"/>, as setting their up does.</summary>
+    static Quaternion Upright(Vector3 up)
+    {
+        var to = Vector3.Normalize(up);
+        var axis = Vector3.Cross(Vector3.UnitY, to);
+        var dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, to), -1f, 1f);
+        if (axis.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
     static Vector3 World(Transform? frame, Vector3 local) => frame is null ? local : frame.TransformPoint(local);

@@ -26,7 +26,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
             host.BeginFrame();
             var dt = options.fixedStep ? LaunchOptions.FixedFrameSeconds : host.frameSeconds;
             if (input is null) host.FeedInput(world.Input);
-            else input.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world.Input);
+            else input.Apply(world.Clock.timeAsDouble + Math.Clamp(dt, 0f, Clock.MaximumDeltaTime), world);
 
             world.Step(dt, dt);
             recording?.Write(world.Clock.timeAsDouble, world.Input.eventsThisFrame);
@@ -38,6 +38,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
         // The last screenshot's read-back is not a frame of play.
         var figures = _stats?.Finish(host.uploadedBytes);
         if (options.screenshot is { } last) host.Capture(last);
+        recording?.Quit(world.Clock.timeAsDouble);
         world.Quit();
         if (figures is not null) output.WriteLine(figures);
     }

@@ -220,6 +220,34 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         }
     }
 
+    [Fact]
+    public void A_swipe_that_rolls_the_leftover_away_before_the_paper_has_slid_out_leaves_no_hint_behind()
+    {
+        using var game = Playing(Plain);
+        var cut = Cut;
+        Hold(game, true);
+        game.RunUntil(() => !cut.cuttebalobject.gameObject.activeSelf, 14f);
+        Hold(game, false);
+        var finishes = 0;
+        Action finished = () => finishes++;
+        Events.OnCuttingFinish += finished;
+        try
+        {
+            // The paper has split and is still sliding out: a quick swipe rolls the leftover up before it has gone.
+            game.Press(new Vector2(60f, 600f));
+            for (var x = 60f; !cut.isRolledAway; x += 40f) game.Press(new Vector2(x, 600f));
+            game.Release(new Vector2(500f, 600f));
+            Assert.Equal(0, finishes);
+            game.RunUntil(() => finishes > 0, 2f);
+            game.Run(0.5f);
+            Assert.False(GamePlayScreen.Instance.DragToRoal.activeSelf);
+        }
+        finally
+        {
+            Events.OnCuttingFinish -= finished;
+        }
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 0f)]

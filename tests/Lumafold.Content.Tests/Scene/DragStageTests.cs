@@ -31,6 +31,8 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         // The start button took the menu's book off the table long ago.
         Component.Destroy(BookSetUp.Instance.book);
         UIController.Instance.HideThisScreen(ScreenType.MainMenuScreen, null);
+        // The last page's end hid the heads-up screen.
+        UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
         UIController.Instance.ShowThisScreen(ScreenType.CompleteArtBookScreen, null);
         LevelCompleteScreen.Instance.StatDreg();
         return (game, game.Time);
@@ -203,7 +205,7 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
     }
 
     [Fact]
-    public void Next_flips_the_book_and_a_second_later_the_next_book_waits_on_the_main_menu_with_its_cover()
+    public void Next_flips_the_book_and_a_second_later_the_next_book_waits_on_the_main_menu_with_its_cover_and_plays_under_the_heads_up_screen()
     {
         var (game, _) = Dragging();
         using var __ = game;
@@ -222,6 +224,17 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         game.Run(0.5f);
         Assert.False(cover.activeSelf);
         Assert.Same(LevelManager.Instance.levels.levels[1].BlankCoverPage, Book.page2.GetComponent<MeshRenderer>()!.material);
+
+        // Play: the next book's first page is played with the top bar, the strip and the prompt in sight, and no tutorial.
+        var hud = GamePlayScreen.Instance;
+        game.Tap(Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn);
+        game.RunUntil(() => hud.Taptoplay.activeSelf, 3f);
+        Assert.Equal(ScreenType.GamePlayScreen, UIController.Instance._currentScreen);
+        Assert.True(Launch.ScreenOf(ScreenType.GamePlayScreen).GetComponent<Canvas>()!.enabled);
+        Assert.Equal("Level 1", hud.leveltxt.text);
+        game.CutAtOnce();
+        Assert.True(hud.OnGame.All(p => p.IsOpen));
+        Assert.False(hud.istutorialon);
     }
 
     [Fact]

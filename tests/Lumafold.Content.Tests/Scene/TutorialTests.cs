@@ -136,6 +136,29 @@ public sealed class TutorialTests(SceneAssets scene) : IClassFixture<SceneAssets
     }
 
     [Fact]
+    public void A_pick_while_step_one_still_types_ends_it_too_so_that_nothing_of_it_stays_over_the_next_pages()
+    {
+        using var game = Colouring(scene);
+        game.RunUntil(() => Component.FindFirstObjectByType<CustomBrush>() is { isStart: true });
+        Assert.NotEqual(Hud.first_ins, Hud.First_txt.text);
+        game.Tap(PotOnScreen(0));
+        Assert.True(Hud._tutorial_3.activeSelf);
+        Assert.Equal("", Hud.First_txt.text);
+        Assert.False(Hud.previewanimation.isPlaying);
+        Assert.Equal(Vector3.One, Hud.ReferanceImage.transform.localScale);
+        Assert.Null(Hud.ReferanceImage.GetComponent<Canvas>());
+
+        game.Run(1.1f);
+        game.TapTheTable();
+        game.Run(1f);
+        // Step one's card stays switched on, as the tutorial leaves it, but it has no words, so no plate and no shade show.
+        Assert.False(Hud.istutorialon);
+        Assert.Equal("", Hud.First_txt.text);
+        Assert.False(Hud._tutorial_1.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(0f, Hud.MainTutrial.GetComponent<Image>()!.color.a);
+    }
+
+    [Fact]
     public void Skipping_ends_the_tutorial_at_once_unlocks_home_and_frees_the_brush()
     {
         using var game = Colouring(scene);

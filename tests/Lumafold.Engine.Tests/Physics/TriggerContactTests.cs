@@ -45,6 +45,23 @@ public class TriggerContactTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f, false)]        // where it stands, beside the box
+    [InlineData(-1.6f, 0f, 0f, true)]      // moved onto it
+    [InlineData(-1.6f, 2f, 0f, false)]     // moved past it
+    [InlineData(-2.7f, 0.3f, 90f, true)]   // a long box turned across it reaches it
+    [InlineData(-2.7f, 0.3f, 0f, false)]   // the same box standing beside it falls short
+    public void A_collider_tells_whether_it_would_overlap_another_were_its_object_placed_elsewhere(float x, float y, float turn, bool overlaps)
+    {
+        _ = new World();
+        var (obstacle, _) = Body<BoxCollider>("obstacle", Vector3.Zero, trigger: true);
+        var (scissor, _) = Body<BoxCollider>("scissor", new Vector3(2f, 0, 0), trigger: false);
+        scissor.size = new Vector3(0.2f, 2f, 0.2f);
+        var pose = Matrix4x4.CreateRotationZ(turn * MathF.PI / 180f) * Matrix4x4.CreateTranslation(scissor.transform.position + new Vector3(x, y, 0));
+        Assert.Equal(overlaps, scissor.OverlapsAt(pose, obstacle));
+        Assert.Equal(new Vector3(2f, 0, 0), scissor.transform.position);
+    }
+
+    [Theory]
     [InlineData(true, false, 1)]
     [InlineData(false, true, 1)]
     [InlineData(true, true, 1)]

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold;
+
+/// <summary>
+/// What the bot has seen of one obstacle: its pose frame by frame, and once the motion has shown itself to repeat,
+/// the length of its cycle, from which it tells where the obstacle will be.
+/// </summary>
+sealed class ObstacleWatch(Collider collider)
+{
+    /// <summary>The longest cycle looked for, and so the longest memory.</summary>
+    const double LongestCycle = 10;
+
+    /// <summary>A cycle is trusted when the last second of motion matches the one a cycle before this well.</summary>
+    const double Matching = 1;
+    const float Tolerance = 0.02f;
+    const double ShortestCycle = 0.25;
+
+    /// <summary>No cycle is trusted before the obstacle has been watched this long: a motion may wait a moment before it starts.</summary>
+    const double Watching = 3;
+
+    readonly List<(double time, Matrix4x4 pose)> _seen = [];
+    double _checkedAt = double.NegativeInfinity;
+
+    public Collider collider { get; } = collider;
+
+    /// <summary>The length of the motion's cycle in seconds, once known.</summary>
+    public double? cycle { get; private set; }
+
+    public Matrix4x4 now => _seen[^1].pose;
+
+    public IReadOnlyList<(double time, Matrix4x4 pose)> seen => _seen;
+
+    public void Look(double time)
+    {
+        _seen.Add((time, collider.transform.localToWorldMatrix));
+        while (_seen.Count > 2 && time - _seen[1].time > LongestCycle + Matching) _seen.RemoveAt(0);
+        if (time - _checkedAt < 0.5) return;
+        _checkedAt = time;
+        cycle = time - _seen[0].time >= Watching ? FindCycle() : null;
+    }
+
+    /// <summary>Where the obstacle will stand <paramref name="ahead"/> seconds from now: where it stood whole cycles ago.</summary>
+    public Matrix4x4 At(double ahead)
+    {
+        var t = _seen[^1].time + ahead;
+        while (t > _seen[^1].time) t -= cycle!.Value;
+        return PoseAt(t);
+    }
+
+    /// <summary>The first lag at which the last second repeats, made exact by the best match just past it (slow ends of a swing match early).</summary>
+    double? FindCycle()
+    {
+        var end = _seen[^1].time;
+        for (var lag = ShortestCycle; lag <= end - _seen[0].time - Matching; lag += 1.0 / 120)
+        {
+            if (Mismatch(lag, end) >= Tolerance) continue;
+            var (best, least) = (lag, float.MaxValue);
+            for (var near = lag; near <= Math.Min(lag + 0.3, end - _seen[0].time - Matching); near += 1.0 / 240)
+                if (Mismatch(near, end) is var m && m < least) (best, least) = (near, m);
+            return best;
+        }
+        return null;
+    }
+
+    /// <summary>How far the last second of poses is from those <paramref name="lag"/> seconds before them, at worst.</summary>
+    float Mismatch(double lag, double end)
+    {
+        var worst = 0f;
+        for (var i = _seen.Count - 1; i >= 0 && _seen[i].time >= end - Matching && worst < Tolerance * 4; i -= 3)
+            worst = MathF.Max(worst, Distance(_seen[i].pose, PoseAt(_seen[i].time - lag)));
+        return worst;
+    }
+
+    Matrix4x4 PoseAt(double time)
+    {
+        var (lo, hi) = (0, _seen.Count - 1);
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (_seen[mid].time < time) lo = mid + 1;
+            else hi = mid;
+        }
+        if (lo > 0 && time - _seen[lo - 1].time < _seen[lo].time - time) lo--;
+        return _seen[lo].pose;
+    }
+
+    static float Distance(in Matrix4x4 a, in Matrix4x4 b)
+        => MathF.Max(MathF.Max(MathF.Max(MathF.Abs(a.M11 - b.M11), MathF.Abs(a.M12 - b.M12)), MathF.Max(MathF.Abs(a.M21 - b.M21), MathF.Abs(a.M22 - b.M22))),
+            MathF.Max(MathF.Max(MathF.Abs(a.M41 - b.M41), MathF.Abs(a.M42 - b.M42)), MathF.Abs(a.M33 - b.M33)));
+}

@@ -28,9 +28,6 @@ sealed class Autoplay : IInputSource
 {
     const double PatienceSeconds = 60;
 
-    /// <summary>More than the progress of a whole round, so that a new round moves on from the last.</summary>
-    const long RoundOfProgress = 1_000_000_000_000;
-
     readonly World _world;
     readonly TextWriter _error;
     readonly int _rounds;
@@ -64,6 +61,8 @@ sealed class Autoplay : IInputSource
             world.App.Quit();
             return;
         }
+        // Played again, the game starts over from the first page: its progress is counted afresh.
+        if (!closing && _atClosingScreen) _best = -1;
         _atClosingScreen = closing;
         WatchProgress(frameTime);
         if (_gesture is null || !_gesture.MoveNext())
@@ -82,9 +81,10 @@ sealed class Autoplay : IInputSource
         world.Input.SetPointer(_finger.at, _finger.held);
     }
 
+    /// <summary>Quits, naming the stage last played, once the game has not got further for a minute of game time.</summary>
     void WatchProgress(double now)
     {
-        var progress = _roundsPlayed * RoundOfProgress + SceneReader.Progress(_world);
+        var progress = SceneReader.Progress(_world);
         if (progress > _best)
         {
             _best = progress;

@@ -18,7 +18,7 @@ sealed class Cutting(SceneReader scene) : IStage
     /// <summary>No further than this: past it they look again on the way.</summary>
     const float FarthestAhead = 2f;
 
-    /// <summary>An obstacle that stays in the way this long is passed anyway: the first touch only pushes back.</summary>
+    /// <summary>An obstacle that stays in the way this long is passed anyway, once: the first touch only pushes back.</summary>
     const float Patience = 15f;
 
     /// <summary>Of the poses an obstacle has been seen in, every this many is tried.</summary>
@@ -27,6 +27,9 @@ sealed class Cutting(SceneReader scene) : IStage
     /// <summary>The scissors go only as far as a point where they could wait this long, looked at every step.</summary>
     const float Waiting = 3f;
     const float WaitStep = 0.1f;
+
+    /// <summary>The scissors are taken this much larger than they are, so that they never graze an obstacle.</summary>
+    const float Margin = 1.1f;
 
     /// <summary>How far an obstacle whose cycle is not known yet may come from where it has been.</summary>
     const float UnknownReach = 1.5f;
@@ -49,11 +52,14 @@ sealed class Cutting(SceneReader scene) : IStage
         var clock = scene.world.Clock;
         var waitingSince = clock.time;
         var forcedUntil = 0f;
+        var touched = false;
         while (Cut() is { } cut)
         {
             WatchObstacles(cut);
+            touched |= cut.ismoveback;
             var go = clock.time < forcedUntil || IsClear(cut);
-            if (!go && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + 2f);
+            // After a touch the next one ends the attempt, so then they only ever go when the way is clear.
+            if (!go && !touched && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + 2f);
             if (go) waitingSince = clock.time;
             yield return new Finger(at, go && !cut.ismoveback);
         }
@@ -90,7 +96,7 @@ sealed class Cutting(SceneReader scene) : IStage
         var size = box.bounds.extents.Length();
         var step = scissors.scissorspeed * Clock.FixedDeltaTime;
         var turn = scissors.scissorspeed * scissors.rotationspeed * Clock.FixedDeltaTime;
-        var scale = Matrix4x4.CreateScale(scissors.transform.lossyScale);
+        var scale = Matrix4x4.CreateScale(scissors.transform.lossyScale * Margin);
         var (at, up, index) = (scissors.transform.localPosition, scissors.transform.up, cut.ScissorcurrentPoint);
         for (var seconds = Clock.FixedDeltaTime; seconds <= FarthestAhead; seconds += Clock.FixedDeltaTime)
         {

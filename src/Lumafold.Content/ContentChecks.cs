@@ -108,8 +108,9 @@ static class ContentChecks
         {
             var c = circles[i];
             var slice = picture.Slices[c.Slice];
-            if (!Polygons.Contains(slice.Shape, c.Centre) || Polygons.DistanceToEdge(slice.Shape, c.Centre) < c.Radius)
-                throw new ContentException($"{picture.File}: slice '{slice.Name}': trace point {i} at {At(c.Centre)} reaches outside the slice");
+            // A little slack for the grid the centres are picked on.
+            if (!Polygons.Contains(slice.Shape, c.Centre) || Polygons.DistanceToEdge(slice.Shape, c.Centre) < PageMeasures.TraceInset - 0.01f)
+                throw new ContentException($"{picture.File}: slice '{slice.Name}': trace point {i} at {At(c.Centre)} is not inside the slice");
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class GeometryTests
         var (circles, order) = TracePointPlanner.Plan(picture);
         var front = picture.Slices[1].Shape;
         Assert.All(circles.Where(c => c.Slice == 0), c =>
-            Assert.True(!Polygons.Contains(front, c.Centre) && Polygons.DistanceToEdge(front, c.Centre) >= c.Radius, $"{c.Centre} lies under the front slice"));
+            Assert.True(!Polygons.Contains(front, c.Centre) && Polygons.DistanceToEdge(front, c.Centre) >= PageMeasures.TraceInset - 0.01f, $"{c.Centre} lies under the front slice"));
         Assert.Equal([0, 1, 0, 1], order.Take(4).Select(i => circles[i].Slice));
     }
 

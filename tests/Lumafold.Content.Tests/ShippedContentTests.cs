@@ -62,7 +62,7 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
             Assert.All(circles, c =>
             {
                 Assert.True(Polygons.Contains(shape, c.Centre), $"trace point at {c.Centre} is outside slice {s}");
-                Assert.True(Polygons.DistanceToEdge(shape, c.Centre) >= c.Radius - 0.01f, $"trace point at {c.Centre} pokes out of slice {s}");
+                Assert.True(Polygons.DistanceToEdge(shape, c.Centre) >= PageMeasures.TraceInset - 0.01f, $"trace point at {c.Centre} sits on the edge of slice {s}");
             });
         }
     }
@@ -83,9 +83,9 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
                 for (var x = min.X; x <= max.X; x += 0.1f)
                 {
                     var p = new Vector2(x, y);
-                    if (!Polygons.Contains(shows, p) || Polygons.DistanceToEdge(shows, p) < PageMeasures.TraceRadius + 0.05f) continue;
+                    if (!Polygons.Contains(shows, p) || Polygons.DistanceToEdge(shows, p) < PageMeasures.TraceInset) continue;
                     var nearest = centres.Min(c => Vector2.Distance(c, p));
-                    Assert.True(nearest < 0.75f, $"slice {s} at {p} is {nearest:0.00} from its nearest trace point");
+                    Assert.True(nearest < 0.5f, $"slice {s} at {p} is {nearest:0.00} from its nearest trace point");
                 }
         }
     }

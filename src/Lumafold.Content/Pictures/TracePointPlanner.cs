@@ -11,10 +11,9 @@ static class TracePointPlanner
 {
     public const int PerSliceAtLeast = 3;
     const int PerSliceAtMost = 40;
-    // About one circle to every few spots of paint: passing over them all leaves the slice looking painted.
-    const float AreaPerCircle = 0.36f;
-    // Circles keep this far inside their slice, clear of its outline.
-    const float Inset = 0.04f;
+    // Every place a circle could sit is this close to one, about a spot of paint away: passing over them all
+    // leaves the slice looking painted.
+    const float Cover = 0.42f;
     const float Grid = 0.05f;
     // Neighbouring circles may overlap a little, so that a small round slice still holds three.
     const float Gap = 1.6f * PageMeasures.TraceRadius;
@@ -27,9 +26,8 @@ static class TracePointPlanner
         for (var a = 0; a < slices.Length; a++)
         {
             var visible = a == slices.Length - 1 ? slices[a].Shape : Polygons.Difference(slices[a].Shape, slices[(a + 1)..].SelectMany(s => s.Shape));
-            var centres = Polygons.Offset(visible, -(r + Inset));
-            var want = Math.Clamp((int)MathF.Ceiling(Polygons.Area(visible) / AreaPerCircle), PerSliceAtLeast, PerSliceAtMost);
-            perSlice[a] = Spread(centres, want, Gap);
+            var centres = Polygons.Offset(visible, -PageMeasures.TraceInset);
+            perSlice[a] = Spread(centres);
             if (perSlice[a].Count < PerSliceAtLeast)
                 throw new ContentException($"{picture.File}: slice '{slices[a].Name}' has room for only {perSlice[a].Count} of the {PerSliceAtLeast} trace points a slice needs where it can be seen");
         }
@@ -44,8 +42,9 @@ static class TracePointPlanner
         return (circles, [.. order]);
     }
 
-    // Farthest-point spreading over a grid: first the point farthest from the middle, then each next as far as possible from those taken.
-    static List<Vector2> Spread(List<Vector2[]> region, int want, float gap)
+    // Farthest-point spreading over a grid: first the point farthest from the middle, then each next as far as
+    // possible from those taken, until every place is covered (and the slice has its few) or no room is left.
+    static List<Vector2> Spread(List<Vector2[]> region)
     {
         var chosen = new List<Vector2>();
         if (region.Count == 0) return chosen;
@@ -61,12 +60,12 @@ static class TracePointPlanner
         var middle = candidates.Aggregate(Vector2.Zero, (sum, c) => sum + c) / candidates.Count;
         chosen.Add(candidates.MaxBy(c => Vector2.DistanceSquared(c, middle)));
         var nearest = candidates.Select(c => Vector2.Distance(c, chosen[0])).ToArray();
-        while (chosen.Count < want)
+        while (chosen.Count < PerSliceAtMost)
         {
             var best = 0;
             for (var i = 1; i < nearest.Length; i++)
                 if (nearest[i] > nearest[best]) best = i;
-            if (nearest[best] < gap) break;
+            if (nearest[best] < Gap || (chosen.Count >= PerSliceAtLeast && nearest[best] < Cover)) break;
             chosen.Add(candidates[best]);
             for (var i = 0; i < nearest.Length; i++) nearest[i] = MathF.Min(nearest[i], Vector2.Distance(candidates[i], candidates[best]));
         }

@@ -173,14 +173,11 @@ public static class ColouringTemplates
         return point.AddComponent<trace>();
     }
 
-    /// <summary>How wide a spot of paint is on every piece, in page units: a few strokes fill a slice.</summary>
-    public const float SpotSize = 0.45f;
-
     /// <summary>
     /// The mask cameras of a page's pieces: off until the piece is pressed, never clearing the target nor drawing the
     /// scene into it, so that the eraser's stamps build up. The layer spawns one per piece in the order it builds
     /// them, and each comes with the eraser for its piece: a soft round stamp of full red, sized against the
-    /// piece's box on the 3200 × 2400 stamp canvas to paint a spot <see cref="SpotSize"/> across on any piece.
+    /// piece's box on the 3200 × 2400 stamp canvas to paint a spot <see cref="PageMeasures.SpotSize"/> across on any piece.
     /// </summary>
     public static ObjectTemplate MaskCamera(IReadOnlyList<Vector2> pieces)
     {
@@ -191,7 +188,7 @@ public static class ColouringTemplates
             var obj = new GameObject("Mask camera");
             var camera = obj.AddComponent<Camera>();
             (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
-            var stamp = Disc("eraser", (int)MathF.Round(SpotSize * 3200f / piece.X), (int)MathF.Round(SpotSize * 2400f / piece.Y), Color.white);
+            var stamp = Disc("eraser", (int)MathF.Round(PageMeasures.SpotSize * 3200f / piece.X), (int)MathF.Round(PageMeasures.SpotSize * 2400f / piece.Y), Color.white);
             obj.AddComponent<Game.MaskCamera>().EraserMaterial = new Material("eraser", Shaders.BlendMax) { mainTexture = stamp.texture };
             return obj;
         });

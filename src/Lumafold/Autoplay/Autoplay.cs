@@ -27,6 +27,7 @@ interface IStage
 sealed class Autoplay : IInputSource
 {
     const double PatienceSeconds = 60;
+    const double ClosingSeconds = 2;
 
     readonly World _world;
     readonly TextWriter _error;
@@ -34,6 +35,7 @@ sealed class Autoplay : IInputSource
     readonly IStage[] _stages;
     int _roundsPlayed;
     bool _atClosingScreen;
+    double _closingAt;
     IEnumerator<Finger>? _gesture;
     string _stage = "the start";
     Finger _finger;
@@ -56,14 +58,17 @@ sealed class Autoplay : IInputSource
     {
         if (world.App.quitRequested) return;
         var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
-        if (closing && !_atClosingScreen && ++_roundsPlayed == _rounds)
-        {
-            world.App.Quit();
-            return;
-        }
+        if (closing && !_atClosingScreen) (_roundsPlayed, _closingAt) = (_roundsPlayed + 1, frameTime);
         // Played again, the game starts over from the first page: its progress is counted afresh.
         if (!closing && _atClosingScreen) _best = -1;
         _atClosingScreen = closing;
+        if (closing && _roundsPlayed == _rounds)
+        {
+            // The closing screen stays up a moment, for whoever watches.
+            if (frameTime - _closingAt >= ClosingSeconds) world.App.Quit();
+            world.Input.SetPointer(_finger.at, false);
+            return;
+        }
         WatchProgress(frameTime);
         if (_gesture is null || !_gesture.MoveNext())
         {

@@ -168,6 +168,13 @@ sealed unsafe class GpuCache : IDisposable
                 }
             }
             Raylib.UploadMesh(ref part, false);
+            // The GPU keeps its own copy, and nothing reads these back.
+            Raylib.MemFree(part.Vertices);
+            Raylib.MemFree(part.Normals);
+            Raylib.MemFree(part.TexCoords);
+            Raylib.MemFree(part.Colors);
+            part.Vertices = part.Normals = part.TexCoords = null;
+            part.Colors = null;
             // Position, normal and texture coordinates as floats, colours as bytes.
             uploadedBytes += count * (8L * sizeof(float) + (hasColors ? 4 : 0));
             parts[s] = part;

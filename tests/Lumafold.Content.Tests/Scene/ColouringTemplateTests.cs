@@ -74,8 +74,8 @@ public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<B
             // The stamp is its texture's share of the 3200 × 2400 canvas laid over the piece's box.
             var stamp = mask.EraserMaterial.mainTexture!;
             var spot = new Vector2(stamp.width / 3200f * mask.ScreenRect.width, stamp.height / 2400f * mask.ScreenRect.height);
-            Assert.Equal(ColouringTemplates.SpotSize, spot.X, 0.02f);
-            Assert.Equal(ColouringTemplates.SpotSize, spot.Y, 0.02f);
+            Assert.Equal(PageMeasures.SpotSize, spot.X, 0.02f);
+            Assert.Equal(PageMeasures.SpotSize, spot.Y, 0.02f);
             Assert.True(stamp.width * stamp.height <= 1000 * 750, $"a {stamp.width} × {stamp.height} eraser for {mask.Dust!.name}");
         }
     }

@@ -265,6 +265,24 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.Equal(0, CountOf(game, Audio.hit));
     }
 
+    [Fact]
+    public void A_thumbtack_across_the_path_lets_a_steady_hold_through_at_some_moments_of_its_cycle_and_not_at_others()
+    {
+        // Its window is well over a second of its six, so holds started half a second apart find it both ways.
+        var clean = new List<bool>();
+        for (var wait = 0f; wait < 6f; wait += 0.5f)
+        {
+            using var game = Playing(OneTack);
+            Cut.hitcount = 100f;                                                  // every touch forgiven: the hold goes on
+            game.Run(wait);
+            Hold(game, true);
+            game.RunUntil(() => Cut.isbool, 30f);
+            clean.Add(CountOf(game, Audio.hit) == 0);
+        }
+        Assert.Contains(true, clean);
+        Assert.Contains(false, clean);
+    }
+
     [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
     public void Every_page_held_from_start_to_end_falls_apart_into_the_cut_out_and_the_sheet_round_it(int book, int page)

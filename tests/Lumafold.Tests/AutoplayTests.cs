@@ -35,8 +35,8 @@ public sealed class AutoplayTests : IDisposable
         }
     }
 
-    /// <summary>The shipped assets with a first book of two pages that have no obstacles or keys.</summary>
-    string ShortFirstBook()
+    /// <summary>The shipped assets with a first book of two pages that have no obstacles or keys, and no more books when <paramref name="onlyBook"/>.</summary>
+    string ShortFirstBook(bool onlyBook = false)
     {
         var folder = Path.Combine(_dir, "assets");
         foreach (var file in Directory.GetFiles(ContentLibrary.AssetsFolder, "*", SearchOption.AllDirectories))
@@ -47,7 +47,9 @@ public sealed class AutoplayTests : IDisposable
         }
         var catalogue = Path.Combine(folder, "catalogue.json");
         var root = JsonNode.Parse(File.ReadAllText(catalogue))!;
-        var pages = root["books"]![0]!["pages"]!.AsArray();
+        var books = root["books"]!.AsArray();
+        while (onlyBook && books.Count > 1) books.RemoveAt(books.Count - 1);
+        var pages = books[0]!["pages"]!.AsArray();
         while (pages.Count > 2) pages.RemoveAt(pages.Count - 1);
         foreach (var page in pages) page!["hazards"] = new JsonArray();
         File.WriteAllText(catalogue, root.ToJsonString());
@@ -100,6 +102,19 @@ public sealed class AutoplayTests : IDisposable
         TearDown(replayed.scene);
         Assert.Equal(0, replayed.exitCode);
         Assert.Equal(played.log, replayed.log);
+    }
+
+    [Fact]
+    public void Played_again_each_page_sets_up_in_a_scene_of_the_same_size_as_the_first_time()
+    {
+        var played = Play(GameAssets.Load(ShortFirstBook(onlyBook: true)), "again", "--autoplay", "--rounds", "2");
+        TearDown(played.scene);
+        Assert.Equal(0, played.exitCode);
+        // The console hears one line of the bot's at each round's end, and nothing else.
+        Assert.Equal(["autoplay: round 1", "autoplay: round 2"], played.error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[..l.IndexOf(" played", StringComparison.Ordinal)]));
+        var setUps = played.log.Where(l => l.Contains("\tpage set up: ", StringComparison.Ordinal)).Select(l => l[l.LastIndexOf('\t')..]).ToArray();
+        Assert.Equal(4, setUps.Length);
+        Assert.Equal(setUps[..2], setUps[2..]);
     }
 
     [Fact]

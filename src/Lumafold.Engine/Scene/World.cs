@@ -102,6 +102,22 @@ public sealed class World
     internal static World Require() => _current ?? throw new InvalidOperationException("no scene is running");
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>
+    /// How many objects and components are in the scene, switched on or off, leaving out those destroyed this frame:
+    /// a scene that plays the same again comes back to the same figures.
+    /// </summary>
+    public (int objects, int components) Census()
+    {
+        var (objects, components) = (0, 0);
+        foreach (var c in _components)
+        {
+            if (!c.alive) continue;
+            components++;
+            if (c is Transform) objects++;
+        }
+        return (objects, components);
+    }
     internal bool IsBuildingTemplate => _templateDepth > 0;
 
     /// <summary>Runs one frame that advanced game time by <paramref name="deltaTime"/> and real time by <paramref name="realDeltaTime"/>.</summary>

@@ -42,6 +42,9 @@ public sealed class LevelManager : GenericS<LevelManager>
         Currentlevel = Instantiate(currentlevelinfo.LevelPrifab, new Vector3(0f, -1.61f, 0f), Quaternion.Identity);
         Currentlevel.transform.localScale = new Vector3(0f, 0.9f, 0.9f);   // folded to nothing; the caller unfolds it
         ScissorGenerate(scissors => scissors.SetActive(false));
+        // Each page starts from a scene of the same size as the same page did the first time round.
+        var (objects, components) = gameObject.World!.Census();
+        Log.Write($"page set up: {objects} objects, {components} components");
         action?.Invoke(Currentlevel);
     }
 

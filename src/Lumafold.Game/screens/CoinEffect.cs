@@ -28,6 +28,9 @@ public sealed class CoinEffect : Behaviour
     public float IncreaseTime;
     public GameObject fromobj = null!;
 
+    // The coins are made before the first flight, so that the scene is the same size on every page it comes up.
+    protected override void Awake() => PrepareCoins();
+
     public void ColletCoin(Action? action)
     {
         targetPosition = target.transform.position;
@@ -39,9 +42,10 @@ public sealed class CoinEffect : Behaviour
         AudioManager.Instance.Fullclip(AudioManager.Instance.Dimondcount);
     }
 
+    /// <summary>Tops the pool up to a flight's worth: the coins home from the last flight fly again.</summary>
     void PrepareCoins()
     {
-        for (var i = 0; i < dimondscount; i++)
+        while (coinsQueue.Count < dimondscount)
         {
             var coin = Instantiate(animatedCoinPrefab);
             coin.transform.SetParent(transform, true);

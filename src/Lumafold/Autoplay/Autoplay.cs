@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumafold.Engine;
 using Lumafold.Game;
 
@@ -58,7 +59,11 @@ sealed class Autoplay : IInputSource
     {
         if (world.App.quitRequested) return;
         var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
-        if (closing && !_atClosingScreen) (_roundsPlayed, _closingAt) = (_roundsPlayed + 1, frameTime);
+        if (closing && !_atClosingScreen)
+        {
+            (_roundsPlayed, _closingAt) = (_roundsPlayed + 1, frameTime);
+            RoundPlayed(_roundsPlayed);
+        }
         // Played again, the game starts over from the first page: its progress is counted afresh.
         if (!closing && _atClosingScreen) _best = -1;
         _atClosingScreen = closing;
@@ -84,6 +89,18 @@ sealed class Autoplay : IInputSource
         }
         _finger = _gesture is null ? _finger with { held = false } : _gesture.Current;
         world.Input.SetPointer(_finger.at, _finger.held);
+    }
+
+    /// <summary>
+    /// Tells how big the process is as a round ends, the managed heap after a full collection, so that what the
+    /// rounds leave behind shows: a game played again comes back to the same figures. It goes to the console, not the
+    /// game's log, so that a replay of the run's recording still writes the same log line for line.
+    /// </summary>
+    void RoundPlayed(int round)
+    {
+        var heapMb = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+        var rssMb = Environment.WorkingSet / (1024.0 * 1024.0);
+        _error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: round {round} played: managed heap {heapMb:0.0} MB, rss {rssMb:0} MB"));
     }
 
     /// <summary>Quits, naming the stage last played, once the game has not got further for a minute of game time.</summary>

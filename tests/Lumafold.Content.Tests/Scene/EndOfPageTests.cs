@@ -192,7 +192,8 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
             // Ten coins go out one a frame, and the flight reports two seconds after the last.
             Assert.InRange(reported[^1] - started, 2f + 9 * Launch.Frame - Slack, 2f + 10 * Launch.Frame + Slack);
             Assert.Equal(120, GameManager.Instance.Coin);
-            Assert.Equal(10 * flight, effect.transform.childCount);
+            // The same ten coins fly every time: the pool never grows.
+            Assert.Equal(10, effect.transform.childCount);
             Assert.All(effect.transform.Children, c => Assert.False(c.gameObject.activeSelf));
             Assert.Equal(Enumerable.Repeat(5L, 10 * flight), game.World.App.Vibrations);
         }

@@ -69,6 +69,9 @@ sealed class Cutting(SceneReader scene) : IStage
     void WatchObstacles(ScissorMovement cut)
     {
         _obstacles.Clear();
+        // The obstacles of a page that is gone are never seen again: their memory of poses goes with them.
+        foreach (var collider in _watches.Keys)
+            if (!collider.alive) _watches.Remove(collider);
         foreach (var obstacle in cut.Obstrecal)
         {
             if (!obstacle.IsAlive() || !obstacle.activeInHierarchy) continue;

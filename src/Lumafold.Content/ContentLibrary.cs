@@ -37,6 +37,8 @@ public sealed class ContentLibrary
         SceneTables = sceneTables;
         Defaults = defaults;
         Textures = AllTextures().Distinct().ToList();
+        // The pictures are drawn, never read back: a window lets go of their pixels once the GPU has them.
+        foreach (var texture in Textures) texture.isReadable = false;
     }
 
     /// <summary>Reads and builds everything; bad content stops here with a <see cref="ContentException"/>.</summary>

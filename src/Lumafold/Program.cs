@@ -14,6 +14,10 @@ static class Program
     internal static Func<GameObject> Game(LaunchOptions options)
     {
         var assets = GameAssets.Load(GameAssets.Folder);
+        // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
+        if (options.headless)
+            foreach (var texture in assets.Content.Textures.Concat(assets.Art.Textures)) texture.ReleasePixels();
+        NativeHeap.GiveBack();
         return () => GameScene.Build(assets);
     }
 

@@ -11,7 +11,7 @@ namespace Lumafold.Render;
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
 /// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
-/// copies nothing has drawn for a while are let go.
+/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -50,6 +50,7 @@ sealed unsafe class GpuCache : IDisposable
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
+            texture.ReleasePixels();
         }
         else if (entry.version != texture.version)
         {
@@ -85,7 +86,8 @@ sealed unsafe class GpuCache : IDisposable
     public void EndFrame()
     {
         if (++_frame % IdleFrames != 0) return;
-        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
+        // A texture that let go of its pixels could not be uploaded again, so its copy stays.
+        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames && key.hasPixels) _idle.Add(key);
         foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
         foreach (var key in _idle)
         {

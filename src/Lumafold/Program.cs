@@ -62,6 +62,7 @@ static class Program
             // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
             var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
             var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c => { c.Cancel = true; loop.RequestStop(); })).ToArray();
+            using var collector = new PageCollector(world);
             try
             {
                 world.Build(build);

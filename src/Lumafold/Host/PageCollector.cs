@@ -1,0 +1,39 @@
+using System.Runtime;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold;
+
+/// <summary>
+/// Collects the previous page's garbage when a page is set up: its paper, masks and pieces are large and die
+/// together, and left to the collector's own pace they pile up over several pages before it runs. The collection
+/// runs at the next fixed step, once the old page's objects are destroyed, while the new page unfolds.
+/// </summary>
+sealed class PageCollector : IDisposable
+{
+    readonly World _world;
+    bool _due;
+
+    public PageCollector(World world)
+    {
+        _world = world;
+        Events.OnLevelSetup += PageSetUp;
+        world.AfterFixedStep += CollectIfDue;
+    }
+
+    void PageSetUp(int book, int page) => _due = true;
+
+    void CollectIfDue()
+    {
+        if (!_due) return;
+        _due = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    public void Dispose()
+    {
+        Events.OnLevelSetup -= PageSetUp;
+        _world.AfterFixedStep -= CollectIfDue;
+    }
+}

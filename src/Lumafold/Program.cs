@@ -13,10 +13,8 @@ static class Program
     /// <summary>The game's own scene, dressed with the assets built at start for the screen's shape.</summary>
     internal static Func<GameObject> Game(LaunchOptions options)
     {
-        var assets = GameAssets.Load(GameAssets.Folder);
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
-        if (options.headless)
-            foreach (var texture in assets.Content.Textures.Concat(assets.Art.Textures)) texture.ReleasePixels();
+        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless);
         NativeHeap.GiveBack();
         return () => GameScene.Build(assets);
     }

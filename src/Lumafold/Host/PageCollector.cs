@@ -6,8 +6,9 @@ namespace Lumafold;
 
 /// <summary>
 /// Collects the previous page's garbage when a page is set up: its paper, masks and pieces are large and die
-/// together, and left to the collector's own pace they pile up over several pages before it runs. The collection
-/// runs at the next fixed step, once the old page's objects are destroyed, while the new page unfolds.
+/// together, and left to the collector's own pace they pile up over several pages before it runs. The C heap's
+/// free memory goes back to the system with them. This runs at the next fixed step, once the old page's objects
+/// are destroyed, while the new page unfolds.
 /// </summary>
 sealed class PageCollector : IDisposable
 {
@@ -29,6 +30,8 @@ sealed class PageCollector : IDisposable
         _due = false;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What the old page held outside the collector goes too: a software GPU's copies of its pictures, its paper's painting.
+        NativeHeap.GiveBack();
     }
 
     public void Dispose()

@@ -65,7 +65,7 @@ sealed class EdgeSmoothing : IDisposable
         Raylib.EndShaderMode();
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
-        foreach (var box in outlines) Copy(source, box, area);
+        for (var i = 0; i < outlines.Count; i++) Copy(source, outlines[i], area);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }

@@ -159,7 +159,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         var parts = _cache.Mesh(renderer.mesh!, out var boxes);
         var localToWorld = renderer.transform.localToWorldMatrix;
-        foreach (var (min, max) in boxes) MarkOutline(min, max, localToWorld, camera);
+        // By index: a foreach through the list's interface would allocate every frame.
+        for (var b = 0; b < boxes.Count; b++) MarkOutline(boxes[b].min, boxes[b].max, localToWorld, camera);
         var model = RaylibSpace.Model(localToWorld);
         var block = renderer.propertyBlock;
         var slots = Math.Min(parts.Length, renderer.materials.Length);

@@ -37,10 +37,15 @@ public sealed class ContentLibrary
         SceneTables = sceneTables;
         Defaults = defaults;
         Textures = AllTextures().Distinct().ToList();
+        foreach (var texture in Textures) texture.isReadable = false;
     }
 
-    /// <summary>Reads and builds everything; bad content stops here with a <see cref="ContentException"/>.</summary>
-    public static ContentLibrary Load(string assetsDirectory)
+    /// <summary>
+    /// Reads and builds everything; bad content stops here with a <see cref="ContentException"/>. The pictures are
+    /// drawn, never read back: a window lets go of their pixels once the GPU has them, and with
+    /// <paramref name="drawn"/> false (no window) each page's go as soon as the page is built.
+    /// </summary>
+    public static ContentLibrary Load(string assetsDirectory, bool drawn = true)
     {
         var catalogue = CatalogueLoader.Load(assetsDirectory);
         ContentChecks.Books(catalogue);
@@ -55,7 +60,11 @@ public sealed class ContentLibrary
         // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
         RunAll(pages.Length + tables.Length, i =>
         {
-            if (i < pages.Length) built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
+            if (i < pages.Length)
+            {
+                built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
+                if (!drawn) Release(PageTextures(built[i].Page, built[i].Art));
+            }
             else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
         });
 
@@ -73,14 +82,22 @@ public sealed class ContentLibrary
             books.Add(new BookArt(book.Title, book.Theme, own.Select(p => p.Art).ToList()));
         }
         var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
-        return new ContentLibrary(levels, books, tables, defaults);
+        var library = new ContentLibrary(levels, books, tables, defaults);
+        if (!drawn) Release(library.Textures);
+        return library;
     }
+
+    /// <summary>
+    /// Pages built at once: more buy no time, and each holds its scratch pictures and its own share of the C heap
+    /// while it is built.
+    /// </summary>
+    const int PagesAtOnce = 8;
 
     // Runs every job, then reports the failure of the first job that failed, whichever thread got there first.
     static void RunAll(int count, Action<int> job)
     {
         var failures = new Exception?[count];
-        Parallel.For(0, count, i =>
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = PagesAtOnce }, i =>
         {
             try { job(i); }
             catch (Exception e) { failures[i] = e; }
@@ -92,24 +109,35 @@ public sealed class ContentLibrary
     /// <summary>The bundled font, from the program's own assets folder.</summary>
     internal static SKTypeface LoadFont() => ContentFile.Font(BundledFont, $"assets/{FontFile}");
 
+    static void Release(IEnumerable<Texture2D> textures)
+    {
+        foreach (var texture in textures)
+        {
+            texture.isReadable = false;
+            texture.ReleasePixels();
+        }
+    }
+
+    static IEnumerable<Texture2D> PageTextures(MissingImages page, PageArt art)
+    {
+        var cut = page.cutingSetUp;
+        yield return cut.ColorImage.texture;
+        yield return cut.BlankImage.texture;
+        yield return cut.DotetBorder.texture;
+        yield return cut.FullDotet.texture;
+        foreach (var slice in page.colorSetUp.sliceImage)
+            foreach (var sprite in slice.subpart) yield return sprite.texture;
+        foreach (var highlight in art.Highlights) yield return highlight.texture;
+    }
+
     IEnumerable<Texture2D> AllTextures()
     {
-        foreach (var book in Levels.levels)
+        for (var b = 0; b < Levels.levels.Count; b++)
         {
-            yield return book.BlankCoverPage.mainTexture!;
-            foreach (var page in book.MissingImages)
-            {
-                var cut = page.cutingSetUp;
-                yield return cut.ColorImage.texture;
-                yield return cut.BlankImage.texture;
-                yield return cut.DotetBorder.texture;
-                yield return cut.FullDotet.texture;
-                foreach (var slice in page.colorSetUp.sliceImage)
-                    foreach (var sprite in slice.subpart) yield return sprite.texture;
-            }
+            yield return Levels.levels[b].BlankCoverPage.mainTexture!;
+            for (var p = 0; p < Levels.levels[b].MissingImages.Count; p++)
+                foreach (var texture in PageTextures(Levels.levels[b].MissingImages[p], Books[b].Pages[p])) yield return texture;
         }
-        foreach (var page in Books.SelectMany(b => b.Pages))
-            foreach (var highlight in page.Highlights) yield return highlight.texture;
         yield return Defaults.mainTexture!;
         foreach (var table in SceneTables)
         {

@@ -13,7 +13,9 @@ static class Program
     /// <summary>The game's own scene, dressed with the assets built at start for the screen's shape.</summary>
     internal static Func<GameObject> Game(LaunchOptions options)
     {
-        var assets = GameAssets.Load(GameAssets.Folder);
+        // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
+        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless);
+        NativeHeap.GiveBack();
         return () => GameScene.Build(assets);
     }
 
@@ -58,6 +60,7 @@ static class Program
             // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
             var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
             var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c => { c.Cancel = true; loop.RequestStop(); })).ToArray();
+            using var collector = new PageCollector(world);
             try
             {
                 world.Build(build);

@@ -150,6 +150,15 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
+    public void Built_for_no_window_the_same_content_keeps_none_of_its_pictures_pixels()
+    {
+        var headless = ContentLibrary.Load(BuiltContent.Assets, drawn: false);
+        Assert.Equal(_content.Textures.Select(t => t.name), headless.Textures.Select(t => t.name));
+        Assert.All(headless.Textures, t => Assert.False(t.hasPixels, $"{t.name} kept its pixels"));
+        Assert.Equal(ContentReport.Lines(_content), ContentReport.Lines(headless));
+    }
+
+    [Fact]
     public void Each_setting_up_of_a_page_paints_a_sheet_and_leftover_of_its_own_with_the_same_pixels()
     {
         var art = _content.Books[0].Pages[0];

@@ -9,12 +9,18 @@ public sealed record GameAssets(ContentLibrary Content, UiArtBook Art, SoundBank
     /// <summary>The program's own assets folder, beside the program.</summary>
     public static string Folder => ContentLibrary.AssetsFolder;
 
-    /// <summary>Builds the three kinds of asset side by side; bad content stops here with its file and entry named.</summary>
-    public static GameAssets Load(string assetsFolder)
+    /// <summary>
+    /// Builds the three kinds of asset side by side; bad content stops here with its file and entry named. With
+    /// <paramref name="drawn"/> false (no window) the pictures keep no pixels.
+    /// </summary>
+    public static GameAssets Load(string assetsFolder, bool drawn = true)
     {
         var art = Task.Run(UiArtBook.Build);
         var sounds = Task.Run(SoundBank.Build);
-        var content = ContentLibrary.Load(assetsFolder);
-        return new GameAssets(content, art.GetAwaiter().GetResult(), sounds.GetAwaiter().GetResult());
+        var content = ContentLibrary.Load(assetsFolder, drawn);
+        var assets = new GameAssets(content, art.GetAwaiter().GetResult(), sounds.GetAwaiter().GetResult());
+        if (!drawn)
+            foreach (var texture in assets.Art.Textures) texture.ReleasePixels();
+        return assets;
     }
 }

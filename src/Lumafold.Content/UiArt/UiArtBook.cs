@@ -49,7 +49,8 @@ public sealed class UiArtBook
         using var typeface = ContentFile.Font(fontFile, fontFile);
         var pieces = UiPieces.All;
         var (places, _, height) = AtlasPacker.Pack([.. pieces.Select(p => (p.Width, p.Height))], Gutter, AtlasWidth);
-        var atlas = new Texture2D(AtlasWidth, height, "UiAtlas");
+        // Drawn, never read back: a window lets go of its pixels once the GPU has them.
+        var atlas = new Texture2D(AtlasWidth, height, "UiAtlas") { isReadable = false };
         var pinned = GCHandle.Alloc(atlas.pixels, GCHandleType.Pinned);
         try
         {

@@ -15,7 +15,25 @@ public class Texture2D
     public string name;
     public int width { get; }
     public int height { get; }
-    public byte[] pixels { get; }
+    byte[]? _pixels;
+
+    /// <summary>RGBA, rows from the top; gone once a texture that is not readable has been uploaded.</summary>
+    public byte[] pixels => _pixels ?? throw new InvalidOperationException($"texture '{name}' let go of its pixels once the GPU had them; a texture read back must stay readable");
+
+    /// <summary>
+    /// Whether anything reads or changes the pixels once the renderer has them. A texture that is only drawn
+    /// lets go of its pixels after its upload, as the GPU keeps its own copy.
+    /// </summary>
+    public bool isReadable = true;
+
+    /// <summary>Whether the pixels are still here: always while readable, and until the upload otherwise.</summary>
+    public bool hasPixels => _pixels is not null;
+
+    /// <summary>Once nothing will draw from the pixels here (the GPU has them, or there is no GPU): a texture that is not readable lets go of them.</summary>
+    public void ReleasePixels()
+    {
+        if (!isReadable) _pixels = null;
+    }
     public int version { get; private set; }
 
     /// <summary>Read by the renderer when it first uploads the texture.</summary>
@@ -30,7 +48,7 @@ public class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
 
     /// <summary>Wraps pixels made elsewhere (RGBA, rows from the top).</summary>
@@ -99,7 +117,7 @@ public class Texture2D
         return changed;
     }
 
-    public long ByteSize => pixels.LongLength;
+    public long ByteSize => 4L * width * height;
 
     public override string ToString() => name;
 }

@@ -11,6 +11,9 @@ readonly record struct Letterbox(Vector2 origin, float scale, Vector2 game)
         return new Letterbox((window - game * scale) / 2f, scale, game);
     }
 
+    /// <summary>Whether the picture covers the whole window, leaving no bars to paint.</summary>
+    public bool fillsWindow => origin == Vector2.Zero;
+
     /// <summary>A window point (pixels from the top-left) as a point on the game's screen (pixels from the bottom-left).</summary>
     public Vector2 ToScreen(Vector2 window)
     {

@@ -114,7 +114,8 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     {
         var box = Fit();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        // The picture replaces every pixel it covers; only the bars need painting.
+        if (!box.fillsWindow) Raylib.ClearBackground(Color.Black);
         _renderer.Show(new Rectangle(box.origin, _width * box.scale, _height * box.scale));
         Raylib.EndDrawing();
         (_audio as Speakers)?.Pump();

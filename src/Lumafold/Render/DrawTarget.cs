@@ -1,4 +1,5 @@
 using Raylib_cs;
+using PixelRect = Lumafold.Engine.PixelRect;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Lumafold.Render;
@@ -48,19 +49,16 @@ sealed class DrawTarget : IDisposable
         if (!complete) throw new StartupException("the GPU cannot make a picture with a stencil buffer", 1);
     }
 
-    /// <summary>Draws the last frame, smoothed, over <paramref name="area"/> of the window.</summary>
-    public void Show(Rectangle area) => _smoothing.Draw(_color, area);
+    /// <summary>Draws the last frame over <paramref name="area"/> of the window, smoothed inside <paramref name="outlines"/>.</summary>
+    public void Show(Rectangle area, IReadOnlyList<PixelRect> outlines) => _smoothing.Draw(_color, area, outlines);
 
     /// <summary>The last frame as the window shows it, at its own size; call outside Raylib's drawing.</summary>
-    public RenderTexture2D picture
+    public RenderTexture2D Picture(IReadOnlyList<PixelRect> outlines)
     {
-        get
-        {
-            Raylib.BeginTextureMode(_picture);
-            _smoothing.Draw(_color, new Rectangle(0, 0, width, height));
-            Raylib.EndTextureMode();
-            return _picture;
-        }
+        Raylib.BeginTextureMode(_picture);
+        _smoothing.Draw(_color, new Rectangle(0, 0, width, height), outlines);
+        Raylib.EndTextureMode();
+        return _picture;
     }
 
     public void Dispose()

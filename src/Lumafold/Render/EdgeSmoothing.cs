@@ -1,14 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using PixelRect = Lumafold.Engine.PixelRect;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Lumafold.Render;
 
 /// <summary>
-/// Smooths the outlines of meshes after the frame is drawn, in one pass over the picture: where a mesh's outline
-/// runs (the picture's alpha marks each mesh) and the brightness steps sharply, the pixel is blended with its
-/// neighbours along the edge, not across it. Textures on meshes, sprites and the interface carry their own soft
-/// edges and are left alone. This costs a fraction of drawing every pixel several times over.
+/// Smooths the outlines of meshes as the finished picture is copied out: inside the boxes where meshes show, where
+/// a mesh's outline runs (the picture's alpha marks each mesh) and the brightness steps sharply, the pixel is
+/// blended with its neighbours along the edge, not across it; the rest is copied as it is. Textures on meshes,
+/// sprites and the interface carry their own soft edges and are left alone. This costs a fraction of drawing
+/// every pixel several times over.
 /// </summary>
 sealed class EdgeSmoothing : IDisposable
 {
@@ -38,20 +40,49 @@ sealed class EdgeSmoothing : IDisposable
         }
         """;
 
+    // The picture's alpha marks meshes; what is shown is opaque.
+    const string CopyFragment = SpriteShaders.Header + """
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+
     readonly Shader _shader = SpriteShaders.Load(null, Fragment, "edge smoothing");
+    readonly Shader _copy = SpriteShaders.Load(null, CopyFragment, "picture copy");
     readonly int _texel;
 
     public EdgeSmoothing() => _texel = Raylib.GetShaderLocation(_shader, "texel");
 
-    /// <summary>Draws the render target's picture <paramref name="source"/> smoothed, upright, over <paramref name="area"/> of what is being drawn.</summary>
-    public void Draw(RTexture source, Rectangle area)
+    /// <summary>
+    /// Draws the render target's picture <paramref name="source"/> upright over <paramref name="area"/> of what is
+    /// being drawn, smoothed inside <paramref name="outlines"/> (picture pixels from the top-left corner).
+    /// </summary>
+    public void Draw(RTexture source, Rectangle area, IReadOnlyList<PixelRect> outlines)
     {
+        // Every pixel is replaced, so nothing is blended.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_copy);
+        Copy(source, new PixelRect(0, 0, source.Width, source.Height), area);
+        Raylib.EndShaderMode();
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / source.Width, 1f / source.Height), ShaderUniformDataType.Vec2);
-        // Render targets are stored bottom row first, hence the negative source height.
-        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), area, Vector2.Zero, 0f, Color.White);
+        for (var i = 0; i < outlines.Count; i++) Copy(source, outlines[i], area);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    /// <summary>Draws <paramref name="box"/> of the picture where it falls when the whole picture covers <paramref name="area"/>.</summary>
+    static void Copy(RTexture source, PixelRect box, Rectangle area)
+    {
+        var scale = new Vector2(area.Width / source.Width, area.Height / source.Height);
+        var to = new Rectangle(area.X + box.x * scale.X, area.Y + box.y * scale.Y, box.width * scale.X, box.height * scale.Y);
+        // Render targets are stored bottom row first, hence the rows counted from the bottom and the negative height.
+        var from = new Rectangle(box.x, source.Height - box.y - box.height, box.width, -box.height);
+        Raylib.DrawTexturePro(source, from, to, Vector2.Zero, 0f, Color.White);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_copy);
+    }
 }

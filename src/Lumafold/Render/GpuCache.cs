@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EMesh = Lumafold.Engine.Mesh;
 using PixelRect = Lumafold.Engine.PixelRect;
@@ -10,7 +11,7 @@ namespace Lumafold.Render;
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
 /// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
-/// copies nothing has drawn for a while are let go.
+/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -27,6 +28,7 @@ sealed unsafe class GpuCache : IDisposable
     sealed class MeshEntry(RMesh[] parts, int version)
     {
         public RMesh[] parts = parts;
+        public readonly List<(Vector3 min, Vector3 max)> boxes = [];
         public int version = version;
         public int lastUsed;
     }
@@ -34,6 +36,7 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<ETexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _idle = [];
+    readonly MeshPieces _pieces = new();
     int _frame;
 
     /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
@@ -47,6 +50,7 @@ sealed unsafe class GpuCache : IDisposable
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
+            texture.ReleasePixels();
         }
         else if (entry.version != texture.version)
         {
@@ -57,21 +61,24 @@ sealed unsafe class GpuCache : IDisposable
         return entry.gpu;
     }
 
-    /// <summary>The mesh's GPU parts, one per material slot.</summary>
-    public RMesh[] Mesh(EMesh mesh)
+    /// <summary>The mesh's GPU parts, one per material slot, and the boxes round its pieces.</summary>
+    public RMesh[] Mesh(EMesh mesh, out IReadOnlyList<(Vector3 min, Vector3 max)> boxes)
     {
         if (!_meshes.TryGetValue(mesh, out var entry))
         {
             entry = new MeshEntry(Upload(mesh), mesh.version);
+            _pieces.Boxes(mesh, entry.boxes);
             _meshes.Add(mesh, entry);
         }
         else if (entry.version != mesh.version)
         {
             Unload(entry.parts);
             entry.parts = Upload(mesh);
+            _pieces.Boxes(mesh, entry.boxes);
             entry.version = mesh.version;
         }
         entry.lastUsed = _frame;
+        boxes = entry.boxes;
         return entry.parts;
     }
 
@@ -79,7 +86,8 @@ sealed unsafe class GpuCache : IDisposable
     public void EndFrame()
     {
         if (++_frame % IdleFrames != 0) return;
-        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
+        // A texture that let go of its pixels could not be uploaded again, so its copy stays.
+        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames && key.hasPixels) _idle.Add(key);
         foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
         foreach (var key in _idle)
         {
@@ -156,7 +164,7 @@ sealed unsafe class GpuCache : IDisposable
                 var v = tris[i];
                 var p = mesh.vertices[v];
                 (pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]) = (p.X, p.Y, p.Z);
-                var n = v < mesh.normals.Length ? mesh.normals[v] : System.Numerics.Vector3.UnitY;
+                var n = v < mesh.normals.Length ? mesh.normals[v] : Vector3.UnitY;
                 (nrm[i * 3], nrm[i * 3 + 1], nrm[i * 3 + 2]) = (n.X, n.Y, n.Z);
                 var t = v < mesh.uv.Length ? mesh.uv[v] : default;
                 // Mesh coordinates start at the texture's bottom; Raylib's rows start at its top.

@@ -45,6 +45,16 @@ static class RaylibSpace
         Begin(new Vector3(width * 0.5f, height * 0.5f, -distance), Vector3.UnitZ, Vector3.UnitY, fov, false, distance * 0.5f, distance * 1.5f);
     }
 
+    /// <summary>Where a point of the UI's space shows on the screen through the eye of <see cref="BeginScreen"/>; z its depth in front of the eye.</summary>
+    public static Vector3 ScreenPoint(Vector3 p, int width, int height)
+    {
+        var distance = height * ScreenEyeDistance;
+        var depth = p.Z + distance;
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var seen = centre + (new Vector2(p.X, p.Y) - centre) * (distance / depth);
+        return new Vector3(seen, depth);
+    }
+
     static void Begin(Vector3 position, Vector3 forward, Vector3 up, float fov, bool orthographic, float near, float far)
     {
         Rlgl.SetClipPlanes(near, far);

@@ -33,6 +33,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     readonly ETexture _dot = SoftDot(32);
     readonly ETexture _unpainted = new(1, 1, [0, 0, 0, 255], "unpainted mask");
     readonly List<LineVertex> _band = [];
+    readonly OutlineAreas _outlines;
+    readonly Vector3[] _corners = new Vector3[8];
 
     /// <summary>Whether a camera has cleared the picture's colour this frame.</summary>
     bool _colourCleared;
@@ -41,7 +43,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     SpriteMaskInteraction? _stencil;
 
     /// <summary>Draws the last frame over <paramref name="area"/> of the window.</summary>
-    public void Show(Rectangle area) => _target.Show(area);
+    public void Show(Rectangle area) => _target.Show(area, _outlines.areas);
 
     /// <summary>Bytes of textures and meshes sent to the GPU so far.</summary>
     public long uploadedBytes => _cache.uploadedBytes;
@@ -51,12 +53,14 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _world = world;
         Gl.Load();
         _target = new DrawTarget(width, height);
+        _outlines = new OutlineAreas(width, height);
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public void BeginFrame()
     {
         _queue.Collect(_world.Roots);
+        _outlines.Clear();
         Raylib.BeginTextureMode(_target.drawing);
         Blend(overMesh: false);
         _colourCleared = false;
@@ -71,7 +75,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Blend(overMesh: true);
         var mark = 0;
-        foreach (var m in _queue.meshes) DrawMesh(m, ref mark);
+        foreach (var m in _queue.meshes) DrawMesh(m, camera, ref mark);
         Blend(overMesh: false);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
@@ -147,11 +151,17 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _cache.EndFrame();
     }
 
-    /// <summary>Each material slot marks its pixels apart from the one drawn before it, so that where two meet is an outline too.</summary>
-    void DrawMesh(MeshRenderer renderer, ref int mark)
+    /// <summary>
+    /// Each material slot marks its pixels apart from the one drawn before it, so that where two meet is an outline
+    /// too. Seen through <paramref name="camera"/>, or with null on a canvas.
+    /// </summary>
+    void DrawMesh(MeshRenderer renderer, Camera? camera, ref int mark)
     {
-        var parts = _cache.Mesh(renderer.mesh!);
-        var model = RaylibSpace.Model(renderer.transform.localToWorldMatrix);
+        var parts = _cache.Mesh(renderer.mesh!, out var boxes);
+        var localToWorld = renderer.transform.localToWorldMatrix;
+        // By index: a foreach through the list's interface would allocate every frame.
+        for (var b = 0; b < boxes.Count; b++) MarkOutline(boxes[b].min, boxes[b].max, localToWorld, camera);
+        var model = RaylibSpace.Model(localToWorld);
         var block = renderer.propertyBlock;
         var slots = Math.Min(parts.Length, renderer.materials.Length);
         for (var i = 0; i < slots; i++)
@@ -163,6 +173,20 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
             Gl.BlendColor(1f - mark++ % 15 / 16f);
             _lit.Draw(parts[i], texture is null ? _white : _cache.Texture(texture), RaylibSpace.ToRaylib(color), model);
         }
+    }
+
+    /// <summary>Tells the edge smoothing where on the screen the piece of mesh in the box from <paramref name="min"/> to <paramref name="max"/> shows.</summary>
+    void MarkOutline(Vector3 min, Vector3 max, in Matrix4x4 localToWorld, Camera? camera)
+    {
+        for (var i = 0; i < _corners.Length; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var world = Vector3.Transform(corner, localToWorld);
+            _corners[i] = camera is null ? RaylibSpace.ScreenPoint(world, _target.width, _target.height) : camera.WorldToScreenPoint(world);
+        }
+        var size = max - min;
+        var flat = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 1e-4f * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        _outlines.Add(_corners, flat, camera?.nearClipPlane ?? 0f);
     }
 
     void DrawSprite(SpriteRenderer renderer)
@@ -385,7 +409,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         // The card marks its pixels as the table's meshes do, so that its outline is smoothed too.
         Blend(overMesh: true);
         var mark = 0;
-        DrawMesh(renderer, ref mark);
+        DrawMesh(renderer, null, ref mark);
         Blend(overMesh: false);
         _lit.UseLight(LitShader.TableLight);
         RaylibSpace.EndCamera();
@@ -427,7 +451,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     /// <summary>Saves the last picture drawn as PNG, whatever the file's name ends with.</summary>
     public bool SavePng(string path)
     {
-        var image = Raylib.LoadImageFromTexture(_target.picture.Texture);
+        var image = Raylib.LoadImageFromTexture(_target.Picture(_outlines.areas).Texture);
         // Render targets are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         int size;

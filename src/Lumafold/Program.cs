@@ -66,6 +66,8 @@ static class Program
                 world.Build(build);
                 loop.Run();
             }
+            // A crash goes on its way, but the game's log says first what ended the run.
+            catch (Exception e) when (Crashed(world, e)) { }
             finally { foreach (var h in handlers) h.Dispose(); }
             world.Teardown();
             return bot?.exitCode ?? 0;
@@ -81,6 +83,12 @@ static class Program
             error.WriteLine(e.Message);
             return 1;
         }
+    }
+
+    static bool Crashed(World world, Exception e)
+    {
+        world.Log.Write($"crashed: {e}");
+        return false;
     }
 
     /// <summary>The content sheet and report: the books as data, for whoever draws or checks them.</summary>

@@ -25,6 +25,26 @@ public sealed partial class HeadlessRunTests : IDisposable
         protected override void OnApplicationQuit() => Log.Write("quit");
     }
 
+    sealed class Faulty : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Time.frameCount == 3) throw new InvalidOperationException("the third frame breaks");
+        }
+    }
+
+    [Fact]
+    public void A_crash_is_written_to_the_game_log_before_it_ends_the_run()
+    {
+        var data = Path.Combine(_dir, "data");
+        var crash = Assert.Throws<InvalidOperationException>(() => Program.Run(["--headless", "--frames", "10", "--data-dir", data],
+            _ => () => new GameObject("faulty").AddComponent<Faulty>().gameObject, TextWriter.Null, TextWriter.Null));
+
+        Assert.Equal("the third frame breaks", crash.Message);
+        var last = File.ReadLines(Path.Combine(data, "Lumafold.log")).Last(l => l.Contains('\t'));
+        Assert.StartsWith("0.050\t3\tcrashed: System.InvalidOperationException: the third frame breaks", last);
+    }
+
     (int exitCode, string output, string error) Run(int[] logAtFrames, params string[] args)
     {
         var (output, error) = (new StringWriter(), new StringWriter());

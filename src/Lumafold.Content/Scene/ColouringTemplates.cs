@@ -148,7 +148,7 @@ public static class ColouringTemplates
         layerObject.AddComponent<SpriteRenderer>().enabled = false;
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
-        // The silhouettes share their pieces' boxes, which size each piece's eraser.
+        // The rims share their pieces' boxes, which size each piece's eraser.
         layer.rendercamera = MaskCamera([.. art.Highlights.Select(h => h.size)]);
         layer.blinktime = 0.35f;
         layer.preview = preview;
@@ -163,11 +163,11 @@ public static class ColouringTemplates
         return layer;
     }
 
-    /// <summary>A piece's white silhouette over the pieces, clear until the blink tints it.</summary>
-    static SpriteRenderer Highlight(GameObject layer, int k, Sprite silhouette)
+    /// <summary>A piece's white rim over the pieces, clear until the blink tints it.</summary>
+    static SpriteRenderer Highlight(GameObject layer, int k, Sprite rim)
     {
         var renderer = Stage.Child(layer, "Highlight " + k, new Vector3(0f, 0f, -0.005f)).AddComponent<SpriteRenderer>();
-        renderer.sprite = silhouette;
+        renderer.sprite = rim;
         renderer.color = Color.clear;
         renderer.sortingOrder = HighlightOrder;
         return renderer;

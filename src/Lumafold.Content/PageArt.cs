@@ -7,7 +7,7 @@ namespace Lumafold.Content;
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
 /// space: x right, y up, z 0, origin at the centre of the picture). <see cref="HazardWindows"/> has one entry per
 /// hazard of the catalogue entry, in its order. <see cref="Model"/> is the finished picture as a card of paper
-/// (see <see cref="PictureModel"/>). <see cref="Highlights"/> has one white silhouette per piece, in the order the
+/// (see <see cref="PictureModel"/>). <see cref="Highlights"/> has one white rim per piece, in the order the
 /// colouring layer builds its pieces.
 /// </summary>
 public sealed record PageArt(

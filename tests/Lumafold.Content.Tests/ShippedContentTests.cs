@@ -107,6 +107,33 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
         }
     }
 
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Each_piece_highlight_rings_its_piece_rather_than_covering_it(int book, int page)
+    {
+        // A tint over a whole piece only reads as another paint; a rim reads as "this one" whatever the paint.
+        var pieces = _content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage.SelectMany(s => s.subpart).ToArray();
+        var highlights = _content.Books[book].Pages[page].Highlights;
+        Assert.Equal(pieces.Length, highlights.Length);
+        var (rims, areas) = (0f, 0f);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var rim = Opacity(highlights[i]);
+            Assert.True(rim > 0f, $"{highlights[i].name} shows nothing");
+            (rims, areas) = (rims + rim * 4f, areas + Opacity(pieces[i]));            // the highlights have half the pixels each way
+        }
+        Assert.True(rims < 0.5f * areas, $"the highlights cover {rims / areas:P0} of the pieces");
+    }
+
+    static float Opacity(Sprite sprite)
+    {
+        var sum = 0f;
+        for (var y = (int)sprite.rect.y; y < (int)(sprite.rect.y + sprite.rect.height); y++)
+            for (var x = (int)sprite.rect.x; x < (int)(sprite.rect.x + sprite.rect.width); x++)
+                sum += sprite.texture.GetPixel(x, y).a;
+        return sum;
+    }
+
     [Fact]
     public void Every_sprite_is_drawn_at_one_hundred_pixels_per_unit()
     {

@@ -18,6 +18,9 @@ static class PictureRasteriser
     public const float WholeLine = 0.08f;
     const int AtlasMargin = 1;
 
+    /// <summary>How far in from a piece's edge its highlight reaches: a rim that rings the piece, whatever its paint.</summary>
+    const float HighlightRim = 0.12f;
+
     /// <summary>A piece's box is at least this many pixels each way.</summary>
     const int SmallestPiece = (int)(1.5f * PageMeasures.PixelsPerUnit);
 
@@ -69,7 +72,8 @@ static class PictureRasteriser
 
     /// <summary>
     /// One sprite per sub-picture, slice by slice, packed into one atlas texture for the page; and beside them, in
-    /// the same places of a second atlas at half the pixels, each sub-picture's white silhouette where it shows, for the highlight.
+    /// the same places of a second atlas at half the pixels, a white rim inside each sub-picture's edge where it shows,
+    /// for the highlight: a tint over the whole piece would only read as a paler or darker paint.
     /// </summary>
     public static (Slice[] Slices, Sprite[] Highlights) Pieces(SvgPicture picture, string name)
     {
@@ -80,14 +84,14 @@ static class PictureRasteriser
         var (places, width, height) = AtlasPacker.Pack([.. boxes.Select(b => (b.Width, b.Height))], AtlasMargin);
 
         using var bitmap = Raster.NewBitmap(width, height);
-        // The silhouettes only flash, so half as fine does.
-        using var silhouettes = Raster.NewBitmap((width + 1) / 2, (height + 1) / 2);
+        // The rims only flash, so half as fine does.
+        using var rims = Raster.NewBitmap((width + 1) / 2, (height + 1) / 2);
         var half = SKMatrix.CreateScale(0.5f, 0.5f);
         using (var canvas = new SKCanvas(bitmap))
-        using (var white = new SKCanvas(silhouettes))
+        using (var white = new SKCanvas(rims))
         {
             using var outline = Raster.Stroke(Ink, PartLine);
-            using var blank = Raster.Fill(SKColors.White);
+            using var rim = Raster.Stroke(SKColors.White, 2f * HighlightRim);
             for (var i = 0; i < parts.Length; i++)
             {
                 var (x, y) = (places[i].x, places[i].y);
@@ -110,13 +114,14 @@ static class PictureRasteriser
                 white.SetMatrix(half);
                 white.ClipRect(SKRect.Create(x, y, boxes[i].Width, boxes[i].Height));
                 white.SetMatrix(half.PreConcat(boxes[i].PageToPixels(x, y)));
+                white.ClipPath(parts[i].Part.Path, SKClipOperation.Intersect, true);
                 ClipOutLater(white, parts.Select(p => p.Part).ToArray(), i);
-                white.DrawPath(parts[i].Part.Path, blank);
+                white.DrawPath(parts[i].Part.Path, rim);
                 white.Restore();
             }
         }
         var atlas = Raster.ToTexture(bitmap, $"{name} pieces");
-        var highlightAtlas = Raster.ToTexture(silhouettes, $"{name} highlights");
+        var highlightAtlas = Raster.ToTexture(rims, $"{name} highlights");
 
         var slices = new Slice[picture.Slices.Length];
         var highlights = new Sprite[parts.Length];

@@ -32,7 +32,7 @@ public static class ColouringTemplates
         brush.currentbrush = point;
         brush.brushparant = Stage.Child(point, "Wobble", Vector3.Zero);
         brush.BrushPoint = new Material("brush point") { color = Color.white };
-        BrushModel(brush.brushparant, brush.BrushPoint);
+        var tip = BrushModel(brush.brushparant, brush.BrushPoint);
 
         brush.Cursor = Stage.Child(root, "Cursor", new Vector3(0f, -1f, -0.02f));
         brush.Cursor.AddComponent<SpriteRenderer>().sprite = Disc("cursor", 32, new Color(1f, 1f, 1f, 0.6f));
@@ -40,13 +40,14 @@ public static class ColouringTemplates
 
         var hint = Ui.Canvas(root, "Brush hint", 20, true);
         brush.indicaterparant = Ui.Rect(hint, "Indicator", Ui.Bottom, new Vector2(0f, 190f), new Vector2(72f, 72f)).gameObject;
-        // Beside the brush, where the eyes are, clear of the brush's own ring.
+        // On the brush's tip, where the paint lands and the eyes are; beside it where a button lies there.
         var beside = brush.indicaterparant.AddComponent<HoldIndicator>();
-        (beside.brush, beside.offset) = (brush.Cursor.transform, new Vector2(70f, 70f));
+        (beside.brush, beside.offset) = (tip, new Vector2(70f, 70f));
         brush.fillimage = Ui.Fill(brush.indicaterparant, "Hold").gameObject.AddComponent<Image>();
         brush.fillimage.sprite = Disc("hold ring", 64, Color.white);
         (brush.fillimage.type, brush.fillimage.fillMethod, brush.fillimage.fillAmount) = (Image.Type.Filled, Image.FillMethod.Radial360, 0f);
-        brush.indicator = Ui.Fill(brush.indicaterparant, "Cue", 16f).gameObject.AddComponent<Image>();
+        // A small dot, so that the tip it marks still shows round it.
+        brush.indicator = Ui.Fill(brush.indicaterparant, "Cue", 26f).gameObject.AddComponent<Image>();
         brush.indicator.sprite = Disc("cue", 32, Color.white);
         brush.indicator.color = new Color(1f, 0f, 0f);
         brush.indicator.raycastTarget = brush.fillimage.raycastTarget = false;
@@ -59,9 +60,15 @@ public static class ColouringTemplates
         return root;
     });
 
-    /// <summary>A round brush whose tip hangs 1.5 below its point, towards the paper: bristles in the loaded colour, a steel ferrule and a handle.</summary>
-    static void BrushModel(GameObject wobble, Material bristles)
+    /// <summary>
+    /// A round brush whose tip hangs 1.5 below its point, towards the paper: bristles in the loaded colour, a steel
+    /// ferrule and a handle, drawn over the spot the brush comes down on. Returns the tip.
+    /// </summary>
+    static Transform BrushModel(GameObject wobble, Material bristles)
     {
+        var model = Stage.Child(wobble, "Model", Vector3.Zero);
+        var slide = model.AddComponent<BrushTip>();
+        (slide.reach, slide.paper) = (BrushReach, 0f);      // pressed to world Z 1.5, the tip touches the paper at 0
         var upright = Rotation.Euler(90f, 0f, 0f);          // cylinders stand along Y; the brush stands along -Z
         var parts = new (string name, float radius, float length, float tipToCentre, Material material)[]
         {
@@ -70,7 +77,8 @@ public static class ColouringTemplates
             ("Handle", 0.08f, 1.6f, 1.6f, new Material("handle") { color = Handle }),
         };
         foreach (var (name, radius, length, tipToCentre, material) in parts)
-            Stage.Solid(wobble, name, Primitives.Cylinder(radius, length, 20), new Vector3(0f, 0f, -BrushReach - tipToCentre), material).transform.localRotation = upright;
+            Stage.Solid(model, name, Primitives.Cylinder(radius, length, 20), new Vector3(0f, 0f, -BrushReach - tipToCentre), material).transform.localRotation = upright;
+        return Stage.Child(model, "Tip", new Vector3(0f, 0f, -BrushReach)).transform;
     }
 
     /// <summary>The paint splash: one burst on the root and two smaller ones on its first two children.</summary>
@@ -140,7 +148,7 @@ public static class ColouringTemplates
         layerObject.AddComponent<SpriteRenderer>().enabled = false;
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
-        // The silhouettes share their pieces' boxes, which size each piece's eraser.
+        // The rims share their pieces' boxes, which size each piece's eraser.
         layer.rendercamera = MaskCamera([.. art.Highlights.Select(h => h.size)]);
         layer.blinktime = 0.35f;
         layer.preview = preview;
@@ -155,11 +163,11 @@ public static class ColouringTemplates
         return layer;
     }
 
-    /// <summary>A piece's white silhouette over the pieces, clear until the blink tints it.</summary>
-    static SpriteRenderer Highlight(GameObject layer, int k, Sprite silhouette)
+    /// <summary>A piece's white rim over the pieces, clear until the blink tints it.</summary>
+    static SpriteRenderer Highlight(GameObject layer, int k, Sprite rim)
     {
         var renderer = Stage.Child(layer, "Highlight " + k, new Vector3(0f, 0f, -0.005f)).AddComponent<SpriteRenderer>();
-        renderer.sprite = silhouette;
+        renderer.sprite = rim;
         renderer.color = Color.clear;
         renderer.sortingOrder = HighlightOrder;
         return renderer;

@@ -4,18 +4,18 @@ using Lumafold.Engine;
 namespace Lumafold.Game;
 
 /// <summary>
-/// Keeps the brush's hold indicator on screen beside the brush, where the player is looking, on the first side
-/// (up right, up left, down right, down left) where it covers no button.
+/// Keeps the brush's hold indicator on screen on the brush's tip, where the paint lands and the player is looking,
+/// or, where that would cover a button, on the first side of it (up right, up left, down right, down left) that covers none.
 /// </summary>
 public sealed class HoldIndicator : Behaviour
 {
-    /// <summary>Scene: what the indicator stays beside.</summary>
+    /// <summary>Scene: what the indicator stays on.</summary>
     public Transform brush = null!;
 
-    /// <summary>Scene: from the brush to the indicator's middle, in canvas units, up and to the right.</summary>
+    /// <summary>Scene: from the brush to the indicator's middle when it steps aside, in canvas units, up and to the right.</summary>
     public Vector2 offset;
 
-    static readonly Vector2[] Sides = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
+    static readonly Vector2[] Sides = [Vector2.Zero, new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
     readonly List<GameObject> _hits = [];
 
     protected override void LateUpdate()

@@ -4,7 +4,7 @@ using Lumafold.Game;
 
 namespace Lumafold.Game.Tests.colouring;
 
-/// <summary>The hold indicator stays beside the brush, up and to the right unless a button is there.</summary>
+/// <summary>The hold indicator stays on the brush, and beside it where a button lies there.</summary>
 public sealed class HoldIndicatorTests : IDisposable
 {
     readonly World _world = new();
@@ -56,22 +56,36 @@ public sealed class HoldIndicatorTests : IDisposable
     }
 
     [Fact]
-    public void It_follows_the_brush_up_right_and_goes_round_a_button_that_lies_there()
+    public void It_sits_on_the_brush_and_steps_aside_from_a_button_that_lies_there()
     {
         _brush.position = new Vector3(-1f, -2f, 0f);
-        var beside = FromBrush();
-        Assert.True(beside.X > 10f && beside.Y > 10f && beside.Length() < 150f, $"the indicator is {beside} from the brush");
+        Assert.Equal(Vector2.Zero, FromBrush(), new Vector2EqualityComparer(0.01f));
 
         _brush.position = new Vector3(1.5f, 0.5f, 0f);
-        Assert.Equal(beside, FromBrush(), new Vector2EqualityComparer(0.01f));
+        Assert.Equal(Vector2.Zero, FromBrush(), new Vector2EqualityComparer(0.01f));
 
-        // A button just up and to the right of the brush: the indicator takes the next side, up and to the left.
+        // A button under the brush: the indicator takes the first side clear of it, up and to the right.
         var seen = Camera.main!.WorldToScreenPoint(_brush.position);
-        var perPixel = 70f / beside.X;                                                 // canvas units per screen pixel
-        Rect("button", Vector2.Zero, (new Vector2(seen.X, seen.Y) + beside) * perPixel, new Vector2(80f, 80f))
+        var button = Rect("button", Vector2.Zero, Vector2.Zero, new Vector2(40f, 40f));
+        button.gameObject.AddComponent<Image>().gameObject.AddComponent<Button>();
+        var perPixel = 1f / Scale();                                                    // canvas units per screen pixel
+        button.anchoredPosition = new Vector2(seen.X, seen.Y) * perPixel;
+        var up = FromBrush();
+        Assert.True(up.X > 10f && up.Y > 10f && up.Length() < 150f, $"the indicator is {up} from the brush, beside the button");
+
+        // Another button there too: it goes on round, up and to the left.
+        Rect("second button", Vector2.Zero, (new Vector2(seen.X, seen.Y) + up) * perPixel, new Vector2(80f, 80f))
             .gameObject.AddComponent<Image>().gameObject.AddComponent<Button>();
         var round = FromBrush();
-        Assert.True(round.X < -10f && round.Y > 10f, $"the indicator is {round} from the brush, beside the button");
+        Assert.True(round.X < -10f && round.Y > 10f, $"the indicator is {round} from the brush, beside both buttons");
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    float Scale()
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)_canvas.transform).GetWorldCorners(corners);
+        return (corners[2].X - corners[0].X) / ((RectTransform)_canvas.transform).rect.width;
     }
 
     sealed class Vector2EqualityComparer(float tolerance) : IEqualityComparer<Vector2>

@@ -11,7 +11,8 @@ namespace Lumafold.Render;
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
 /// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
-/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up.
+/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up. A
+/// picture that is only drawn keeps its pixels packed once uploaded, and is unpacked when drawn again.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -50,7 +51,7 @@ sealed unsafe class GpuCache : IDisposable
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
-            texture.ReleasePixels();
+            texture.Pack();
         }
         else if (entry.version != texture.version)
         {
@@ -85,10 +86,20 @@ sealed unsafe class GpuCache : IDisposable
     /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
     public void EndFrame()
     {
-        if (++_frame % IdleFrames != 0) return;
-        // A texture that let go of its pixels could not be uploaded again, so its copy stays.
-        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames && key.hasPixels) _idle.Add(key);
-        foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
+        if (++_frame % IdleFrames == 0) LetGoOfIdle(IdleFrames);
+    }
+
+    /// <summary>
+    /// Lets go of the copies the last frame did not draw: when a page ends its pictures and masks go at once, and
+    /// with them the last hold on the objects themselves.
+    /// </summary>
+    public void LetGoOfUndrawn() => LetGoOfIdle(1);
+
+    void LetGoOfIdle(int frames)
+    {
+        // A texture that let go of its pixels altogether could not be uploaded again, so its copy stays.
+        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > frames && key.hasPixels) _idle.Add(key);
+        foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > frames) _idle.Add(key);
         foreach (var key in _idle)
         {
             if (key is ETexture t && _textures.Remove(t, out var te)) Raylib.UnloadTexture(te.gpu);

@@ -16,8 +16,9 @@ namespace Lumafold.Render;
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
-    // About ten seconds at 60 frames a second.
-    const int IdleFrames = 600;
+    // Two seconds at 60 frames a second: a packed picture is quickly unpacked again, while one stage's pictures
+    // left on the GPU through the next add to the page's peak.
+    const int IdleFrames = 120;
 
     sealed class TextureEntry(RTexture gpu, int version)
     {

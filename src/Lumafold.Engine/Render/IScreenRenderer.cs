@@ -12,9 +12,6 @@ public interface IScreenRenderer
     /// <summary>After the last camera: the overlay UI over everything.</summary>
     void EndFrame();
 
-    /// <summary>Lets go of the copies it keeps of whatever the last frame did not draw, and of the objects they hold.</summary>
-    void LetGoOfUndrawn() { }
-
     /// <summary>The size of one line of <paramref name="text"/> at <paramref name="fontSize"/> pixels, in the font the renderer draws with.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize) => EstimateText(text, fontSize);
 

@@ -28,8 +28,6 @@ sealed class PageCollector : IDisposable
     {
         if (!_due) return;
         _due = false;
-        // The GPU copies of the old page's pictures and masks hold those objects too.
-        _world.Renderer?.LetGoOfUndrawn();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // What the old page held outside the collector goes too: a software GPU's copies of its pictures, its paper's painting.

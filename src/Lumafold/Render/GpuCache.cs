@@ -87,20 +87,10 @@ sealed unsafe class GpuCache : IDisposable
     /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
     public void EndFrame()
     {
-        if (++_frame % IdleFrames == 0) LetGoOfIdle(IdleFrames);
-    }
-
-    /// <summary>
-    /// Lets go of the copies the last frame did not draw: when a page ends its pictures and masks go at once, and
-    /// with them the last hold on the objects themselves.
-    /// </summary>
-    public void LetGoOfUndrawn() => LetGoOfIdle(1);
-
-    void LetGoOfIdle(int frames)
-    {
+        if (++_frame % IdleFrames != 0) return;
         // A texture that let go of its pixels altogether could not be uploaded again, so its copy stays.
-        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > frames && key.hasPixels) _idle.Add(key);
-        foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > frames) _idle.Add(key);
+        foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames && key.hasPixels) _idle.Add(key);
+        foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
         foreach (var key in _idle)
         {
             if (key is ETexture t && _textures.Remove(t, out var te)) Raylib.UnloadTexture(te.gpu);

@@ -151,8 +151,6 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _cache.EndFrame();
     }
 
-    public void LetGoOfUndrawn() => _cache.LetGoOfUndrawn();
-
     /// <summary>
     /// Each material slot marks its pixels apart from the one drawn before it, so that where two meet is an outline
     /// too. Seen through <paramref name="camera"/>, or with null on a canvas.

@@ -42,8 +42,8 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Reads and builds everything; bad content stops here with a <see cref="ContentException"/>. The pictures are
-    /// drawn, never read back: a window lets go of their pixels once the GPU has them, and with
-    /// <paramref name="drawn"/> false (no window) each page's go as soon as the page is built.
+    /// drawn, never read back: each page's are packed as soon as the page is built, and with
+    /// <paramref name="drawn"/> false (no window) let go of.
     /// </summary>
     public static ContentLibrary Load(string assetsDirectory, bool drawn = true)
     {
@@ -63,7 +63,7 @@ public sealed class ContentLibrary
             if (i < pages.Length)
             {
                 built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
-                if (!drawn) Release(PageTextures(built[i].Page, built[i].Art));
+                Settle(PageTextures(built[i].Page, built[i].Art), drawn);
             }
             else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
         });
@@ -83,7 +83,7 @@ public sealed class ContentLibrary
         }
         var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
         var library = new ContentLibrary(levels, books, tables, defaults);
-        if (!drawn) Release(library.Textures);
+        Settle(library.Textures, drawn);
         return library;
     }
 
@@ -109,12 +109,14 @@ public sealed class ContentLibrary
     /// <summary>The bundled font, from the program's own assets folder.</summary>
     internal static SKTypeface LoadFont() => ContentFile.Font(BundledFont, $"assets/{FontFile}");
 
-    static void Release(IEnumerable<Texture2D> textures)
+    // Pictures to be drawn keep their pixels packed until the GPU asks; with no window they keep none.
+    static void Settle(IEnumerable<Texture2D> textures, bool drawn)
     {
         foreach (var texture in textures)
         {
             texture.isReadable = false;
-            texture.ReleasePixels();
+            if (drawn) texture.Pack();
+            else texture.ReleasePixels();
         }
     }
 

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
@@ -17,23 +18,60 @@ public class Texture2D
     public int height { get; }
     byte[]? _pixels;
 
-    /// <summary>RGBA, rows from the top; gone once a texture that is not readable has been uploaded.</summary>
-    public byte[] pixels => _pixels ?? throw new InvalidOperationException($"texture '{name}' let go of its pixels once the GPU had them; a texture read back must stay readable");
+    /// <summary>The pixels deflated, for a texture that is not readable: what its GPU copy is made again from.</summary>
+    byte[]? _packed;
+    int _packedVersion;
+
+    /// <summary>
+    /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for; one
+    /// that let go of them throws.
+    /// </summary>
+    public byte[] pixels => _pixels ??= Unpack() ?? throw new InvalidOperationException($"texture '{name}' let go of its pixels once the GPU had them; a texture read back must stay readable");
 
     /// <summary>
     /// Whether anything reads or changes the pixels once the renderer has them. A texture that is only drawn
-    /// lets go of its pixels after its upload, as the GPU keeps its own copy.
+    /// keeps them packed after its upload, as the GPU keeps its own copy.
     /// </summary>
     public bool isReadable = true;
 
-    /// <summary>Whether the pixels are still here: always while readable, and until the upload otherwise.</summary>
-    public bool hasPixels => _pixels is not null;
+    /// <summary>Whether the pixels can still be had, as they are or packed: always while readable.</summary>
+    public bool hasPixels => _pixels is not null || _packed is not null;
 
-    /// <summary>Once nothing will draw from the pixels here (the GPU has them, or there is no GPU): a texture that is not readable lets go of them.</summary>
+    /// <summary>Once nothing will draw from the pixels here (there is no GPU): a texture that is not readable lets go of them.</summary>
     public void ReleasePixels()
     {
-        if (!isReadable) _pixels = null;
+        if (isReadable) return;
+        _pixels = null;
+        _packed = null;
     }
+
+    /// <summary>
+    /// Once the GPU has them or is yet to want them: a texture that is not readable keeps its pixels deflated only.
+    /// Drawn pictures are mostly flat paint, so they shrink many times over, and can be uploaded again when the
+    /// renderer has let go of its copy.
+    /// </summary>
+    public void Pack()
+    {
+        if (isReadable || _pixels is null) return;
+        if (_packed is null || _packedVersion != version)
+        {
+            using var packed = new MemoryStream();
+            using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest)) deflate.Write(_pixels);
+            _packed = packed.ToArray();
+            _packedVersion = version;
+        }
+        _pixels = null;
+    }
+
+    byte[]? Unpack()
+    {
+        if (_packed is null) return null;
+        var rgba = new byte[ByteSize];
+        using var deflate = new DeflateStream(new MemoryStream(_packed), CompressionMode.Decompress);
+        deflate.ReadExactly(rgba);
+        return rgba;
+    }
+
     public int version { get; private set; }
 
     /// <summary>Read by the renderer when it first uploads the texture.</summary>

@@ -11,12 +11,14 @@ namespace Lumafold.Render;
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
 /// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
-/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up.
+/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up. A
+/// picture that is only drawn keeps its pixels packed once uploaded, and is unpacked when drawn again.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
-    // About ten seconds at 60 frames a second.
-    const int IdleFrames = 600;
+    // Two seconds at 60 frames a second: a packed picture is quickly unpacked again, while one stage's pictures
+    // left on the GPU through the next add to the page's peak.
+    const int IdleFrames = 120;
 
     sealed class TextureEntry(RTexture gpu, int version)
     {
@@ -50,7 +52,7 @@ sealed unsafe class GpuCache : IDisposable
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
-            texture.ReleasePixels();
+            texture.Pack();
         }
         else if (entry.version != texture.version)
         {
@@ -86,7 +88,7 @@ sealed unsafe class GpuCache : IDisposable
     public void EndFrame()
     {
         if (++_frame % IdleFrames != 0) return;
-        // A texture that let go of its pixels could not be uploaded again, so its copy stays.
+        // A texture that let go of its pixels altogether could not be uploaded again, so its copy stays.
         foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames && key.hasPixels) _idle.Add(key);
         foreach (var (key, e) in _meshes) if (_frame - e.lastUsed > IdleFrames) _idle.Add(key);
         foreach (var key in _idle)

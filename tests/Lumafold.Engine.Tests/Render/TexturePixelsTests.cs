@@ -19,4 +19,27 @@ public class TexturePixelsTests
         var error = Assert.Throws<InvalidOperationException>(() => drawn.GetPixel(0, 0));
         Assert.Contains("'picture'", error.Message);
     }
+
+    [Fact]
+    public void A_drawn_texture_packs_its_pixels_and_gives_the_same_back_until_it_lets_go_of_them()
+    {
+        var picture = new Texture2D(64, 48, "picture") { isReadable = false };
+        picture.Fill(Color.white);
+        picture.SetPixel(63, 47, new Color(0.2f, 0.4f, 0.6f, 0.8f));
+        var painted = picture.pixels.ToArray();
+
+        picture.Pack();
+        Assert.True(picture.hasPixels);
+        Assert.Equal(painted, picture.pixels);
+        // Packed again after the read, and once more after a change: the change is what comes back.
+        picture.Pack();
+        picture.SetPixel(0, 0, Color.black);
+        picture.Apply();
+        painted = picture.pixels.ToArray();
+        picture.Pack();
+        Assert.Equal(painted, picture.pixels);
+
+        picture.ReleasePixels();
+        Assert.False(picture.hasPixels);
+    }
 }

@@ -44,8 +44,8 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Raylib.DrawTexturePro(background, new Rectangle(0, 0, 1024, 1024), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, Color.White);
 
     Raylib.BeginMode3D(eye);
-    lit.Draw(cube, white, Color.Beige, Matrix4x4.Transpose(Matrix4x4.CreateRotationY(t) * Matrix4x4.CreateTranslation(-1.5f, 0f, 0f)));
-    lit.Draw(torus, white, Color.SkyBlue, Matrix4x4.Transpose(Matrix4x4.CreateRotationX(t) * Matrix4x4.CreateTranslation(1.5f, 0.5f, 0f)));
+    lit.Draw(cube, white.Id, Color.Beige, Matrix4x4.Transpose(Matrix4x4.CreateRotationY(t) * Matrix4x4.CreateTranslation(-1.5f, 0f, 0f)));
+    lit.Draw(torus, white.Id, Color.SkyBlue, Matrix4x4.Transpose(Matrix4x4.CreateRotationX(t) * Matrix4x4.CreateTranslation(1.5f, 0.5f, 0f)));
     Raylib.EndMode3D();
 
     for (var i = 0; i < Sprites; i++)

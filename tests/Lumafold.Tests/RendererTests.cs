@@ -197,6 +197,38 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(new SKColor(255, 255, 255), Opaque(picture.GetPixel(60, Height - 100)));
     }
 
+    /// <summary>A box four units across turned a little about the eye's axis, alone on the grey screen.</summary>
+    static GameObject TurnedBox()
+    {
+        var root = new GameObject("scene");
+        NewCamera(root, "main", 0, -1).tag = Camera.MainCameraTag;
+        var box = Place(root, "box", Vector2.Zero).AddComponent<MeshRenderer>();
+        box.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        box.mesh = Primitives.Cube(new Vector3(4f));
+        box.material = new Engine.Material("box") { color = Color.white };
+        return root;
+    }
+
+    [ScreenFact]
+    public void A_mesh_outline_fades_into_what_lies_behind_it_while_its_inside_and_the_ground_stay_as_they_are()
+    {
+        using var picture = Shot(TurnedBox);
+        var (face, grey) = (Opaque(Pixel(picture, 0, 0)), new SKColor(128, 128, 128));
+        var (rows, blended) = (0, 0);
+        // Row by row from the middle outwards: past the face's last pixel comes a pixel of neither colour, then the grey.
+        for (var y = Height / 2 - 100; y <= Height / 2 + 100; y += 2)
+        {
+            var x = Width / 2;
+            while (Opaque(picture.GetPixel(x, y)) == face) x++;
+            var first = Opaque(picture.GetPixel(x, y));
+            rows++;
+            if (first != grey && first.Red > grey.Red && first.Red < face.Red) blended++;
+            Assert.Equal(grey, Opaque(picture.GetPixel(x + 2, y)));
+        }
+        // A hard edge would give none; the pixels whose centres lie almost a pixel out are all but grey.
+        Assert.True(blended > rows * 2 / 3, $"{blended} of {rows} rows pass from the face to the ground through a blend");
+    }
+
     static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);
 
     /// <summary>The picture the program draws of the scene in its third frame.</summary>

@@ -59,24 +59,46 @@ static class QuadRaster
         var y1 = Math.Min(target.height - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
         bool ownsBC = Owns(pb, pc), ownsCA = Owns(pc, pa), ownsAB = Owns(pa, pb);
 
+        // Read once: the pixels of a texture that packed them are unpacked on first asking.
+        var pixels = target.pixels;
+        var texels = source.texture?.pixels;
+        var tint = new Vector4(source.tint.r, source.tint.g, source.tint.b, source.tint.a);
+        Vector4 ca = Of(a.color), cb = Of(b.color), cc = Of(c.color);
         for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
+        {
+            var row = (target.height - 1 - y) * target.width;
+            // Only the run of the row between the edges is tested pixel by pixel; a pixel to spare on each side
+            // leaves the test to decide.
+            var py = y + 0.5f;
+            int from = x0, to = x1;
+            Narrow(pb, pc, py, ref from, ref to);
+            Narrow(pc, pa, py, ref from, ref to);
+            Narrow(pa, pb, py, ref from, ref to);
+            for (var x = from; x <= to; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float wa = Edge(pb, pc, p), wb = Edge(pc, pa, p), wc = Edge(pa, pb, p);
                 if (!Inside(wa, ownsBC) || !Inside(wb, ownsCA) || !Inside(wc, ownsAB)) continue;
                 float la = wa / area, lb = wb / area, lc = wc / area;
-                var uv = a.uv * la + b.uv * lb + c.uv * lc;
-                var tint = new Vector4(
-                    a.color.r * la + b.color.r * lb + c.color.r * lc,
-                    a.color.g * la + b.color.g * lb + c.color.g * lc,
-                    a.color.b * la + b.color.b * lb + c.color.b * lc,
-                    a.color.a * la + b.color.a * lb + c.color.a * lc);
-                var texel = source.texture is null ? Vector4.One : Sample(source.texture, uv);
-                var src = texel * tint * new Vector4(source.tint.r, source.tint.g, source.tint.b, source.tint.a);
+                var texel = texels is null ? Vector4.One : Sample(source.texture!, texels, a.uv * la + b.uv * lb + c.uv * lc);
+                var src = texel * (ca * la + cb * lb + cc * lc) * tint;
                 // Pixel rows count from the top, quads from the bottom.
-                Blend(target.pixels, ((target.height - 1 - y) * target.width + x) * 4, src, source.max);
+                Blend(pixels, (row + x) * 4, src, source.max);
             }
+        }
+    }
+
+    static Vector4 Of(Color c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>Keeps <paramref name="from"/>..<paramref name="to"/> to the side of the edge a→b where the triangle lies, along the row at <paramref name="py"/>.</summary>
+    static void Narrow(Vector2 a, Vector2 b, float py, ref int from, ref int to)
+    {
+        var dy = b.Y - a.Y;
+        if (dy == 0f) return;
+        // Where the edge crosses the row: inside lies to its right going down, to its left going up.
+        var cross = a.X + (b.X - a.X) * (py - a.Y) / dy - 0.5f;
+        if (dy < 0f) from = Math.Max(from, (int)Math.Clamp(MathF.Floor(cross) - 1f, int.MinValue / 2, int.MaxValue / 2));
+        else to = Math.Min(to, (int)Math.Clamp(MathF.Ceiling(cross) + 1f, int.MinValue / 2, int.MaxValue / 2));
     }
 
     /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a→b.</summary>
@@ -87,7 +109,7 @@ static class QuadRaster
 
     static bool Inside(float w, bool owned) => w > 0f || (w == 0f && owned);
 
-    static Vector4 Sample(Texture2D texture, Vector2 uv)
+    static Vector4 Sample(Texture2D texture, byte[] texels, Vector2 uv)
     {
         var fx = uv.X * texture.width - 0.5f;
         var fy = (1f - uv.Y) * texture.height - 0.5f;
@@ -95,17 +117,12 @@ static class QuadRaster
         float tx = fx - x, ty = fy - y;
         int xa = Math.Clamp(x, 0, texture.width - 1), xb = Math.Clamp(x + 1, 0, texture.width - 1);
         int ya = Math.Clamp(y, 0, texture.height - 1), yb = Math.Clamp(y + 1, 0, texture.height - 1);
-        var top = Vector4.Lerp(Texel(texture, xa, ya), Texel(texture, xb, ya), tx);
-        var bottom = Vector4.Lerp(Texel(texture, xa, yb), Texel(texture, xb, yb), tx);
+        var top = Vector4.Lerp(Texel(texels, (ya * texture.width + xa) * 4), Texel(texels, (ya * texture.width + xb) * 4), tx);
+        var bottom = Vector4.Lerp(Texel(texels, (yb * texture.width + xa) * 4), Texel(texels, (yb * texture.width + xb) * 4), tx);
         return Vector4.Lerp(top, bottom, ty);
     }
 
-    static Vector4 Texel(Texture2D texture, int x, int y)
-    {
-        var i = (y * texture.width + x) * 4;
-        var p = texture.pixels;
-        return new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]) / 255f;
-    }
+    static Vector4 Texel(byte[] p, int i) => new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]) / 255f;
 
     static void Blend(byte[] pixels, int i, Vector4 src, bool max)
     {

@@ -96,6 +96,20 @@ sealed class RaylibWindow : IFrameHost, IDisposable
             _frameRate = rate;
             Raylib.SetTargetFPS(rate);
         }
+        // The scene draws during its step, straight into the window.
+        Raylib.BeginDrawing();
+        var box = Fit();
+        // The picture covers every pixel of its box; only the bars need painting.
+        if (!box.fillsWindow) Raylib.ClearBackground(Color.Black);
+        _renderer.UseWindow(Drawn(box));
+    }
+
+    /// <summary>The window's pixels the picture covers, counted from the bottom-left as OpenGL does.</summary>
+    Surface Drawn(Letterbox box)
+    {
+        int width = (int)MathF.Round(_width * box.scale), height = (int)MathF.Round(_height * box.scale);
+        int x = (int)MathF.Round(box.origin.X), y = Raylib.GetScreenHeight() - (int)MathF.Round(box.origin.Y) - height;
+        return new Surface(0, x, y, width, height, _width, _height, !box.fillsWindow);
     }
 
     public void FeedInput(InputState input)
@@ -113,9 +127,6 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     public void Present()
     {
         var box = Fit();
-        Raylib.BeginDrawing();
-        // The picture replaces every pixel it covers; only the bars need painting.
-        if (!box.fillsWindow) Raylib.ClearBackground(Color.Black);
         _renderer.Show(new Rectangle(box.origin, _width * box.scale, _height * box.scale));
         Raylib.EndDrawing();
         (_audio as Speakers)?.Pump();

@@ -1,30 +1,22 @@
 using Raylib_cs;
-using PixelRect = Lumafold.Engine.PixelRect;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Lumafold.Render;
 
 /// <summary>
-/// The picture the cameras draw into, the size of the game's screen: colour with a depth-and-stencil buffer
-/// (sprite masks count in the stencil), one sample a pixel. Its edges are smoothed on the way to the window, and
-/// into <see cref="picture"/> when a screenshot asks for it.
+/// A picture off the window, the size of the game's screen: colour with a depth-and-stencil buffer (sprite masks
+/// count in the stencil). Screenshots are drawn into it, and whole frames when the window's own buffers cannot hold
+/// what the renderer needs.
 /// </summary>
 sealed class DrawTarget : IDisposable
 {
     readonly uint _framebuffer, _depthStencil;
     readonly RTexture _color;
-    readonly EdgeSmoothing _smoothing = new();
 
-    readonly RenderTexture2D _picture;
-    public int width => _color.Width;
-    public int height => _color.Height;
-
-    /// <summary>What Raylib's texture mode binds while the cameras draw.</summary>
-    public RenderTexture2D drawing => new() { Id = _framebuffer, Texture = _color };
+    public Surface surface => Surface.Whole(_framebuffer, _color.Width, _color.Height);
 
     public unsafe DrawTarget(int width, int height)
     {
-        _picture = Raylib.LoadRenderTexture(width, height);
         _color = new RTexture
         {
             Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
@@ -33,9 +25,6 @@ sealed class DrawTarget : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        // The smoothing reads between texels along an edge.
-        Raylib.SetTextureFilter(_color, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_color, TextureWrap.Clamp);
         _framebuffer = Gl.GenFramebuffer();
         _depthStencil = Gl.GenRenderbuffer();
         Gl.BindRenderbuffer(_depthStencil);
@@ -49,24 +38,31 @@ sealed class DrawTarget : IDisposable
         if (!complete) throw new StartupException("the GPU cannot make a picture with a stencil buffer", 1);
     }
 
-    /// <summary>Draws the last frame over <paramref name="area"/> of the window, smoothed inside <paramref name="outlines"/>.</summary>
-    public void Show(Rectangle area, IReadOnlyList<PixelRect> outlines) => _smoothing.Draw(_color, area, outlines);
-
-    /// <summary>The last frame as the window shows it, at its own size; call outside Raylib's drawing.</summary>
-    public RenderTexture2D Picture(IReadOnlyList<PixelRect> outlines)
+    /// <summary>Draws the picture, opaque, over <paramref name="area"/> of what is being drawn.</summary>
+    public void Show(Rectangle area)
     {
-        Raylib.BeginTextureMode(_picture);
-        _smoothing.Draw(_color, new Rectangle(0, 0, width, height), outlines);
-        Raylib.EndTextureMode();
-        return _picture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render targets are stored bottom row first, hence the negative height.
+        Raylib.DrawTexturePro(_color, new Rectangle(0, 0, _color.Width, -_color.Height), area, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The picture's pixels, top row first, opaque; call outside Raylib's drawing.</summary>
+    public Image Read()
+    {
+        var image = Raylib.LoadImageFromTexture(_color);
+        Raylib.ImageFlipVertical(ref image);
+        // The alpha channel marked meshes for the edge smoothing; what is shown is opaque.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        return image;
     }
 
     public void Dispose()
     {
-        _smoothing.Dispose();
         Gl.DeleteFramebuffer(_framebuffer);
         Gl.DeleteRenderbuffer(_depthStencil);
         Rlgl.UnloadTexture(_color.Id);
-        Raylib.UnloadRenderTexture(_picture);
     }
 }

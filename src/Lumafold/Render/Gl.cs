@@ -5,7 +5,8 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// The few OpenGL calls Raylib does not wrap: the stencil test behind sprite masks, the framebuffer with a
-/// stencil that the cameras draw into, and uploads of part of a texture. Raylib loads every entry point when its window opens and exports the
+/// stencil that screenshots are drawn into, whether the window has a stencil of its own, and uploads of part of a
+/// texture. Raylib loads every entry point when its window opens and exports the
 /// pointers (glad's <c>glad_gl…</c> variables), so they are read from there rather than from a second GL loader.
 /// </summary>
 static unsafe class Gl
@@ -18,8 +19,10 @@ static unsafe class Gl
     public const int Renderbuffer = 0x8D41, ColorAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A;
     public const int Depth24Stencil8 = 0x88F0;
     public const int UnpackRowLength = 0x0CF2, Texture2D = 0x0DE1;
+    const int Stencil = 0x1802, StencilSize = 0x8217;
 
     static delegate* unmanaged<int, void> _enable, _disable, _clear;
+
     static delegate* unmanaged<int, int, uint, void> _stencilFunc;
     static delegate* unmanaged<int, int, int, void> _stencilOp;
     static delegate* unmanaged<uint, void> _stencilMask;
@@ -30,7 +33,7 @@ static unsafe class Gl
     static delegate* unmanaged<int, int, int, uint, int, void> _framebufferTexture2D;
     static delegate* unmanaged<int, int> _checkFramebufferStatus;
     static delegate* unmanaged<int, int, void> _pixelStorei;
-    static delegate* unmanaged<float, float, float, float, void> _blendColor;
+    static delegate* unmanaged<int, int, int, int*, void> _getFramebufferAttachmentParameteriv;
 
     /// <summary>Reads the entry points; call once the window is open.</summary>
     public static void Load()
@@ -44,6 +47,7 @@ static unsafe class Gl
         _enable = (delegate* unmanaged<int, void>)Entry("glEnable");
         _disable = (delegate* unmanaged<int, void>)Entry("glDisable");
         _clear = (delegate* unmanaged<int, void>)Entry("glClear");
+
         _stencilFunc = (delegate* unmanaged<int, int, uint, void>)Entry("glStencilFunc");
         _stencilOp = (delegate* unmanaged<int, int, int, void>)Entry("glStencilOp");
         _stencilMask = (delegate* unmanaged<uint, void>)Entry("glStencilMask");
@@ -58,7 +62,7 @@ static unsafe class Gl
         _framebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Entry("glFramebufferTexture2D");
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)Entry("glCheckFramebufferStatus");
         _pixelStorei = (delegate* unmanaged<int, int, void>)Entry("glPixelStorei");
-        _blendColor = (delegate* unmanaged<float, float, float, float, void>)Entry("glBlendColor");
+        _getFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Entry("glGetFramebufferAttachmentParameteriv");
     }
 
     public static void Enable(int cap) => _enable(cap);
@@ -91,8 +95,13 @@ static unsafe class Gl
     public static void FramebufferTexture(int attachment, uint texture) => _framebufferTexture2D(Framebuffer, attachment, Texture2D, texture, 0);
     public static int CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
 
-    public static void PixelStore(int name, int value) => _pixelStorei(name, value);
+    /// <summary>How many bits the bound framebuffer's stencil has, the window's included.</summary>
+    public static int StencilBits()
+    {
+        var bits = 0;
+        _getFramebufferAttachmentParameteriv(Framebuffer, Stencil, StencilSize, &bits);
+        return bits;
+    }
 
-    /// <summary>The blend colour's alpha, which the constant-alpha blend factor reads.</summary>
-    public static void BlendColor(float alpha) => _blendColor(0f, 0f, 0f, alpha);
+    public static void PixelStore(int name, int value) => _pixelStorei(name, value);
 }

@@ -27,10 +27,10 @@ sealed unsafe class GpuCache : IDisposable
         public int lastUsed;
     }
 
-    sealed class MeshEntry(RMesh[] parts, int version)
+    sealed class MeshEntry(RMesh[] parts, EMesh mesh, int version)
     {
         public RMesh[] parts = parts;
-        public readonly List<(Vector3 min, Vector3 max)> boxes = [];
+        public MeshEdge[][] edges = MeshEdges.Of(mesh);
         public int version = version;
         public int lastUsed;
     }
@@ -38,7 +38,6 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<ETexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _idle = [];
-    readonly MeshPieces _pieces = new();
     int _frame;
 
     /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
@@ -63,24 +62,23 @@ sealed unsafe class GpuCache : IDisposable
         return entry.gpu;
     }
 
-    /// <summary>The mesh's GPU parts, one per material slot, and the boxes round its pieces.</summary>
-    public RMesh[] Mesh(EMesh mesh, out IReadOnlyList<(Vector3 min, Vector3 max)> boxes)
+    /// <summary>The mesh's GPU parts, one per material slot, and each slot's edges.</summary>
+    public RMesh[] Mesh(EMesh mesh, out MeshEdge[][] edges)
     {
         if (!_meshes.TryGetValue(mesh, out var entry))
         {
-            entry = new MeshEntry(Upload(mesh), mesh.version);
-            _pieces.Boxes(mesh, entry.boxes);
+            entry = new MeshEntry(Upload(mesh), mesh, mesh.version);
             _meshes.Add(mesh, entry);
         }
         else if (entry.version != mesh.version)
         {
             Unload(entry.parts);
             entry.parts = Upload(mesh);
-            _pieces.Boxes(mesh, entry.boxes);
+            entry.edges = MeshEdges.Of(mesh);
             entry.version = mesh.version;
         }
         entry.lastUsed = _frame;
-        boxes = entry.boxes;
+        edges = entry.edges;
         return entry.parts;
     }
 

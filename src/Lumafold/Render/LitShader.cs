@@ -13,7 +13,16 @@ namespace Lumafold.Render;
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
-    const string Vertex = """
+    // Wrapped diffuse: the light reaches a little past the side faces, so nothing turns flat black.
+    const float Ambient = 0.42f, Diffuse = 0.68f, Wrap = 0.35f;
+
+    /// <summary>How bright a surface facing along <paramref name="normal"/> (of length 1) shows, as the shader lights it.</summary>
+    public static float Brightness(Vector3 normal, Vector3 towardsLight)
+        => Ambient + Diffuse * Math.Clamp((Vector3.Dot(normal, towardsLight) + Wrap) / (1f + Wrap), 0f, 1f);
+
+    // Lit at the vertices: the meshes are boxes and gently curved cards, whose faces light evenly, and a value
+    // carried across each triangle is far cheaper to draw than a normal.
+    static readonly string Vertex = FormattableString.Invariant($$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -21,35 +30,27 @@ sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 towardsLight;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float light = {{Ambient}} + {{Diffuse}} * clamp((dot(normal, towardsLight) + {{Wrap}}) / {{1f + Wrap}}, 0.0, 1.0);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
-        """;
+        """);
 
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 towardsLight;
         out vec4 finalColor;
-        void main()
-        {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            // Wrapped diffuse: the light reaches a little past the side faces, so nothing turns flat black.
-            float wrap = clamp((dot(normalize(fragNormal), towardsLight) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 light = vec3(0.42) + vec3(0.68) * wrap;
-            finalColor = vec4(albedo.rgb * light, albedo.a);
-        }
+        void main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor; }
         """;
 
     /// <summary>Over the table: from above, a little from the viewer's right and from in front of the table.</summary>
@@ -81,9 +82,9 @@ sealed unsafe class LitShader : IDisposable
         _light = towardsLight;
     }
 
-    public void Draw(RMesh mesh, RTexture texture, RColor color, Matrix4x4 model)
+    public void Draw(RMesh mesh, uint texture, RColor color, Matrix4x4 model)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new RTexture { Id = texture };
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, _material, model);
     }

@@ -32,7 +32,7 @@ static class RaylibSpace
     /// How much further than the screen is tall the eye of <see cref="BeginScreen"/> sits: far enough that a turning
     /// model keeps its shape, near enough that its near side looks nearer.
     /// </summary>
-    const float ScreenEyeDistance = 2f;
+    public const float ScreenEyeDistance = 2f;
 
     /// <summary>
     /// Starts drawing in the UI's space, screen pixels from the bottom-left, through an eye straight in front of the
@@ -42,8 +42,11 @@ static class RaylibSpace
     {
         var distance = height * ScreenEyeDistance;
         var fov = 2f * MathF.Atan(0.5f / ScreenEyeDistance) * (180f / MathF.PI);
-        Begin(new Vector3(width * 0.5f, height * 0.5f, -distance), Vector3.UnitZ, Vector3.UnitY, fov, false, distance * 0.5f, distance * 1.5f);
+        Begin(ScreenEye(width, height), Vector3.UnitZ, Vector3.UnitY, fov, false, distance * 0.5f, distance * 1.5f);
     }
+
+    /// <summary>Where the eye of <see cref="BeginScreen"/> is, in the UI's space.</summary>
+    public static Vector3 ScreenEye(int width, int height) => new(width * 0.5f, height * 0.5f, -height * ScreenEyeDistance);
 
     /// <summary>Where a point of the UI's space shows on the screen through the eye of <see cref="BeginScreen"/>; z its depth in front of the eye.</summary>
     public static Vector3 ScreenPoint(Vector3 p, int width, int height)

@@ -11,19 +11,19 @@ using Transform = Lumafold.Engine.Transform;
 namespace Lumafold.Render;
 
 /// <summary>
-/// Draws the scene into a picture the size of the game's screen. The scene hands it each screen camera in depth
-/// order: the camera clears, draws the meshes on its layers lit, then its sprites, lines, sprite masks and particles
-/// back to front, then the canvases that draw on that camera (with the meshes on them); the overlay canvases come
-/// last. The window shows the
-/// picture scaled with bars; screenshots save it as it is.
+/// Draws the scene straight into the window, scaled to fit with bars, or into a picture off the window when the
+/// window has no stencil buffer for the sprite masks. The scene hands it each screen camera in depth order: the
+/// camera clears, draws the meshes on its layers lit, then its sprites, lines, sprite masks and particles back to
+/// front, then the canvases that draw on that camera (with the meshes on them); the overlay canvases come last.
+/// A screenshot draws the last frame again into a picture the size of the game's screen.
 /// </summary>
 sealed unsafe class Renderer : IScreenRenderer, IDisposable
 {
-    // OpenGL's names for the blend factors.
-    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, Zero = 0, ConstantAlpha = 0x8003, FuncAdd = 0x8006;
-
     readonly World _world;
-    readonly DrawTarget _target;
+    readonly int _width, _height;
+    readonly EdgeFringe _fringe = new();
+    readonly bool _windowHasStencil;
+    DrawTarget? _picture;
     readonly GpuCache _cache = new();
     readonly LitShader _lit = new();
     readonly SpriteShaders _shaders = new();
@@ -33,8 +33,12 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     readonly ETexture _dot = SoftDot(32);
     readonly ETexture _unpainted = new(1, 1, [0, 0, 0, 255], "unpainted mask");
     readonly List<LineVertex> _band = [];
-    readonly OutlineAreas _outlines;
-    readonly Vector3[] _corners = new Vector3[8];
+
+    /// <summary>Where this frame is drawn.</summary>
+    Surface _surface;
+
+    /// <summary>The cameras drawn this frame, in order, for a screenshot to draw them again.</summary>
+    readonly List<Camera> _drawn = [];
 
     /// <summary>Whether a camera has cleared the picture's colour this frame.</summary>
     bool _colourCleared;
@@ -42,8 +46,16 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     /// <summary>The stencil test in use; null after a mask has written with its own.</summary>
     SpriteMaskInteraction? _stencil;
 
-    /// <summary>Draws the last frame over <paramref name="area"/> of the window.</summary>
-    public void Show(Rectangle area) => _target.Show(area, _outlines.areas);
+    DrawTarget picture => _picture ??= new DrawTarget(_width, _height);
+
+    /// <summary>Draws this frame into <paramref name="window"/>, or off it when the window cannot hold it.</summary>
+    public void UseWindow(Surface window) => _surface = _windowHasStencil ? window : picture.surface;
+
+    /// <summary>Shows a frame drawn off the window over <paramref name="area"/> of the window; one drawn into it is there already.</summary>
+    public void Show(Rectangle area)
+    {
+        if (!_windowHasStencil) picture.Show(area);
+    }
 
     /// <summary>Bytes of textures and meshes sent to the GPU so far.</summary>
     public long uploadedBytes => _cache.uploadedBytes;
@@ -51,32 +63,33 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     public Renderer(World world, int width, int height)
     {
         _world = world;
+        (_width, _height) = (width, height);
         Gl.Load();
-        _target = new DrawTarget(width, height);
-        _outlines = new OutlineAreas(width, height);
+        // Sprite masks count in the stencil.
+        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+        _windowHasStencil = Gl.StencilBits() >= 8;
+        UseWindow(Surface.Whole(0, width, height));
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public void BeginFrame()
     {
         _queue.Collect(_world.Roots);
-        _outlines.Clear();
-        Raylib.BeginTextureMode(_target.drawing);
-        Blend(overMesh: false);
+        _drawn.Clear();
+        _surface.Begin();
         _colourCleared = false;
     }
 
     public void DrawCamera(Camera camera)
     {
+        _drawn.Add(camera);
         _queue.Prepare(camera);
         Clear(camera);
 
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
-        Blend(overMesh: true);
-        var mark = 0;
-        foreach (var m in _queue.meshes) DrawMesh(m, camera, ref mark);
-        Blend(overMesh: false);
+        foreach (var m in _queue.meshes) DrawMesh(m);
+        _fringe.Draw(camera, _width, _height, _surface.pixel, LitShader.TableLight);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
         Rlgl.DrawRenderBatchActive();
@@ -104,18 +117,6 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     public Vector2 MeasureText(string text, float fontSize) => _text.Measure(text, fontSize);
 
     /// <summary>
-    /// Colour blends by alpha. The picture's alpha marks where each mesh part shows, for the edge smoothing to find
-    /// its outline: a mesh writes its mark (the blend colour's alpha), and whatever is drawn over a mesh takes the
-    /// mark away as far as it covers it.
-    /// </summary>
-    static void Blend(bool overMesh)
-    {
-        if (overMesh) Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, ConstantAlpha, Zero, FuncAdd, FuncAdd);
-        else Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
-    /// <summary>
     /// One clear a camera, of every buffer it clears at once: clearing depth and stencil apart makes the GPU
     /// read and rewrite each packed depth-and-stencil sample. The stencil starts empty for every camera's masks;
     /// the first camera that keeps the colour finds black, as does what no camera draws.
@@ -127,12 +128,12 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         if (camera?.clearFlags == CameraClearFlags.SolidColor)
         {
             var c = RaylibSpace.ToRaylib(camera.backgroundColor);
-            Rlgl.ClearColor(c.R, c.G, c.B, 0);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
             bits |= Gl.ColorBufferBit;
         }
         else if (!_colourCleared)
         {
-            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearColor(0, 0, 0, 255);
             bits |= Gl.ColorBufferBit;
         }
         _colourCleared = true;
@@ -146,47 +147,26 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         Clear(null);
         DrawUi(null);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Surface.End();
         _cache.EndFrame();
     }
 
-    /// <summary>
-    /// Each material slot marks its pixels apart from the one drawn before it, so that where two meet is an outline
-    /// too. Seen through <paramref name="camera"/>, or with null on a canvas.
-    /// </summary>
-    void DrawMesh(MeshRenderer renderer, Camera? camera, ref int mark)
+    /// <summary>Draws the mesh's material slots lit, and keeps them for the pass's outline bands.</summary>
+    void DrawMesh(MeshRenderer renderer)
     {
-        var parts = _cache.Mesh(renderer.mesh!, out var boxes);
-        var localToWorld = renderer.transform.localToWorldMatrix;
-        // By index: a foreach through the list's interface would allocate every frame.
-        for (var b = 0; b < boxes.Count; b++) MarkOutline(boxes[b].min, boxes[b].max, localToWorld, camera);
-        var model = RaylibSpace.Model(localToWorld);
+        var parts = _cache.Mesh(renderer.mesh!, out var edges);
+        var model = RaylibSpace.Model(renderer.transform.localToWorldMatrix);
         var block = renderer.propertyBlock;
         var slots = Math.Min(parts.Length, renderer.materials.Length);
         for (var i = 0; i < slots; i++)
         {
             var material = renderer.materials[i];
             if (material is null || parts[i].VertexCount == 0) continue;
-            var color = block is not null && block.TryGetColor(Material.MainColor, out var c) ? c : material.color;
-            var texture = block is not null && block.TryGetTexture(Material.MainTexture, out var t) ? t : material.mainTexture;
-            Gl.BlendColor(1f - mark++ % 15 / 16f);
-            _lit.Draw(parts[i], texture is null ? _white : _cache.Texture(texture), RaylibSpace.ToRaylib(color), model);
+            var color = RaylibSpace.ToRaylib(block is not null && block.TryGetColor(Material.MainColor, out var c) ? c : material.color);
+            var texture = TextureId(block is not null && block.TryGetTexture(Material.MainTexture, out var t) ? t : material.mainTexture);
+            _lit.Draw(parts[i], texture, color, model);
+            _fringe.Add(renderer, edges[i], color, texture);
         }
-    }
-
-    /// <summary>Tells the edge smoothing where on the screen the piece of mesh in the box from <paramref name="min"/> to <paramref name="max"/> shows.</summary>
-    void MarkOutline(Vector3 min, Vector3 max, in Matrix4x4 localToWorld, Camera? camera)
-    {
-        for (var i = 0; i < _corners.Length; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var world = Vector3.Transform(corner, localToWorld);
-            _corners[i] = camera is null ? RaylibSpace.ScreenPoint(world, _target.width, _target.height) : camera.WorldToScreenPoint(world);
-        }
-        var size = max - min;
-        var flat = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 1e-4f * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        _outlines.Add(_corners, flat, camera?.nearClipPlane ?? 0f);
     }
 
     void DrawSprite(SpriteRenderer renderer)
@@ -353,7 +333,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     void DrawUi(Camera? pass)
     {
         var ui = _world.UiDraw;
-        var height = _target.height;
+        var height = _height;
         // Rows from the top turn the UI's triangles over; draw both sides, then put Raylib's default back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -403,14 +383,11 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
             Gl.Clear(Gl.DepthBufferBit);
             depthCleared = true;
         }
-        RaylibSpace.BeginScreen(_target.width, _target.height);
+        RaylibSpace.BeginScreen(_width, _height);
         Rlgl.EnableBackfaceCulling();
         _lit.UseLight(LitShader.ScreenLight);
-        // The card marks its pixels as the table's meshes do, so that its outline is smoothed too.
-        Blend(overMesh: true);
-        var mark = 0;
-        DrawMesh(renderer, null, ref mark);
-        Blend(overMesh: false);
+        DrawMesh(renderer);
+        _fringe.Draw(null, _width, _height, _surface.pixel, LitShader.ScreenLight);
         _lit.UseLight(LitShader.TableLight);
         RaylibSpace.EndCamera();
         Rlgl.DisableBackfaceCulling();
@@ -448,12 +425,23 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         return dot;
     }
 
-    /// <summary>Saves the last picture drawn as PNG, whatever the file's name ends with.</summary>
+    /// <summary>Draws the last frame again into the picture off the window; call outside Raylib's drawing.</summary>
+    void Redraw()
+    {
+        var cameras = _drawn.ToArray();
+        var frame = _surface;
+        _surface = picture.surface;
+        BeginFrame();
+        foreach (var camera in cameras) DrawCamera(camera);
+        EndFrame();
+        _surface = frame;
+    }
+
+    /// <summary>Saves the last frame as PNG at the game's screen size, whatever the file's name ends with; call outside Raylib's drawing.</summary>
     public bool SavePng(string path)
     {
-        var image = Raylib.LoadImageFromTexture(_target.Picture(_outlines.areas).Texture);
-        // Render targets are stored bottom row first.
-        Raylib.ImageFlipVertical(ref image);
+        Redraw();
+        var image = picture.Read();
         int size;
         byte* png;
         fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
@@ -481,6 +469,6 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _shaders.Dispose();
         _lit.Dispose();
         _cache.Dispose();
-        _target.Dispose();
+        _picture?.Dispose();
     }
 }

@@ -8,7 +8,11 @@ namespace Lumafold;
 
 static class Program
 {
-    static int Main(string[] args) => Run(args, Game, Console.Out, Console.Error);
+    static int Main(string[] args)
+    {
+        NativeHeap.Tune();
+        return Run(args, Game, Console.Out, Console.Error);
+    }
 
     /// <summary>The game's own scene, dressed with the assets built at start for the screen's shape.</summary>
     internal static Func<GameObject> Game(LaunchOptions options)

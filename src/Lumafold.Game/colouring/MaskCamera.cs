@@ -36,7 +36,8 @@ public sealed class MaskCamera : GenericS<MaskCamera>
         firstFrame = true;
         var bounds = Dust!.GetComponent<SpriteRenderer>()!.bounds;
         ScreenRect = new Rect(bounds.min.X, bounds.min.Y, bounds.size.X, bounds.size.Y);
-        rt = new RenderTexture(Screen.width, Screen.height, "mask " + Dust.name);
+        var (width, height) = MaskSize(bounds);
+        rt = new RenderTexture(width, height, "mask " + Dust.name);
         yield return null;
         _left = rt.width / 5;
         _top = rt.height / 4;
@@ -44,6 +45,24 @@ public sealed class MaskCamera : GenericS<MaskCamera>
         GetComponent<Camera>()!.targetTexture = rt;
         Dust.GetComponent<SpriteRenderer>()!.material!.SetTexture("_MaskTex", rt);
         Log.Write("Created");
+    }
+
+    /// <summary>
+    /// A texel for each pixel the piece covers on the screen: the mask is stretched over the piece, so a mask as
+    /// large as the screen held several texels a pixel, four pages of memory for nothing to see. Stamps and the
+    /// read-back are measured in shares of the mask, whatever its size. Without a camera in front of the piece,
+    /// the screen's size.
+    /// </summary>
+    static (int width, int height) MaskSize(Bounds bounds)
+    {
+        var screen = (Screen.width, Screen.height);
+        if (Camera.main is not { } eye) return screen;
+        var (min, max) = (eye.WorldToScreenPoint(bounds.min), eye.WorldToScreenPoint(bounds.max));
+        if (min.Z <= 0f || max.Z <= 0f) return screen;
+        var width = (int)MathF.Ceiling(MathF.Abs(max.X - min.X));
+        var height = (int)MathF.Ceiling(MathF.Abs(max.Y - min.Y));
+        // Never below a few texels, for the read-back's middle to hold some.
+        return (Math.Clamp(width, 8, Screen.width), Math.Clamp(height, 8, Screen.height));
     }
 
     public void StartMask() => isStarted = true;

@@ -11,14 +11,34 @@ static partial class NativeHeap
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint keep);
 
-    public static void GiveBack()
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
+
+    // glibc's names for the settings.
+    const int MmapThreshold = -3, ArenaMax = -8;
+
+    /// <summary>
+    /// Set before the window opens. A software GPU keeps its pictures in this heap: blocks that large are mapped
+    /// apart and go straight back to the system when freed, instead of the heap raising that limit after the first
+    /// few and keeping each page's pictures as holes. And two heaps serve every thread, not one for each of the
+    /// GPU's drawing threads, each holding on to what it freed.
+    /// </summary>
+    public static void Tune() => OnGlibc(() =>
+    {
+        MallOpt(MmapThreshold, 256 * 1024);
+        MallOpt(ArenaMax, 2);
+    });
+
+    public static void GiveBack() => OnGlibc(() => MallocTrim(0));
+
+    static void OnGlibc(Action call)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            MallocTrim(0);
+            call();
         }
-        // A C library other than glibc has no such call; its memory stays as it is.
+        // A C library other than glibc has no such calls; its heap stays as it is.
         catch (EntryPointNotFoundException)
         {
         }

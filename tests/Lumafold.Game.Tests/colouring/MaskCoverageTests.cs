@@ -6,7 +6,8 @@ namespace Lumafold.Game.Tests.colouring;
 
 /// <summary>
 /// The mask of one piece, the unit square at x 1..2, y 0..1, with a brush whose tip is its first child. The
-/// screen is 100 × 100, so the mask is too and the eraser stamps a 10 × 10 block.
+/// camera shows the piece over the whole 100 × 100 screen, so the mask is 100 × 100 too and the eraser stamps a
+/// 10 × 10 block.
 /// </summary>
 public sealed class MaskCoverageTests : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class MaskCoverageTests : IDisposable
 
     public MaskCoverageTests()
     {
+        Show(halfHeight: 0.5f);
         var piece = new GameObject("piece") { tag = "shaps" };
         piece.AddComponent<SpriteRenderer>().sprite = _stage.Page.colorSetUp.sliceImage[1].subpart[0];
         piece.GetComponent<SpriteRenderer>()!.material = new Material("masked", "Masked");
@@ -29,6 +31,14 @@ public sealed class MaskCoverageTests : IDisposable
     }
 
     public void Dispose() => _stage.Dispose();
+
+    /// <summary>The main camera looks straight at the piece, showing <paramref name="halfHeight"/> units above and below its middle.</summary>
+    static void Show(float halfHeight)
+    {
+        var eye = Camera.main!;
+        (eye.orthographic, eye.orthographicSize) = (true, halfHeight);
+        eye.transform.position = new Vector3(1.5f, 0.5f, -10f);
+    }
 
     static Texture2D Painted(int width, int height, int count, float red)
     {
@@ -47,7 +57,17 @@ public sealed class MaskCoverageTests : IDisposable
         => Assert.Equal(want, MaskCamera.caculatorPrercent(Painted(width, height, count, red)));
 
     [Fact]
-    public void Creation_binds_a_screen_sized_mask_to_the_piece_and_reads_the_middle_back()
+    public void A_mask_has_a_texel_for_each_pixel_its_piece_covers_on_the_screen()
+    {
+        Show(halfHeight: 1f);
+        var smaller = _stage.World.Instantiate(ColouringStage.MaskCameraTemplate(), null).GetComponent<MaskCamera>()!;
+        smaller.Dust = _mask.Dust;
+        _stage.Run(2 * ColouringStage.Frame);
+        Assert.Equal((50, 50, 10, 12, 30, 26), (smaller.rt.width, smaller.rt.height, smaller._left, smaller._top, smaller.tex.width, smaller.tex.height));
+    }
+
+    [Fact]
+    public void Creation_binds_the_mask_to_the_piece_and_reads_the_middle_back()
     {
         Assert.Equal((1f, 0f, 1f, 1f), (_mask.ScreenRect.x, _mask.ScreenRect.y, _mask.ScreenRect.width, _mask.ScreenRect.height));
         Assert.Equal((100, 100, 20, 25, 60, 50), (_mask.rt.width, _mask.rt.height, _mask._left, _mask._top, _mask.tex.width, _mask.tex.height));

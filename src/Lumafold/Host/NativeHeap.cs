@@ -18,14 +18,15 @@ static partial class NativeHeap
     const int MmapThreshold = -3, ArenaMax = -8;
 
     /// <summary>
-    /// Set before the window opens. A software GPU keeps its pictures in this heap: blocks that large are mapped
-    /// apart and go straight back to the system when freed, instead of the heap raising that limit after the first
-    /// few and keeping each page's pictures as holes. And two heaps serve every thread, not one for each of the
-    /// GPU's drawing threads, each holding on to what it freed.
+    /// Set before the window opens. A software GPU keeps its pictures in this heap: blocks of 4 MiB and more (the
+    /// interface atlas, a page's big pictures) are mapped apart and go straight back to the system when freed,
+    /// instead of the heap raising that limit after the first few and keeping each page's pictures as holes; the
+    /// window-sized buffer that each frame takes and frees stays in the heap, where it costs no fresh pages. And two
+    /// heaps serve every thread, not one for each of the GPU's drawing threads, each holding on to what it freed.
     /// </summary>
     public static void Tune() => OnGlibc(() =>
     {
-        MallOpt(MmapThreshold, 256 * 1024);
+        MallOpt(MmapThreshold, 4 << 20);
         MallOpt(ArenaMax, 2);
     });
 

@@ -104,11 +104,9 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         _renderer.UseWindow(Drawn(box));
     }
 
-    /// <summary>The window's pixels the picture covers, counted from the bottom-left as OpenGL does.</summary>
     Surface Drawn(Letterbox box)
     {
-        int width = (int)MathF.Round(_width * box.scale), height = (int)MathF.Round(_height * box.scale);
-        int x = (int)MathF.Round(box.origin.X), y = Raylib.GetScreenHeight() - (int)MathF.Round(box.origin.Y) - height;
+        var (x, y, width, height) = box.Pixels(Raylib.GetScreenHeight());
         return new Surface(0, x, y, width, height, _width, _height, !box.fillsWindow);
     }
 

@@ -14,8 +14,20 @@ public sealed class AppServices
     /// <summary>The developer's aids are on: the program was started for development, not for play.</summary>
     public bool isDebugBuild { get; set; }
 
-    /// <summary>Vibrations asked for, in milliseconds; the desktop has no vibrator, so they are only recorded.</summary>
+    /// <summary>
+    /// Vibrations asked for, in milliseconds, the latest <see cref="VibrationsKept"/> of them; the desktop has no
+    /// vibrator, so they are only recorded.
+    /// </summary>
     public List<long> Vibrations { get; } = [];
+
+    /// <summary>How many vibrations are kept: a long play asks for thousands, and nothing reads the old ones.</summary>
+    public const int VibrationsKept = 256;
+
+    internal void Vibrate(long milliseconds)
+    {
+        if (Vibrations.Count >= VibrationsKept) Vibrations.RemoveAt(0);
+        Vibrations.Add(milliseconds);
+    }
 
     /// <summary>Screen captures asked for; the host saves each after the frame is drawn.</summary>
     public Queue<string> PendingCaptures { get; } = new();
@@ -41,7 +53,7 @@ public static class Application
     public static bool isDebugBuild => A.isDebugBuild;
     public static void Quit() => A.Quit();
     public static void CaptureScreenshot(string path) => A.PendingCaptures.Enqueue(path);
-    public static void Vibrate(long milliseconds) => A.Vibrations.Add(milliseconds);
+    public static void Vibrate(long milliseconds) => A.Vibrate(milliseconds);
 }
 
 public static class Screen

@@ -13,9 +13,10 @@ public sealed class ProcessTests : IDisposable
 
     Process Start(string? display, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lumafold.dll"));
-        foreach (var a in (string[])[.. args, "--data-dir", _dir]) start.ArgumentList.Add(a);
+        // As from a terminal: tests started in the background hand on an ignored Ctrl+C, and a program keeps
+        // ignoring what it was started ignoring.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Lumafold.dll"), .. args, "--data-dir", _dir]) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         return Process.Start(start)!;
     }
@@ -63,13 +64,7 @@ public sealed class ProcessTests : IDisposable
     {
         using var process = Start(null, "--headless");
         await Started(process);
-        // Three times on a heavily loaded machine a signal sent as the game started went unanswered for a minute,
-        // for a reason not yet found; a second one, as a person presses Ctrl+C again, keeps that from failing the run.
-        for (var sent = 0; sent < 2 && !process.HasExited; sent++)
-        {
-            Process.Start("kill", ["-" + signal, process.Id.ToString()]).WaitForExit();
-            await Task.WhenAny(process.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(20)));
-        }
+        Process.Start("kill", ["-" + signal, process.Id.ToString()]).WaitForExit();
 
         var (code, _, error) = await Finish(process);
         Assert.True(code == 0, $"exit code {code}: {error}");

@@ -229,6 +229,30 @@ public sealed class RendererTests : IDisposable
         Assert.True(blended > rows * 2 / 3, $"{blended} of {rows} rows pass from the face to the ground through a blend");
     }
 
+    /// <summary>A half-clear red box in front of a solid blue one that comes after it in the scene.</summary>
+    static GameObject GlassBeforeWall()
+    {
+        var root = new GameObject("scene");
+        NewCamera(root, "main", 0, -1).tag = Camera.MainCameraTag;
+        foreach (var (name, z, color) in new[] { ("glass", -2f, new Color(1, 0, 0, 0.5f)), ("wall", 2f, new Color(0, 0, 1)) })
+        {
+            var box = Place(root, name, Vector2.Zero).AddComponent<MeshRenderer>();
+            box.transform.localPosition = new Vector3(0, 0, z);
+            box.mesh = Primitives.Cube(new Vector3(3f));
+            box.material = new Engine.Material(name) { color = color };
+        }
+        return root;
+    }
+
+    [ScreenFact]
+    public void A_mesh_that_blends_shows_the_solid_mesh_behind_it_whatever_the_scenes_order()
+    {
+        using var picture = Shot(GlassBeforeWall);
+        var seen = Pixel(picture, 0, 0);
+        // Red over blue, not red over the grey ground with the wall hidden behind the glass's depth.
+        Assert.True(seen.Red > 60 && seen.Blue > 60 && seen.Green < 40, $"the wall should show through the glass, not {seen}");
+    }
+
     static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);
 
     /// <summary>The picture the program draws of the scene in its third frame.</summary>

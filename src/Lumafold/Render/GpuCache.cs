@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EMesh = Lumafold.Engine.Mesh;
 using PixelRect = Lumafold.Engine.PixelRect;
@@ -20,19 +21,37 @@ sealed unsafe class GpuCache : IDisposable
     // left on the GPU through the next add to the page's peak.
     const int IdleFrames = 120;
 
-    sealed class TextureEntry(RTexture gpu, int version)
+    sealed class TextureEntry(RTexture gpu, int version, bool opaque)
     {
         public RTexture gpu = gpu;
         public int version = version;
         public int lastUsed;
+
+        /// <summary>Whether every pixel is fully opaque; a change that brings in any other keeps it false.</summary>
+        public bool opaque = opaque;
     }
 
-    sealed class MeshEntry(RMesh[] parts, EMesh mesh, int version)
+    /// <summary>A mesh on the GPU: one part per material slot, each slot's edges, and what drawing order needs.</summary>
+    public sealed class MeshEntry(RMesh[] parts, EMesh mesh)
     {
         public RMesh[] parts = parts;
         public MeshEdge[][] edges = MeshEdges.Of(mesh);
-        public int version = version;
+        public int version = mesh.version;
         public int lastUsed;
+
+        /// <summary>The middle of the mesh's own box, in its own space.</summary>
+        public Vector3 centre = Centre(mesh);
+
+        /// <summary>Whether its vertex colours, if it has any, are all fully opaque.</summary>
+        public bool opaqueColours = mesh.colors.All(c => c.a >= 1f);
+
+        static Vector3 Centre(EMesh mesh)
+        {
+            if (mesh.vertices.Length == 0) return Vector3.Zero;
+            Vector3 lo = mesh.vertices[0], hi = lo;
+            foreach (var v in mesh.vertices) (lo, hi) = (Vector3.Min(lo, v), Vector3.Max(hi, v));
+            return (lo + hi) * 0.5f;
+        }
     }
 
     readonly Dictionary<ETexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
@@ -43,11 +62,16 @@ sealed unsafe class GpuCache : IDisposable
     /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
     public long uploadedBytes { get; private set; }
 
-    public RTexture Texture(ETexture texture)
+    public RTexture Texture(ETexture texture) => TextureEntryOf(texture).gpu;
+
+    /// <summary>Whether every pixel of the texture's GPU copy is fully opaque.</summary>
+    public bool Opaque(ETexture texture) => TextureEntryOf(texture).opaque;
+
+    TextureEntry TextureEntryOf(ETexture texture)
     {
         if (!_textures.TryGetValue(texture, out var entry))
         {
-            entry = new TextureEntry(Upload(texture), texture.version);
+            entry = new TextureEntry(Upload(texture), texture.version, Opaque(texture, new PixelRect(0, 0, texture.width, texture.height)));
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
@@ -55,31 +79,47 @@ sealed unsafe class GpuCache : IDisposable
         }
         else if (entry.version != texture.version)
         {
-            UploadChanged(entry.gpu, texture);
+            var changed = UploadChanged(entry.gpu, texture);
+            entry.opaque &= Opaque(texture, changed);
             entry.version = texture.version;
         }
         entry.lastUsed = _frame;
-        return entry.gpu;
+        return entry;
     }
 
-    /// <summary>The mesh's GPU parts, one per material slot, and each slot's edges.</summary>
-    public RMesh[] Mesh(EMesh mesh, out MeshEdge[][] edges)
+    /// <summary>Whether every pixel of <paramref name="r"/> has full alpha: a pixel's four bytes read as one little-endian word carry alpha on top.</summary>
+    static bool Opaque(ETexture texture, PixelRect r)
     {
-        if (!_meshes.TryGetValue(mesh, out var entry))
+        var words = MemoryMarshal.Cast<byte, uint>(texture.pixels);
+        var alpha = new Vector<uint>(0xFF000000);
+        for (var y = r.y; y < r.y + r.height; y++)
         {
-            entry = new MeshEntry(Upload(mesh), mesh, mesh.version);
-            _meshes.Add(mesh, entry);
+            var row = words.Slice(y * texture.width + r.x, r.width);
+            var x = 0;
+            for (; x + Vector<uint>.Count <= row.Length; x += Vector<uint>.Count)
+                if (!Vector.EqualsAll(new Vector<uint>(row.Slice(x)) & alpha, alpha)) return false;
+            for (; x < row.Length; x++)
+                if ((row[x] & 0xFF000000) != 0xFF000000) return false;
         }
-        else if (entry.version != mesh.version)
+        return true;
+    }
+
+    /// <summary>The mesh's GPU copy, made again when the mesh has changed.</summary>
+    public MeshEntry Mesh(EMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var entry) && entry.version != mesh.version)
         {
             Unload(entry.parts);
-            entry.parts = Upload(mesh);
-            entry.edges = MeshEdges.Of(mesh);
-            entry.version = mesh.version;
+            _meshes.Remove(mesh);
+            entry = null;
+        }
+        if (entry is null)
+        {
+            entry = new MeshEntry(Upload(mesh), mesh);
+            _meshes.Add(mesh, entry);
         }
         entry.lastUsed = _frame;
-        edges = entry.edges;
-        return entry.parts;
+        return entry;
     }
 
     /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
@@ -105,8 +145,8 @@ sealed unsafe class GpuCache : IDisposable
         _meshes.Clear();
     }
 
-    /// <summary>Sends the rows of the changed rectangle only, read straight out of the whole image.</summary>
-    void UploadChanged(RTexture gpu, ETexture texture)
+    /// <summary>Sends the rows of the changed rectangle only, read straight out of the whole image; gives the rectangle.</summary>
+    PixelRect UploadChanged(RTexture gpu, ETexture texture)
     {
         var r = texture.TakeChanged() ?? new PixelRect(0, 0, texture.width, texture.height);
         Gl.PixelStore(Gl.UnpackRowLength, texture.width);
@@ -114,6 +154,7 @@ sealed unsafe class GpuCache : IDisposable
             Raylib.UpdateTextureRec(gpu, new Rectangle(r.x, r.y, r.width, r.height), p + (r.y * texture.width + r.x) * 4);
         Gl.PixelStore(Gl.UnpackRowLength, 0);
         uploadedBytes += r.width * r.height * 4L;
+        return r;
     }
 
     static RTexture Upload(ETexture texture)

@@ -37,6 +37,9 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     /// <summary>Where this frame is drawn.</summary>
     Surface _surface;
 
+    readonly List<(float depth, MeshRenderer renderer)> _nearFirst = [];
+    readonly List<MeshRenderer> _blended = [];
+
     /// <summary>The cameras drawn this frame, in order, for a screenshot to draw them again.</summary>
     readonly List<Camera> _drawn = [];
 
@@ -88,7 +91,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
 
         RaylibSpace.BeginCamera(camera);
         Rlgl.EnableBackfaceCulling();
-        foreach (var m in _queue.meshes) DrawMesh(m);
+        DrawMeshes(camera);
         _fringe.Draw(camera, _width, _height, _surface.pixel, LitShader.TableLight);
 
         // Sprites are seen from both sides and test depth without writing it, so that they blend in order.
@@ -151,19 +154,62 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _cache.EndFrame();
     }
 
+    /// <summary>
+    /// The camera's meshes: the solid ones nearest first, so that what they hide is never shaded, then those that
+    /// blend in the order the scene has them, over everything solid.
+    /// </summary>
+    void DrawMeshes(Camera camera)
+    {
+        _nearFirst.Clear();
+        _blended.Clear();
+        foreach (var m in _queue.meshes)
+        {
+            var entry = _cache.Mesh(m.mesh!);
+            if (Solid(m, entry)) _nearFirst.Add((camera.WorldToScreenPoint(Vector3.Transform(entry.centre, m.transform.localToWorldMatrix)).Z, m));
+            else _blended.Add(m);
+        }
+        _nearFirst.Sort(NearerFirst);
+        foreach (var (_, m) in _nearFirst) DrawMesh(m);
+        foreach (var m in _blended) DrawMesh(m);
+    }
+
+    static readonly Comparison<(float depth, MeshRenderer renderer)> NearerFirst = (a, b) => a.depth.CompareTo(b.depth);
+
+    /// <summary>Whether every slot the renderer draws covers what is behind it fully: opaque colour, texture and vertex colours.</summary>
+    bool Solid(MeshRenderer renderer, GpuCache.MeshEntry entry)
+    {
+        if (!entry.opaqueColours) return false;
+        var slots = Math.Min(entry.parts.Length, renderer.materials.Length);
+        for (var i = 0; i < slots; i++)
+        {
+            if (renderer.materials[i] is not { } material) continue;
+            var (color, texture) = Looks(renderer, material);
+            if (color.a < 1f || (texture is not null && !_cache.Opaque(texture))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A slot's colour and texture: the renderer's own block over its material.</summary>
+    static (EColor color, ETexture? texture) Looks(MeshRenderer renderer, Material material)
+    {
+        var block = renderer.propertyBlock;
+        return (block is not null && block.TryGetColor(Material.MainColor, out var c) ? c : material.color,
+            block is not null && block.TryGetTexture(Material.MainTexture, out var t) ? t : material.mainTexture);
+    }
+
     /// <summary>Draws the mesh's material slots lit, and keeps them for the pass's outline bands.</summary>
     void DrawMesh(MeshRenderer renderer)
     {
-        var parts = _cache.Mesh(renderer.mesh!, out var edges);
+        var entry = _cache.Mesh(renderer.mesh!);
+        var (parts, edges) = (entry.parts, entry.edges);
         var model = RaylibSpace.Model(renderer.transform.localToWorldMatrix);
-        var block = renderer.propertyBlock;
         var slots = Math.Min(parts.Length, renderer.materials.Length);
         for (var i = 0; i < slots; i++)
         {
             var material = renderer.materials[i];
             if (material is null || parts[i].VertexCount == 0) continue;
-            var color = RaylibSpace.ToRaylib(block is not null && block.TryGetColor(Material.MainColor, out var c) ? c : material.color);
-            var texture = TextureId(block is not null && block.TryGetTexture(Material.MainTexture, out var t) ? t : material.mainTexture);
+            var (look, picture) = Looks(renderer, material);
+            var (color, texture) = (RaylibSpace.ToRaylib(look), TextureId(picture));
             _lit.Draw(parts[i], texture, color, model);
             _fringe.Add(renderer, edges[i], color, texture);
         }

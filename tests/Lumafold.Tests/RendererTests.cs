@@ -251,6 +251,8 @@ public sealed class RendererTests : IDisposable
         var seen = Pixel(picture, 0, 0);
         // Red over blue, not red over the grey ground with the wall hidden behind the glass's depth.
         Assert.True(seen.Red > 60 && seen.Blue > 60 && seen.Green < 40, $"the wall should show through the glass, not {seen}");
+        // What shows is opaque, blended or not: a desktop that honours a window's alpha would see through it else.
+        Assert.Equal(255, seen.Alpha);
     }
 
     static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);

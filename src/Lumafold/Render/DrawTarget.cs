@@ -49,13 +49,11 @@ sealed class DrawTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>The picture's pixels, top row first, opaque; call outside Raylib's drawing.</summary>
+    /// <summary>The picture's pixels, top row first; call outside Raylib's drawing.</summary>
     public Image Read()
     {
         var image = Raylib.LoadImageFromTexture(_color);
         Raylib.ImageFlipVertical(ref image);
-        // The alpha channel marked meshes for the edge smoothing; what is shown is opaque.
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         return image;
     }
 

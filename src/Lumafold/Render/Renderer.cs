@@ -80,8 +80,15 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         _queue.Collect(_world.Roots);
         _drawn.Clear();
         _surface.Begin();
+        // Colour blends by alpha; alpha adds up towards 1, so that the window's own alpha stays 1 from the clear
+        // on and a desktop that honours it never sees through the game.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _colourCleared = false;
     }
+
+    // OpenGL's names for the blend factors and equation.
+    const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
 
     public void DrawCamera(Camera camera)
     {
@@ -150,6 +157,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         Clear(null);
         DrawUi(null);
+        Raylib.EndBlendMode();
         Surface.End();
         _cache.EndFrame();
     }

@@ -255,6 +255,31 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(255, seen.Alpha);
     }
 
+    /// <summary>The turned box under an overlay screen-wide panel of <paramref name="cover"/>, with a small red panel over the middle.</summary>
+    static Func<GameObject> UnderAPanel(Color cover) => () =>
+    {
+        var root = TurnedBox();
+        var overlay = new GameObject("overlay", new RectTransform());
+        overlay.transform.SetParent(root.transform, false);
+        overlay.AddComponent<Canvas>();
+        Panel(overlay, Vector2.Zero, Vector2.One, cover);
+        Panel(overlay, new(0.45f, 0.45f), new(0.55f, 0.55f), new Color(1, 0, 0));
+        return root;
+    };
+
+    [ScreenFact]
+    public void A_screen_wide_panel_hides_the_scene_only_when_nothing_shows_through_it()
+    {
+        using (var solid = Shot(UnderAPanel(new Color(0, 1, 0))))
+        {
+            Assert.Equal(new SKColor(0, 255, 0), Opaque(Pixel(solid, 1f, 1f)));        // over the box
+            Assert.Equal(new SKColor(0, 255, 0), Opaque(Pixel(solid, 3f, 5f)));        // over the ground
+            Assert.Equal(new SKColor(255, 0, 0), Opaque(Pixel(solid, 0f, 0f)));        // what comes after the cover
+        }
+        using var glass = Shot(UnderAPanel(new Color(0, 1, 0, 0.5f)));
+        Assert.NotEqual(Opaque(Pixel(glass, 3f, 5f)), Opaque(Pixel(glass, 1f, 1f)));  // the box shows through
+    }
+
     static SKColor Opaque(SKColor c) => new(c.Red, c.Green, c.Blue);
 
     /// <summary>The picture the program draws of the scene in its third frame.</summary>

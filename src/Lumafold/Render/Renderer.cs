@@ -40,6 +40,41 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     readonly List<(float depth, MeshRenderer renderer)> _nearFirst = [];
     readonly List<MeshRenderer> _blended = [];
 
+    /// <summary>
+    /// The overlay's last item that covers the whole screen with an image nothing shows through, or -1: the
+    /// cameras and the overlay's items before it are hidden, and are not drawn.
+    /// </summary>
+    int _cover = -1;
+
+    int Cover()
+    {
+        var ui = _world.UiDraw;
+        for (var i = ui.Items.Count - 1; i >= 0; i--)
+        {
+            var item = ui.Items[i];
+            if (item.camera is null && !item.IsMesh && !item.IsText && Covers(item, ui.Vertices)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether the image's triangles fill a rectangle over the whole screen, in opaque colours and an opaque texture.</summary>
+    bool Covers(in UiDrawItem item, List<UiVertex> vertices)
+    {
+        if (item.vertexCount < 3 || (item.texture is not null && !_cache.Opaque(item.texture))) return false;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        var area = 0f;
+        for (var i = item.firstVertex; i + 2 < item.firstVertex + item.vertexCount; i += 3)
+        {
+            var (a, b, c) = (vertices[i], vertices[i + 1], vertices[i + 2]);
+            if (a.color.a < 1f || b.color.a < 1f || c.color.a < 1f) return false;
+            min = Vector2.Min(min, Vector2.Min(a.position, Vector2.Min(b.position, c.position)));
+            max = Vector2.Max(max, Vector2.Max(a.position, Vector2.Max(b.position, c.position)));
+            area += MathF.Abs((b.position.X - a.position.X) * (c.position.Y - a.position.Y) - (b.position.Y - a.position.Y) * (c.position.X - a.position.X)) * 0.5f;
+        }
+        // A UI image's triangles do not overlap, so when their areas add up to their box's they fill it.
+        return min.X <= 0f && min.Y <= 0f && max.X >= _width && max.Y >= _height && area >= (max.X - min.X) * (max.Y - min.Y) * 0.999f;
+    }
+
     /// <summary>The cameras drawn this frame, in order, for a screenshot to draw them again.</summary>
     readonly List<Camera> _drawn = [];
 
@@ -79,6 +114,7 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     {
         _queue.Collect(_world.Roots);
         _drawn.Clear();
+        _cover = Cover();
         _surface.Begin();
         // Colour blends by alpha; alpha adds up towards 1, so that the window's own alpha stays 1 from the clear
         // on and a desktop that honours it never sees through the game.
@@ -93,6 +129,8 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
     public void DrawCamera(Camera camera)
     {
         _drawn.Add(camera);
+        // Hidden under the overlay's cover: nothing of it would show.
+        if (_cover >= 0) return;
         _queue.Prepare(camera);
         Clear(camera);
 
@@ -393,8 +431,10 @@ sealed unsafe class Renderer : IScreenRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         var vertices = ui.Vertices;
         var depthCleared = false;
-        foreach (var item in ui.Items)
+        // By index: a foreach through the list would have to start from the first item.
+        for (var n = pass is null ? Math.Max(0, _cover) : 0; n < ui.Items.Count; n++)
         {
+            var item = ui.Items[n];
             if (item.camera != pass) continue;
             if (item.IsMesh)
             {

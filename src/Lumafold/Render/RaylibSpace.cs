@@ -48,16 +48,6 @@ static class RaylibSpace
     /// <summary>Where the eye of <see cref="BeginScreen"/> is, in the UI's space.</summary>
     public static Vector3 ScreenEye(int width, int height) => new(width * 0.5f, height * 0.5f, -height * ScreenEyeDistance);
 
-    /// <summary>Where a point of the UI's space shows on the screen through the eye of <see cref="BeginScreen"/>; z its depth in front of the eye.</summary>
-    public static Vector3 ScreenPoint(Vector3 p, int width, int height)
-    {
-        var distance = height * ScreenEyeDistance;
-        var depth = p.Z + distance;
-        var centre = new Vector2(width * 0.5f, height * 0.5f);
-        var seen = centre + (new Vector2(p.X, p.Y) - centre) * (distance / depth);
-        return new Vector3(seen, depth);
-    }
-
     static void Begin(Vector3 position, Vector3 forward, Vector3 up, float fov, bool orthographic, float near, float far)
     {
         Rlgl.SetClipPlanes(near, far);

@@ -64,7 +64,10 @@ sealed class EdgeFringe
     readonly List<Slot> _slots = [];
     Vector3[] _world = [], _seen = [], _normal = [];
 
+    // The pass being drawn: its eye, the band's width in game pixels, what is too near to draw, the light.
     Eye _eye;
+    float _pixel, _near;
+    Vector3 _light;
 
     /// <summary>Keeps a drawn slot of <paramref name="renderer"/> for this pass's bands.</summary>
     public void Add(MeshRenderer renderer, MeshEdge[] edges, RColor tint, uint texture) => _slots.Add(new Slot(renderer, edges, tint, texture));
@@ -78,7 +81,7 @@ sealed class EdgeFringe
     {
         if (_slots.Count == 0) return;
         _eye = camera is null ? Eye.OfScreen(width, height) : Eye.Of(camera);
-        var near = camera?.nearClipPlane ?? 0f;
+        (_pixel, _near, _light) = (pixel, camera?.nearClipPlane ?? 0f, towardsLight);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -99,13 +102,13 @@ sealed class EdgeFringe
                 var front = Facing(e.a, e.b, e.c);
                 if (e.border)
                 {
-                    if (front) Band(mesh, e.a, e.b, e.c, slot.tint, pixel, near, towardsLight);
+                    if (front) Band(mesh, e.a, e.b, e.c, slot.tint);
                 }
                 else if (front != Facing(e.a2, e.b2, e.c2))
                 {
                     // An edge shared with another slot is that slot's to draw when its side faces the eye.
-                    if (front) Band(mesh, e.a, e.b, e.c, slot.tint, pixel, near, towardsLight);
-                    else if (!e.apart) Band(mesh, e.a2, e.b2, e.c2, slot.tint, pixel, near, towardsLight);
+                    if (front) Band(mesh, e.a, e.b, e.c, slot.tint);
+                    else if (!e.apart) Band(mesh, e.a2, e.b2, e.c2, slot.tint);
                 }
             }
             Rlgl.End();
@@ -143,26 +146,26 @@ sealed class EdgeFringe
     }
 
     /// <summary>The band outside the edge from <paramref name="a"/> to <paramref name="b"/>, away from <paramref name="c"/>.</summary>
-    void Band(Mesh mesh, int a, int b, int c, RColor tint, float pixel, float near, Vector3 towardsLight)
+    void Band(Mesh mesh, int a, int b, int c, RColor tint)
     {
         var (sa, sb, sc) = (_seen[a], _seen[b], _seen[c]);
-        if (sa.Z <= near || sb.Z <= near) return;
+        if (sa.Z <= _near || sb.Z <= _near) return;
         var along = new Vector2(sb.X - sa.X, sb.Y - sa.Y);
         var length = along.Length();
         if (length < 1e-4f) return;
         var outwards = new Vector2(-along.Y, along.X) / length;
         if (Vector2.Dot(outwards, new Vector2(sc.X - sa.X, sc.Y - sa.Y)) > 0f) outwards = -outwards;
-        outwards *= pixel;
+        outwards *= _pixel;
         Rlgl.CheckRenderBatchLimit(4);
-        Corner(mesh, a, sa, Vector2.Zero, 0.5f, tint, towardsLight);
-        Corner(mesh, b, sb, Vector2.Zero, 0.5f, tint, towardsLight);
-        Corner(mesh, b, sb, outwards, 0f, tint, towardsLight);
-        Corner(mesh, a, sa, outwards, 0f, tint, towardsLight);
+        Corner(mesh, a, sa, Vector2.Zero, 0.5f, tint);
+        Corner(mesh, b, sb, Vector2.Zero, 0.5f, tint);
+        Corner(mesh, b, sb, outwards, 0f, tint);
+        Corner(mesh, a, sa, outwards, 0f, tint);
     }
 
-    void Corner(Mesh mesh, int v, Vector3 seen, Vector2 offset, float cover, RColor tint, Vector3 towardsLight)
+    void Corner(Mesh mesh, int v, Vector3 seen, Vector2 offset, float cover, RColor tint)
     {
-        var light = LitShader.Brightness(_normal[v], towardsLight);
+        var light = LitShader.Brightness(_normal[v], _light);
         var own = v < mesh.colors.Length ? mesh.colors[v] : Engine.Color.white;
         Rlgl.Color4f(
             MathF.Min(1f, tint.R / 255f * own.r * light),

@@ -22,7 +22,6 @@ static unsafe class Gl
     const int Stencil = 0x1802, StencilSize = 0x8217;
 
     static delegate* unmanaged<int, void> _enable, _disable, _clear;
-
     static delegate* unmanaged<int, int, uint, void> _stencilFunc;
     static delegate* unmanaged<int, int, int, void> _stencilOp;
     static delegate* unmanaged<uint, void> _stencilMask;
@@ -47,7 +46,6 @@ static unsafe class Gl
         _enable = (delegate* unmanaged<int, void>)Entry("glEnable");
         _disable = (delegate* unmanaged<int, void>)Entry("glDisable");
         _clear = (delegate* unmanaged<int, void>)Entry("glClear");
-
         _stencilFunc = (delegate* unmanaged<int, int, uint, void>)Entry("glStencilFunc");
         _stencilOp = (delegate* unmanaged<int, int, int, void>)Entry("glStencilOp");
         _stencilMask = (delegate* unmanaged<uint, void>)Entry("glStencilMask");

@@ -71,7 +71,7 @@ sealed unsafe class GpuCache : IDisposable
     {
         if (!_textures.TryGetValue(texture, out var entry))
         {
-            entry = new TextureEntry(Upload(texture), texture.version, Opaque(texture, new PixelRect(0, 0, texture.width, texture.height)));
+            entry = new TextureEntry(Upload(texture), texture.version, EveryPixelOpaque(texture, new PixelRect(0, 0, texture.width, texture.height)));
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
@@ -80,7 +80,8 @@ sealed unsafe class GpuCache : IDisposable
         else if (entry.version != texture.version)
         {
             var changed = UploadChanged(entry.gpu, texture);
-            entry.opaque &= Opaque(texture, changed);
+            // Once not opaque, never looked at again: a sheet being cut changes every frame.
+            entry.opaque = entry.opaque && EveryPixelOpaque(texture, changed);
             entry.version = texture.version;
         }
         entry.lastUsed = _frame;
@@ -88,7 +89,7 @@ sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>Whether every pixel of <paramref name="r"/> has full alpha: a pixel's four bytes read as one little-endian word carry alpha on top.</summary>
-    static bool Opaque(ETexture texture, PixelRect r)
+    static bool EveryPixelOpaque(ETexture texture, PixelRect r)
     {
         var words = MemoryMarshal.Cast<byte, uint>(texture.pixels);
         var alpha = new Vector<uint>(0xFF000000);

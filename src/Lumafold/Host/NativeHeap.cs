@@ -19,10 +19,11 @@ static partial class NativeHeap
 
     /// <summary>
     /// Set before the window opens. A software GPU keeps its pictures in this heap: blocks of 4 MiB and more (the
-    /// interface atlas, a page's big pictures) are mapped apart and go straight back to the system when freed,
-    /// instead of the heap raising that limit after the first few and keeping each page's pictures as holes; the
-    /// window-sized buffer that each frame takes and frees stays in the heap, where it costs no fresh pages. And two
-    /// heaps serve every thread, not one for each of the GPU's drawing threads, each holding on to what it freed.
+    /// interface atlas and any picture as large) are mapped apart and go straight back to the system when freed,
+    /// instead of the heap raising that limit to the largest block freed so far and keeping such blocks as holes;
+    /// smaller ones, the window-sized buffer that each frame takes and frees among them, stay in the heap, where they
+    /// cost no fresh pages. And two heaps serve every thread, not one for each of the GPU's drawing threads, each
+    /// holding on to what it freed.
     /// </summary>
     public static void Tune() => OnGlibc(() =>
     {

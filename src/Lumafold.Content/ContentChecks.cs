@@ -11,8 +11,6 @@ namespace Lumafold.Content;
 /// </summary>
 static class ContentChecks
 {
-    public const int TracePointsAtLeast = 5;
-
     /// <summary>A cutting path closer than this to the drawing touches it.</summary>
     public const float TouchDistance = 0.02f;
 
@@ -100,17 +98,15 @@ static class ContentChecks
         }
     }
 
-    public static void TracePoints(SvgPicture picture, TraceCircle[] circles)
+    /// <summary>Every slice shows a place the brush can paint: a pot for a colour that shows nowhere would be a riddle.</summary>
+    public static void SlicesShow(SvgPicture picture)
     {
-        if (circles.Length < TracePointsAtLeast)
-            throw new ContentException($"{picture.File}: only {circles.Length} trace points; a page needs at least {TracePointsAtLeast} to be finished by painting");
-        for (var i = 0; i < circles.Length; i++)
+        var slices = picture.Slices;
+        for (var a = 0; a < slices.Length; a++)
         {
-            var c = circles[i];
-            var slice = picture.Slices[c.Slice];
-            // A little slack for the grid the centres are picked on.
-            if (!Polygons.Contains(slice.Shape, c.Centre) || Polygons.DistanceToEdge(slice.Shape, c.Centre) < PageMeasures.TraceInset - 0.01f)
-                throw new ContentException($"{picture.File}: slice '{slice.Name}': trace point {i} at {At(c.Centre)} is not inside the slice");
+            var shown = a == slices.Length - 1 ? slices[a].Shape : Polygons.Difference(slices[a].Shape, slices[(a + 1)..].SelectMany(s => s.Shape));
+            if (Polygons.Offset(shown, -PageMeasures.SpotSize / 2f).Count == 0)
+                throw new ContentException($"{picture.File}: slice '{slices[a].Name}' barely shows: the slices drawn over it leave no place a spot of paint ({PageMeasures.SpotSize:0.##} wide) fits");
         }
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Lumafold.Content;
 
-/// <summary>One line per page: how many slices, colours, path points, trace points and coins it has.</summary>
+/// <summary>One line per page: how many slices, colours, path points and coins it has.</summary>
 public static class ContentReport
 {
     public static IEnumerable<string> Lines(ContentLibrary content)
@@ -13,7 +13,7 @@ public static class ContentReport
                 var page = content.Levels.levels[b].MissingImages[p];
                 var art = content.Books[b].Pages[p];
                 yield return string.Create(CultureInfo.InvariantCulture,
-                    $"book {b} page {p} slices {page.colorSetUp.sliceImage.Length} colours {page.colorSetUp.Colors.Length} path {art.CuttingPath.Length} trace {art.TraceCircles.Length} coins {page.Coins}");
+                    $"book {b} page {p} slices {page.colorSetUp.sliceImage.Length} colours {page.colorSetUp.Colors.Length} path {art.CuttingPath.Length} coins {page.Coins}");
             }
     }
 

@@ -7,7 +7,7 @@ namespace Lumafold.Content;
 
 /// <summary>
 /// One picture of all the content, for looking at it: per page its four pictures, its sub-picture atlas, the
-/// paper sheet with the cutting path, obstacles, keys and trace points, and its palette; then the covers and
+/// paper sheet with the cutting path, obstacles and keys, and its palette; then the covers and
 /// the scene tables.
 /// </summary>
 public static class ContentSheet
@@ -49,7 +49,7 @@ public static class ContentSheet
         var page = content.Levels.levels[b].MissingImages[p];
         var art = content.Books[b].Pages[p];
         Label(canvas, font, string.Create(CultureInfo.InvariantCulture,
-            $"book {b} '{content.Books[b].Title}' page {p}: {art.Picture}   slices {art.SliceNames.Length}   path {art.CuttingPath.Length}   trace {art.TraceCircles.Length}   obstacles {art.Obstacles.Length}   keys {art.Keys.Length}   coins {page.Coins}"), Gap, top + 16f);
+            $"book {b} '{content.Books[b].Title}' page {p}: {art.Picture}   slices {art.SliceNames.Length}   path {art.CuttingPath.Length}   obstacles {art.Obstacles.Length}   keys {art.Keys.Length}   coins {page.Coins}"), Gap, top + 16f);
         var y = top + Header;
         var cut = page.cutingSetUp;
         Sprite[] pictures = [cut.ColorImage, cut.BlankImage, cut.DotetBorder, cut.FullDotet, page.colorSetUp.sliceImage[0].subpart[0]];
@@ -64,7 +64,7 @@ public static class ContentSheet
         var paper = SKRect.Create(Gap + 5f * (Cell + Gap), y, PaperCell, PaperCell);
         var sheet = art.Paper.Paint().Sheet;
         DrawTexture(canvas, sheet.texture, sheet.rect, paper);
-        Overlay(canvas, font, art, page.colorSetUp.Colors, paper);
+        Overlay(canvas, font, art, paper);
         for (var i = 0; i < page.colorSetUp.Colors.Length; i++)
         {
             using var swatch = Raster.Fill(Raster.ToSk(page.colorSetUp.Colors[i]));
@@ -73,11 +73,10 @@ public static class ContentSheet
     }
 
     // Page units onto the paper's cell: the sheet is PaperSize wide and centred on the page origin.
-    static void Overlay(SKCanvas canvas, SKFont font, PageArt art, Color[] colours, SKRect cell)
+    static void Overlay(SKCanvas canvas, SKFont font, PageArt art, SKRect cell)
     {
         var scale = cell.Width / PageMeasures.PaperSize;
         SKPoint At(Vector3 p) => new(cell.MidX + p.X * scale, cell.MidY - p.Y * scale);
-        SKPoint At2(Vector2 p) => At(new Vector3(p, 0f));
 
         using var path = new SKPathBuilder();
         path.AddPoly(art.CuttingPath.Select(At).ToArray(), false);
@@ -87,18 +86,6 @@ public static class ContentSheet
         canvas.DrawCircle(At(art.CuttingPath[0]), 5f, start);
 
         using var small = new SKFont(font.Typeface, 10f);
-        var deciding = art.CompletionOrder.Length - 4;
-        for (var k = 0; k < art.CompletionOrder.Length; k++)
-        {
-            var c = art.TraceCircles[art.CompletionOrder[k]];
-            var colour = Raster.ToSk(colours[c.Slice]);
-            using var fill = Raster.Fill(colour.WithAlpha(k < deciding ? (byte)150 : (byte)60));
-            using var rim = Raster.Stroke(PictureRasteriser.Ink, 1.2f);
-            canvas.DrawCircle(At2(c.Centre), c.Radius * scale, fill);
-            canvas.DrawCircle(At2(c.Centre), c.Radius * scale, rim);
-            using var number = Raster.Fill(PictureRasteriser.Ink);
-            canvas.DrawText(k.ToString(CultureInfo.InvariantCulture), At2(c.Centre).X, At2(c.Centre).Y + 3.5f, SKTextAlign.Center, small, number);
-        }
         Hazards(canvas, small, art.Obstacles, new SKColor(0xD6, 0x2F, 0x2F), scale, At);
         Hazards(canvas, small, art.Keys, new SKColor(0xE8, 0xB4, 0x1C), scale, At);
     }

@@ -17,16 +17,10 @@ public sealed record PageArt(
     Vector2[][] Outline,
     Placement[] Obstacles,
     Placement[] Keys,
-    TraceCircle[] TraceCircles,
-    int[] CompletionOrder,
     PagePaper Paper,
     HazardWindow[] HazardWindows,
     Mesh Model,
-    Sprite[] Highlights)
-{
-    /// <summary>The trace circles of one slice, in the order they were planned.</summary>
-    public IEnumerable<TraceCircle> CirclesOf(int slice) => TraceCircles.Where(c => c.Slice == slice);
-}
+    Sprite[] Highlights);
 
 /// <summary>
 /// The paper of a page, painted when the page is set up rather than with the rest of the content: the sheet and
@@ -55,9 +49,6 @@ public sealed class PagePaper
 /// with the cut-out and the scissors' slit round it taken away, what is rolled up after the cut.
 /// </summary>
 public sealed record PaintedPaper(Sprite Sheet, Sprite Leftover);
-
-/// <summary>A trace point: a circle inside one slice that the pressed brush must pass over.</summary>
-public readonly record struct TraceCircle(Vector2 Centre, float Radius, int Slice);
 
 /// <summary>
 /// An obstacle or a key beside the cutting path: where it stands, the direction of the path there (degrees,

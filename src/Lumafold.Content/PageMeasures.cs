@@ -21,18 +21,6 @@ public static class PageMeasures
     /// <summary>How wide a spot of paint is on every piece: a few strokes fill a slice.</summary>
     public const float SpotSize = 0.45f;
 
-    /// <summary>
-    /// The radius of a trace point's circle: a little over half a spot of paint, so that a place that looks painted
-    /// has had the brush over its circle.
-    /// </summary>
-    public const float TraceRadius = SpotSize / 2f + 0.005f;
-
-    /// <summary>
-    /// A trace point's centre keeps this far inside the part of its slice that shows; its circle may reach over the
-    /// edge, as paint does, so that thin parts and edges are painted too.
-    /// </summary>
-    public const float TraceInset = 0.08f;
-
     /// <summary>A palette has this many paint pots.</summary>
     public const int PaletteSize = 6;
 }

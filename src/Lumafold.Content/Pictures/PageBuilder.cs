@@ -21,8 +21,7 @@ static class PageBuilder
 
         var (cutOut, path) = CuttingPathBuilder.Build(picture);
         ContentChecks.CuttingPath(file, path, picture.Shape);
-        var (circles, order) = TracePointPlanner.Plan(picture);
-        ContentChecks.TracePoints(picture, circles);
+        ContentChecks.SlicesShow(picture);
         var placed = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
         ContentChecks.OnPaper(file, page.Entry, path, placed);
         var (windows, hazards) = HazardWindows.Measure(name, path, page.Hazards, placed);
@@ -49,7 +48,7 @@ static class PageBuilder
                 sliceImage = pieces,
             },
         };
-        var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys, circles, order,
+        var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys,
             new PagePaper(paper, picture, path, name), windows, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 

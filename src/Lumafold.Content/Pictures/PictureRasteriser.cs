@@ -136,9 +136,31 @@ static class PictureRasteriser
                 highlights[next] = new Sprite($"{name} {picture.Slices[s].Name} {i} highlight", highlightAtlas,
                     new PixelRect(place.x / 2, place.y / 2, (box.Width + 1) / 2, (box.Height + 1) / 2), box.Pivot, PageMeasures.PixelsPerUnit / 2f);
             }
-            slices[s] = new Slice { subpart = subparts };
+            slices[s] = new Slice { subpart = subparts, shown = [.. Enumerable.Range(next - subparts.Length, subparts.Length).Select(k => Shown(parts.Select(p => p.Part).ToArray(), k, boxes[k]))] };
         }
         return (slices, highlights);
+    }
+
+    /// <summary>
+    /// Where a sub-picture shows once the picture is done, over its box at half the pixels (still finer than the
+    /// screen shows it): its own area less the sub-pictures drawn after it; its ink outline looks the same painted or not.
+    /// </summary>
+    static ShownArea Shown(PicturePart[] parts, int index, PixelBox box)
+    {
+        var (width, height) = ((box.Width + 1) / 2, (box.Height + 1) / 2);
+        using var bitmap = Raster.NewBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.SetMatrix(SKMatrix.CreateScale(0.5f, 0.5f).PreConcat(box.PageToPixels()));
+            ClipOutLater(canvas, parts, index);
+            using var fill = Raster.Fill(SKColors.White);
+            canvas.DrawPath(parts[index].Path, fill);
+        }
+        var cells = new bool[width * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                cells[y * width + x] = bitmap.GetPixel(x, y).Alpha >= 128;
+        return new ShownArea(width, height, cells);
     }
 
     /// <summary>Leaves out of the canvas's clip every sub-picture drawn after the given one.</summary>

@@ -6,7 +6,7 @@ namespace Lumafold.Content.Scene;
 
 /// <summary>
 /// The objects of the colouring stage: the brush, the palette board with its paint pots, the colouring layer of a
-/// page with its trace points, and the mask camera that each shape piece paints through.
+/// page, and the mask camera that each shape piece paints through.
 /// </summary>
 public static class ColouringTemplates
 {
@@ -136,10 +136,7 @@ public static class ColouringTemplates
         return pot;
     }
 
-    /// <summary>
-    /// The colouring layer of a page as the first child of its cut shape, switched off until the paper splits, with
-    /// the page's trace points: a circle per trace point, listed by slice and in completion order.
-    /// </summary>
+    /// <summary>The colouring layer of a page as the first child of its cut shape, switched off until the paper splits.</summary>
     public static SpriteColor ColouringLayer(GameObject shape, PageArt art, GameObject preview)
     {
         var layerObject = Stage.Child(shape, "Colouring layer", Vector3.Zero);
@@ -153,13 +150,6 @@ public static class ColouringTemplates
         layer.blinktime = 0.35f;
         layer.preview = preview;
         layer.highlights = [.. art.Highlights.Select((sprite, k) => Highlight(layerObject, k, sprite))];
-        // In front of the pieces, so that the brush finds a listening trace circle before the piece beneath it.
-        var points = art.TraceCircles.Select((c, k) => TracePoint(layerObject, k, c)).ToArray();
-        layer.tracker = [.. art.CompletionOrder.Select(k => points[k])];
-        layer.trakedpoints = [.. art.SliceNames.Select((_, a) => new Tracepoints
-        {
-            trackingpoint = [.. art.TraceCircles.Select((c, k) => (c, k)).Where(p => p.c.Slice == a).Select(p => points[p.k].GetComponent<CircleCollider2D>()!)],
-        })];
         return layer;
     }
 
@@ -171,14 +161,6 @@ public static class ColouringTemplates
         renderer.color = Color.clear;
         renderer.sortingOrder = HighlightOrder;
         return renderer;
-    }
-
-    static trace TracePoint(GameObject layer, int k, TraceCircle circle)
-    {
-        var point = Stage.Child(layer, "Trace " + k, new Vector3(circle.Centre, -0.01f));
-        point.tag = "Track";
-        point.AddComponent<CircleCollider2D>().radius = circle.Radius;
-        return point.AddComponent<trace>();
     }
 
     /// <summary>

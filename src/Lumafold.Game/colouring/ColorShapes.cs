@@ -2,40 +2,55 @@ using Lumafold.Engine;
 
 namespace Lumafold.Game;
 
-/// <summary>One piece of the picture: while the brush is pressed onto it, its mask takes paint and its slice's unmarked trace points listen.</summary>
+/// <summary>
+/// One piece of the picture. The brush pressed onto it paints with the piece's colour, so every piece of that
+/// colour takes paint under the brush until it is lifted, not only the one it came down on.
+/// </summary>
 public sealed class ColorShapes : Behaviour
 {
     public int shapeid;
     public SpriteRenderer mysprite = null!;
     public Camera camera = null!;
-    public List<CircleCollider2D> trackingpoint = [];
 
-    protected override void Start()
-    {
-        mysprite = GetComponent<SpriteRenderer>()!;
-        DisableCircles();
-    }
+    /// <summary>Where this piece shows once the picture is done: what must look painted.</summary>
+    public ShownArea? shown;
+
+    protected override void Start() => mysprite = GetComponent<SpriteRenderer>()!;
 
     public void PointerDown()
     {
-        for (var i = 0; i < trackingpoint.Count; i++)
-            if (!trackingpoint[i].GetComponent<trace>()!.isTrace) trackingpoint[i].enabled = true;
-        camera.GetComponent<MaskCamera>()!.StartMask();
-        camera.enabled = true;
+        foreach (var piece in Colour()) piece.StartPainting();
         Log.Write("Start");
     }
 
     public void OnPointerUp()
     {
+        foreach (var piece in Colour()) piece.StopPainting();
+    }
+
+    void StartPainting()
+    {
+        camera.GetComponent<MaskCamera>()!.StartMask();
+        camera.enabled = true;
+    }
+
+    void StopPainting()
+    {
         var mask = camera.GetComponent<MaskCamera>()!;
         mask._requestReadPixel = true;                      // read back the next time this piece is pressed
         mask.StopMask();
         camera.enabled = false;
-        DisableCircles();
     }
 
-    void DisableCircles()
+    /// <summary>The pieces of this piece's colour, itself among them.</summary>
+    IEnumerable<ColorShapes> Colour()
     {
-        for (var i = 0; i < trackingpoint.Count; i++) trackingpoint[i].enabled = false;
+        if (transform.parent?.GetComponent<SpriteColor>() is not { } layer)
+        {
+            yield return this;
+            yield break;
+        }
+        foreach (var piece in layer.Border)
+            if (piece.shapeid == shapeid && piece.IsAlive()) yield return piece;
     }
 }

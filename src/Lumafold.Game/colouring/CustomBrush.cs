@@ -13,8 +13,8 @@ public enum SelectType
 
 /// <summary>
 /// The brush of the colouring stage. A tap on a pot loads its colour; dragging steers the brush like a trackpad;
-/// holding over a shape of the loaded colour presses the brush down, and dragging then paints and marks trace
-/// points; lifting the finger lifts the brush and asks whether the page is done.
+/// holding over a shape of the loaded colour presses the brush down, and dragging then paints; lifting the finger
+/// lifts the brush and asks whether the page is done.
 /// </summary>
 public sealed class CustomBrush : Behaviour
 {
@@ -160,7 +160,6 @@ public sealed class CustomBrush : Behaviour
             if (!isvibrate) Application.Vibrate(15);
         }
         else Nothited();
-        if (b && b.collider!.CompareTag("Track")) b.collider.gameObject.SendMessage("isTraced");
     }
 
     void PressShape(RaycastHit2D b)

@@ -6,8 +6,8 @@ namespace Lumafold.Game;
 
 /// <summary>
 /// The mask of one piece, like a scratch card: while the brush is pressed onto the piece, the eraser is stamped
-/// into the mask under the brush tip, and the piece shows where the mask is painted. On request the middle of the
-/// mask is read back and its painted share logged.
+/// into the mask all along the brush tip's way, and the piece shows where the mask is painted. The mask tells
+/// whether the piece looks painted; on request the middle of the mask is read back and its painted share logged.
 /// </summary>
 public sealed class MaskCamera : GenericS<MaskCamera>
 {
@@ -15,18 +15,31 @@ public sealed class MaskCamera : GenericS<MaskCamera>
     const float CanvasWidth = 3200f;
     const float CanvasHeight = 2400f;
 
+    /// <summary>A quick stroke still paints a line, not a row of dots: stamps are laid this far apart, in spots, along the tip's way.</summary>
+    const float StampStride = 0.25f;
+
+    /// <summary>The stamps one fixed step can lay; a stroke longer than this many strides in a step spaces them out.</summary>
+    const int StampsAtMost = 64;
+
     public GameObject? Dust;
     public Rect ScreenRect;
     public RenderTexture rt = null!;
     public Material EraserMaterial = null!;
     public bool firstFrame;
-    public Vector2? newHolePosition;
     public bool _requestReadPixel = true;
     public Action<float>? callback;
     public bool isStarted;
     public int _left;
     public int _top;
     public Texture2D tex = null!;
+
+    /// <summary>How the eye reads the mask; made with it.</summary>
+    public PaintCoverage? coverage;
+
+    // The stamps laid since the last render, on the stamp canvas, and where the tip was at the last sample of this stroke.
+    readonly Vector2[] _holes = new Vector2[StampsAtMost];
+    int _holeCount;
+    Vector3? _lastTip;
 
     protected override void Start() => StartCoroutine(CreateMask());
 
@@ -44,6 +57,7 @@ public sealed class MaskCamera : GenericS<MaskCamera>
         tex = new Texture2D(rt.width - 2 * _left, rt.height - 2 * _top, "coverage " + Dust.name);
         GetComponent<Camera>()!.targetTexture = rt;
         Dust.GetComponent<SpriteRenderer>()!.material!.SetTexture("_MaskTex", rt);
+        if (Dust.GetComponent<ColorShapes>()?.shown is { } shown) coverage = new PaintCoverage(shown, rt.width, rt.height);
         Log.Write("Created");
     }
 
@@ -67,7 +81,14 @@ public sealed class MaskCamera : GenericS<MaskCamera>
 
     public void StartMask() => isStarted = true;
 
-    public void StopMask() => isStarted = false;
+    public void StopMask()
+    {
+        isStarted = false;
+        _lastTip = null;
+    }
+
+    /// <summary>Spots of white the piece still shows: 0 once it looks painted; a piece whose mask is not made yet is all white.</summary>
+    public int MissingSpots() => coverage?.MissingSpots(rt.pixels) ?? 1;
 
     public void getPercent(Action<float> _callback)
     {
@@ -78,12 +99,31 @@ public sealed class MaskCamera : GenericS<MaskCamera>
     protected override void FixedUpdate()
     {
         if (Dust is null || !isStarted) return;
-        newHolePosition = null;
-        if (!Input.GetMouseButton(0)) return;
-        var tip = GameManager.Instance._brush!.transform.GetChild(0).position;
-        // Left and bottom edges belong to the piece, right and top do not.
-        if (tip.X < ScreenRect.x || tip.X >= ScreenRect.x + ScreenRect.width || tip.Y < ScreenRect.y || tip.Y >= ScreenRect.y + ScreenRect.height) return;
-        newHolePosition = new Vector2((tip.X - ScreenRect.x) * CanvasWidth / ScreenRect.width, (tip.Y - ScreenRect.y) * CanvasHeight / ScreenRect.height);
+        if (!Input.GetMouseButton(0))
+        {
+            _lastTip = null;
+            return;
+        }
+        Sample(GameManager.Instance._brush!.transform.GetChild(0).position);
+    }
+
+    /// <summary>
+    /// The brush tip is at <paramref name="tip"/> (world): stamps are laid from where it was at the last sample of
+    /// the stroke, a quarter of a spot apart, wherever they fall on the piece's rectangle.
+    /// </summary>
+    public void Sample(Vector3 tip)
+    {
+        var from = _lastTip ?? tip;
+        _lastTip = tip;
+        var stride = StampStride * EraserMaterial.mainTexture!.width / CanvasWidth * ScreenRect.width;
+        var steps = Math.Clamp((int)MathF.Ceiling(Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(tip.X, tip.Y)) / stride), 1, StampsAtMost);
+        for (var k = 1; k <= steps && _holeCount < _holes.Length; k++)
+        {
+            var at = Vector3.Lerp(from, tip, k / (float)steps);
+            // Left and bottom edges belong to the piece, right and top do not.
+            if (at.X < ScreenRect.x || at.X >= ScreenRect.x + ScreenRect.width || at.Y < ScreenRect.y || at.Y >= ScreenRect.y + ScreenRect.height) continue;
+            _holes[_holeCount++] = new Vector2((at.X - ScreenRect.x) * CanvasWidth / ScreenRect.width, (at.Y - ScreenRect.y) * CanvasHeight / ScreenRect.height);
+        }
     }
 
     protected override void OnPostRender()
@@ -94,7 +134,8 @@ public sealed class MaskCamera : GenericS<MaskCamera>
             firstFrame = false;
             GL.Clear(false, true, Color.clear);             // the mask starts clear and then keeps every stamp
         }
-        if (newHolePosition is { } hole) CutHole(new Vector2(CanvasWidth, CanvasHeight), hole);
+        for (var k = 0; k < _holeCount; k++) CutHole(new Vector2(CanvasWidth, CanvasHeight), _holes[k]);
+        _holeCount = 0;
         if (!_requestReadPixel) return;
         tex.ReadPixels(new PixelRect(_left, _top, rt.width - 2 * _left, rt.height - 2 * _top), 0, 0);
         _requestReadPixel = false;

@@ -6,21 +6,17 @@ namespace Lumafold.Game;
 
 /// <summary>
 /// The colouring layer of a page, the first child of the cut shape. Switched on once the paper has split, it
-/// builds one masked piece per sub-picture; every lift of the brush checks the trace points and the page is
-/// done, once, when the leading ones are all marked.
+/// builds one masked piece per sub-picture; every lift of the brush looks at the pieces as the player sees them,
+/// and the page is done, once, when no piece shows a spot of white paper.
 /// </summary>
 public sealed class SpriteColor : GenericS<SpriteColor>
 {
-    /// <summary>The last four trace points of a page never decide its completion.</summary>
-    const int UndecidingPoints = 5;
     static readonly Color Blink = new(1, 0, 0);
 
     public List<ColorShapes> Border = [];
     public List<SpriteRenderer> sprites = [];
     public List<MaskCamera> maskcamera = [];
     public Texture2D tx = null!;
-    public List<trace> tracker = [];
-    public List<Tracepoints> trakedpoints = [];
     public bool isfinish;
     public ObjectTemplate rendercamera = null!;
     public float blinktime;
@@ -38,10 +34,10 @@ public sealed class SpriteColor : GenericS<SpriteColor>
         var slices = LevelManager.Instance.currentlevelinfo.colorSetUp.sliceImage;
         for (var a = 0; a < slices.Length; a++)
             for (var i = 0; i < slices[a].subpart.Length; i++)
-                BuildPiece(a, slices[a].subpart[i]);
+                BuildPiece(a, slices[a].subpart[i], slices[a].shown[i]);
     }
 
-    void BuildPiece(int a, Sprite subpart)
+    void BuildPiece(int a, Sprite subpart, ShownArea shown)
     {
         var g = new GameObject("shape " + a) { tag = "shaps" };
         g.transform.SetParent(transform, false);
@@ -60,7 +56,7 @@ public sealed class SpriteColor : GenericS<SpriteColor>
         renderer.material = masked;
         var piece = g.AddComponent<ColorShapes>();
         Border.Add(piece);
-        piece.trackingpoint = trakedpoints[a].trackingpoint;
+        piece.shown = shown;
         piece.shapeid = a;
         piece.camera = camera.GetComponent<Camera>()!;
         renderer.sortingOrder = a + 1;
@@ -68,15 +64,17 @@ public sealed class SpriteColor : GenericS<SpriteColor>
 
     public void PaintComplete()
     {
-        for (var k = 0; k < tracker.Count; k++)
-        {
-            if (!tracker[k].isTrace) return;
-            if (k == tracker.Count - UndecidingPoints && !isfinish)
-            {
-                isfinish = true;
-                Events.ColorFinish();
-            }
-        }
+        if (isfinish || !LooksPainted(maskcamera)) return;
+        isfinish = true;
+        Events.ColorFinish();
+    }
+
+    /// <summary>No piece shows a spot of white paper.</summary>
+    public static bool LooksPainted(IReadOnlyList<MaskCamera> masks)
+    {
+        for (var i = 0; i < masks.Count; i++)
+            if (masks[i].MissingSpots() > 0) return false;
+        return true;
     }
 
     /// <summary>The pieces that take colour <paramref name="id"/> blink: their highlights, not the pieces, which end the blink clear.</summary>

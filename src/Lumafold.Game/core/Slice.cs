@@ -6,4 +6,7 @@ namespace Lumafold.Game;
 public sealed class Slice
 {
     public Sprite[] subpart = [];
+
+    /// <summary>Where each sprite shows once the picture is done, in the same order.</summary>
+    public ShownArea[] shown = [];
 }

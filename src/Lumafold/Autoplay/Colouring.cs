@@ -5,15 +5,18 @@ using Lumafold.Game;
 namespace Lumafold;
 
 /// <summary>
-/// The colouring, slice by slice: load the slice's colour from its pot, steer the brush onto a piece of the slice,
-/// hold it there until it presses down, then paint over each of the slice's unmarked trace points and lift.
-/// The brush moves with the finger like a trackpad, so every stroke is planned where the finger stays clear of
-/// the buttons for its whole way.
+/// The colouring, colour by colour, as a person paints what they see: load the colour of a piece that still shows
+/// white paper, steer the brush onto the piece, hold it there until it presses down, then paint back and forth in
+/// rows over the white that shows, and lift. The brush moves with the finger like a trackpad, so every stroke is
+/// planned where the finger stays clear of the buttons for its whole way.
 /// </summary>
 sealed class Colouring(SceneReader scene) : IStage
 {
     /// <summary>Steering moves the finger this many pixels a frame at most.</summary>
     const float SteerStep = 24f;
+
+    /// <summary>The rows of a stroke lie this many screen pixels apart.</summary>
+    const float RowSpacing = 14f;
 
     /// <summary>A press that has not come down after this long is lifted and tried again.</summary>
     const float PressPatience = 2f;
@@ -31,12 +34,11 @@ sealed class Colouring(SceneReader scene) : IStage
            && Slice(layer) >= 0
             ? (brush, layer, palette) : null;
 
-    /// <summary>The first slice with a trace point still to mark.</summary>
+    /// <summary>The colour of the first piece that still shows white paper.</summary>
     static int Slice(SpriteColor layer)
     {
-        for (var a = 0; a < layer.trakedpoints.Count; a++)
-            foreach (var point in layer.trakedpoints[a].trackingpoint)
-                if (point.IsAlive() && point.GetComponent<trace>() is { isTrace: false }) return a;
+        for (var i = 0; i < layer.Border.Count; i++)
+            if (layer.maskcamera[i].IsAlive() && layer.maskcamera[i].MissingSpots() > 0) return layer.Border[i].shapeid;
         return -1;
     }
 
@@ -57,17 +59,16 @@ sealed class Colouring(SceneReader scene) : IStage
             foreach (var f in PickPot(brush, palette.colors[slice], slice)) yield return f;
             yield break;
         }
-        var press = PressPoint(layer, slice, Brush(brush));
-        if (press is not { } target) yield break;
+        _way.Clear();
+        Rows(layer, slice, _way);
+        if (PressPoint(_way, slice) is not { } target) yield break;
         if (Vector2.Distance(Brush(brush), target) > 0.02f)
         {
-            foreach (var f in Stroke(brush, [target], SteerStep, pressed: false, slice, layer)) yield return f;
+            foreach (var f in Stroke(brush, [target], pressed: false, layer, slice)) yield return f;
             yield break;
         }
-        _way.Clear();
-        Order(layer, slice, target, _way);
-        var step = MathF.Min(SteerStep, Radius(layer, slice) * 0.6f / brush.brushmovementspeed);
-        foreach (var f in Stroke(brush, _way, step, pressed: true, slice, layer)) yield return f;
+        _way.Insert(0, target);
+        foreach (var f in Stroke(brush, _way, pressed: true, layer, slice)) yield return f;
     }
 
     static Vector2 Brush(CustomBrush brush)
@@ -84,30 +85,45 @@ sealed class Colouring(SceneReader scene) : IStage
         while ((brush.ismoving || brush.colorid != slice || !brush.isbrushmoov) && scene.world.Clock.time < end) yield return new Finger(at, false);
     }
 
-    /// <summary>A point of the slice where the brush's own query finds one of the slice's pieces: one of its unmarked points if it can.</summary>
-    static Vector2? PressPoint(SpriteColor layer, int slice, Vector2 brush)
+    /// <summary>
+    /// Back and forth along rows <see cref="RowSpacing"/> pixels apart over the white each piece of the colour still
+    /// shows, from the first white pixel of a row to its last, in world points. A mask has a pixel for each
+    /// pixel of its piece on screen.
+    /// </summary>
+    static void Rows(SpriteColor layer, int slice, List<Vector2> way)
     {
-        Vector2? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var point in layer.trakedpoints[slice].trackingpoint)
+        for (var i = 0; i < layer.Border.Count; i++)
         {
-            if (point.GetComponent<trace>() is not { isTrace: false }) continue;
-            var p = Flat(point.transform.position);
-            var d = Vector2.DistanceSquared(p, brush);
-            if (d < bestDistance && IsSlice(p, slice)) (best, bestDistance) = (p, d);
+            var mask = layer.maskcamera[i];
+            if (layer.Border[i].shapeid != slice || !mask.IsAlive() || mask.coverage is not { } coverage || mask.MissingSpots() == 0) continue;
+            var (w, h) = (coverage.width, coverage.height);
+            var white = new bool[w * h];
+            coverage.Spots(mask.rt.pixels, (x, y, spot) => white[y * w + x] = spot);
+            var rect = mask.ScreenRect;
+            Vector2 At(float x, float y) => new(rect.x + x / w * rect.width, rect.y + rect.height * (1f - y / h));
+            var (top, bottom) = (Array.FindIndex(white, c => c) / w, Array.FindLastIndex(white, c => c) / w);
+            var forwards = true;
+            for (var row = top + RowSpacing / 2f; row < bottom + RowSpacing / 2f; row += RowSpacing, forwards = !forwards)
+            {
+                var (from, to) = (int.MaxValue, -1);
+                for (var y = Math.Max(0, (int)(row - RowSpacing / 2f)); y < Math.Min(h, (int)(row + RowSpacing / 2f)); y++)
+                    for (var x = 0; x < w; x++)
+                        if (white[y * w + x]) (from, to) = (Math.Min(from, x), Math.Max(to, x));
+                if (to < 0) continue;
+                var y0 = Math.Min(row, bottom + 0.5f);
+                var (a, b) = (At(from + 0.5f, y0), At(to + 0.5f, y0));
+                way.Add(forwards ? a : b);
+                way.Add(forwards ? b : a);
+            }
         }
-        if (best is not null) return best;
-        foreach (var piece in layer.Border)
-        {
-            if (piece.shapeid != slice || piece.GetComponent<SpriteRenderer>() is not { } sprite) continue;
-            var box = sprite.bounds;
-            for (var x = 0.05f; x < 1f; x += 0.1f)
-                for (var y = 0.05f; y < 1f; y += 0.1f)
-                {
-                    var p = new Vector2(box.min.X + box.size.X * x, box.min.Y + box.size.Y * y);
-                    if (IsSlice(p, slice)) return p;
-                }
-        }
+    }
+
+    /// <summary>The first point along the rows where the brush's own query finds a piece of the colour.</summary>
+    static Vector2? PressPoint(List<Vector2> way, int slice)
+    {
+        for (var i = 0; i + 1 < way.Count; i += 2)
+            for (var t = 0f; t <= 1f; t += 0.05f)
+                if (Vector2.Lerp(way[i], way[i + 1], t) is var p && IsSlice(p, slice)) return p;
         return null;
     }
 
@@ -117,42 +133,15 @@ sealed class Colouring(SceneReader scene) : IStage
     /// <summary>The brush is kept over the paper.</summary>
     static bool InReach(Vector2 p) => p.X is >= -2.5f and <= 2.5f && p.Y is >= -4.5f and <= 1f;
 
-    /// <summary>The slice's unmarked points, each next the nearest to the one before.</summary>
-    static void Order(SpriteColor layer, int slice, Vector2 from, List<Vector2> way)
-    {
-        var left = new List<Vector2>();
-        foreach (var point in layer.trakedpoints[slice].trackingpoint)
-            if (point.GetComponent<trace>() is { isTrace: false }) left.Add(Flat(point.transform.position));
-        var at = from;
-        way.Add(from);
-        while (left.Count > 0)
-        {
-            var nearest = 0;
-            for (var i = 1; i < left.Count; i++)
-                if (Vector2.DistanceSquared(left[i], at) < Vector2.DistanceSquared(left[nearest], at)) nearest = i;
-            at = left[nearest];
-            left.RemoveAt(nearest);
-            if (InReach(at)) way.Add(at);
-        }
-    }
-
-    static float Radius(SpriteColor layer, int slice)
-    {
-        var smallest = float.MaxValue;
-        foreach (var point in layer.trakedpoints[slice].trackingpoint)
-            smallest = MathF.Min(smallest, point.radius * MathF.Abs(point.transform.lossyScale.X));
-        return smallest == float.MaxValue ? 0.1f : smallest;
-    }
-
     /// <summary>
     /// One touch of the finger that carries the brush along <paramref name="way"/> (brush points, from where it is).
-    /// Pressed, it first holds still until the brush is down on the slice.
+    /// Pressed, it first holds still until the brush is down.
     /// </summary>
-    IEnumerable<Finger> Stroke(CustomBrush brush, List<Vector2> way, float step, bool pressed, int slice, SpriteColor layer)
+    IEnumerable<Finger> Stroke(CustomBrush brush, List<Vector2> way, bool pressed, SpriteColor layer, int slice)
     {
         var speed = brush.brushmovementspeed;
         var from = Brush(brush);
-        var count = Plan(from, way, speed, step, out var start);
+        var count = Plan(from, way, speed, out var start);
         if (count == 0)
         {
             foreach (var f in scene.Wait(scene.FreePoint(), 0.5f)) yield return f;
@@ -182,7 +171,7 @@ sealed class Colouring(SceneReader scene) : IStage
             while (Vector2.Distance(finger, goal) > 0.01f)
             {
                 var d = goal - finger;
-                finger = d.Length() <= step ? goal : finger + Vector2.Normalize(d) * step;
+                finger = d.Length() <= SteerStep ? goal : finger + Vector2.Normalize(d) * SteerStep;
                 yield return new Finger(finger, true);
             }
         }
@@ -190,12 +179,12 @@ sealed class Colouring(SceneReader scene) : IStage
         yield return new Finger(finger, false);
     }
 
-    /// <summary>The brush pressed onto the slice: it paints, and the slice's trace points listen.</summary>
+    /// <summary>The brush is down and paints the colour's pieces.</summary>
     static bool IsDown(CustomBrush brush, SpriteColor layer, int slice)
     {
         if (!brush.isdown) return false;
-        foreach (var point in layer.trakedpoints[slice].trackingpoint)
-            if (point.enabled) return true;
+        for (var i = 0; i < layer.Border.Count; i++)
+            if (layer.Border[i].shapeid == slice && layer.maskcamera[i].isStarted) return true;
         return false;
     }
 
@@ -203,14 +192,14 @@ sealed class Colouring(SceneReader scene) : IStage
     /// Where the finger goes down so that, following the brush, it stays over free table for as many points of
     /// the way as can be; returns how many.
     /// </summary>
-    int Plan(Vector2 from, List<Vector2> way, float speed, float step, out Vector2 start)
+    int Plan(Vector2 from, List<Vector2> way, float speed, out Vector2 start)
     {
         start = default;
         var best = 0;
         foreach (var s in Starts())
         {
             if (!scene.IsFree(s) || IsPot(s)) continue;
-            var n = Fits(s, from, way, speed, Math.Max(step, 8f));
+            var n = Fits(s, from, way, speed, 8f);
             if (n > best) (start, best) = (s, n);
             if (n == way.Count) break;
         }
@@ -246,6 +235,4 @@ sealed class Colouring(SceneReader scene) : IStage
 
     static bool IsPot(Vector2 screen)
         => Physics2D.GetRayIntersection(Camera.main!.ScreenPointToRay(new Vector3(screen, 0f))).collider is { } c && c.CompareTag("colors");
-
-    static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

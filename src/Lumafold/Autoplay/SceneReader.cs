@@ -67,7 +67,7 @@ sealed class SceneReader(World world)
 
     /// <summary>
     /// How far the game has got, as a number that only grows with play: the book, the page, the screens after
-    /// the play of a page, the scissors' point on the path, the marked trace points. A restart goes back.
+    /// the play of a page, the scissors' point on the path, the paint on the pieces. A restart goes back.
     /// </summary>
     public static long Progress(World world)
     {
@@ -86,9 +86,18 @@ sealed class SceneReader(World world)
             if (cut.isbool && !cut.ExitRolling.gameObject.activeInHierarchy) steps += 10_000;
         }
         if (world.FindFirst<SpriteColor>() is { } layer)
-            foreach (var point in layer.tracker)
-                if (point.isTrace) steps++;
+            foreach (var mask in layer.maskcamera)
+                if (mask.IsAlive() && mask.coverage is not null) steps += Painted(mask.rt.pixels) / 16;
         return ((game?.LevelNumber ?? 0) * 100L + (game?.SubLevelNumber ?? 0)) * 10_000_000 + steps;
+    }
+
+    /// <summary>Texels of a mask with paint on them; paint is never taken away.</summary>
+    static int Painted(byte[] mask)
+    {
+        var count = 0;
+        for (var i = 0; i < mask.Length; i += 4)
+            if (mask[i] >= 128) count++;
+        return count;
     }
 
     /// <summary>A finger that goes down at a point, waits there a frame, and lifts.</summary>

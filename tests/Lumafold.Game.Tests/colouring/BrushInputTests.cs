@@ -5,8 +5,7 @@ using Lumafold.Game;
 namespace Lumafold.Game.Tests.colouring;
 
 /// <summary>
-/// The brush over the two-slice page (slice 0 at x 0..1, slice 1 at x 1..2, both y 0..1) with one trace point
-/// in the middle of each slice, the palette's pots at (−2, 3), (−1, 3) and (0, 3), a 0.2 s hold and quick moves.
+/// The brush over the two-slice page (slice 0 at x 0..1, slice 1 at x 1..2, both y 0..1), the palette's pots at (−2, 3), (−1, 3) and (0, 3), a 0.2 s hold and quick moves.
 /// The finger rests on an empty corner of the screen unless a test taps a pot.
 /// </summary>
 public sealed class BrushInputTests : IDisposable
@@ -26,7 +25,7 @@ public sealed class BrushInputTests : IDisposable
     {
         _audio = _stage.Audio();
         ColouringStage.GameplayScreen();
-        _layer = _stage.Layer(true, (0.5f, 0.5f, 0), (1.5f, 0.5f, 1));
+        _layer = _stage.Layer(true);
         _palette = _stage.Palette();
         _brush = NewBrush();
         GameManager.Instance._brush = _brush.gameObject;
@@ -35,6 +34,8 @@ public sealed class BrushInputTests : IDisposable
     }
 
     public void Dispose() => _stage.Dispose();
+
+    bool Painted(int piece) => _layer.maskcamera[piece].rt.pixels.Where((_, i) => i % 4 == 0).Any(r => r > 0);
 
     CustomBrush NewBrush()
     {
@@ -130,7 +131,7 @@ public sealed class BrushInputTests : IDisposable
     }
 
     [Fact]
-    public void Holding_over_a_shape_of_the_loaded_colour_presses_down_paints_and_marks_only_its_slices_trace_points()
+    public void Holding_over_a_shape_of_the_loaded_colour_presses_down_and_paints_only_its_slice()
     {
         Arrive();
         Brush = new Vector2(0.5f, 0.2f);
@@ -144,11 +145,11 @@ public sealed class BrushInputTests : IDisposable
 
         Drag(new Vector2(0, 9));                                    // 0.1 up, and a pixel more
         Assert.Equal(Green, _brush.indicator.color);
-        Drag(new Vector2(0, 19));                                   // over slice 0's point
-        Assert.True(_layer.tracker[0].isTrace);
-        Drag(new Vector2(100, -1));                                 // on to slice 1, whose point is not listening
+        Drag(new Vector2(0, 19));
+        Assert.True(Painted(0));
+        Drag(new Vector2(100, -1));                                 // on to slice 1, which is not the loaded colour
         Assert.Equal(Red, _brush.indicator.color);
-        Assert.False(_layer.tracker[1].isTrace);
+        Assert.False(Painted(1));
         Assert.NotEmpty(_stage.World.App.Vibrations);
         Assert.True(_brush.counter > 0);
 

@@ -53,8 +53,11 @@ sealed class ColouringStage : IDisposable
     {
         var square = new Vector2[] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
         var sprite = new Sprite("slice at " + x, new Texture2D(10, 10), new PixelRect(0, 0, 10, 10), new Vector2(-x, 0), 10, [square.Select(p => p + new Vector2(x, 0)).ToArray()]);
-        return new Slice { subpart = [sprite] };
+        return new Slice { subpart = [sprite], shown = [Everywhere] };
     }
+
+    /// <summary>A piece that shows all over its box.</summary>
+    public static ShownArea Everywhere => new(1, 1, [true]);
 
     /// <summary>A switched-off mask camera whose eraser is a white 320 × 240 stamp: a tenth of a piece each way.</summary>
     public static ObjectTemplate MaskCameraTemplate() => new("mask camera", () =>
@@ -70,11 +73,8 @@ sealed class ColouringStage : IDisposable
         return camera;
     });
 
-    /// <summary>
-    /// The colouring layer under a cut shape at the origin, with a clear highlight per piece and trace points of the given centres and slices
-    /// (0.1 across, a little in front of the pieces), listed in completion order; switched on when asked.
-    /// </summary>
-    public SpriteColor Layer(bool on, params (float x, float y, int slice)[] points)
+    /// <summary>The colouring layer under a cut shape at the origin, with a clear highlight per piece; switched on when asked.</summary>
+    public SpriteColor Layer(bool on)
     {
         var cut = new GameObject("cut shape");
         cut.AddComponent<SpriteRenderer>().sprite = Page.colorSetUp.sliceImage[0].subpart[0];
@@ -85,26 +85,15 @@ sealed class ColouringStage : IDisposable
         var layer = layerObject.AddComponent<SpriteColor>();
         layer.tx = new Texture2D(1, 1, "blank mask");
         layer.rendercamera = MaskCameraTemplate();
-        layer.highlights = [.. Page.colorSetUp.sliceImage.Select((slice, a) =>
+        layer.highlights = [.. Page.colorSetUp.sliceImage.SelectMany(slice => slice.subpart).Select((sprite, k) =>
         {
-            var highlight = new GameObject("highlight " + a).AddComponent<SpriteRenderer>();
+            var highlight = new GameObject("highlight " + k).AddComponent<SpriteRenderer>();
             highlight.transform.SetParent(layerObject.transform, false);
-            (highlight.sprite, highlight.color) = (slice.subpart[0], Color.clear);
+            (highlight.sprite, highlight.color) = (sprite, Color.clear);
             return highlight;
         })];
         layer.preview = new GameObject("preview");
         layer.preview.SetActive(false);
-        layer.tracker = [.. points.Select((p, k) =>
-        {
-            var point = new GameObject("point " + k) { tag = "Track" };
-            point.transform.position = new Vector3(p.x, p.y, -0.01f);
-            point.AddComponent<CircleCollider2D>().radius = 0.1f;
-            return point.AddComponent<trace>();
-        })];
-        layer.trakedpoints = [.. Page.colorSetUp.sliceImage.Select((_, a) => new Tracepoints
-        {
-            trackingpoint = [.. points.Select((p, k) => (p, k)).Where(q => q.p.slice == a).Select(q => layer.tracker[q.k].GetComponent<CircleCollider2D>()!)],
-        })];
         layerObject.SetActive(on);
         return layer;
     }

@@ -83,28 +83,44 @@ public sealed class MaskCoverageTests : IDisposable
     [InlineData(2f, 0.5f, false)]             // right edge
     [InlineData(1.5f, 1f, false)]             // top edge
     [InlineData(0.9f, 0.5f, false)]
-    public void The_brush_tip_is_sampled_only_inside_the_pieces_rectangle(float x, float y, bool stamped)
+    public void The_brush_tip_paints_only_inside_the_pieces_rectangle(float x, float y, bool stamped)
     {
         _tip.position = new Vector3(x, y, 0);
-        _mask.StartMask();
-        _stage.Pointer(Vector2.Zero, held: true);
-        _stage.Run(2 * ColouringStage.Frame);
-        Assert.Equal(stamped, _mask.newHolePosition is not null);
-        if (stamped) Assert.Equal(new Vector2((x - 1f) * 3200f, y * 2400f), _mask.newHolePosition!.Value);
+        Paint(held: true);
+        Assert.Equal(stamped, PaintedPixels() > 0);
     }
 
     [Fact]
-    public void Nothing_is_sampled_while_the_mask_is_stopped_or_the_pointer_is_up()
+    public void Nothing_is_painted_while_the_mask_is_stopped_or_the_pointer_is_up()
     {
         _tip.position = new Vector3(1.5f, 0.5f, 0);
+        _mask.GetComponent<Camera>()!.enabled = true;
         _stage.Pointer(Vector2.Zero, held: true);
         _stage.Run(2 * ColouringStage.Frame);
-        Assert.Null(_mask.newHolePosition);
-        _mask.StartMask();
-        _stage.Pointer(Vector2.Zero, held: false);
-        _stage.Run(2 * ColouringStage.Frame);
-        Assert.Null(_mask.newHolePosition);
+        Assert.Equal(0, PaintedPixels());
+        Paint(held: false);
+        Assert.Equal(0, PaintedPixels());
     }
+
+    [Fact]
+    public void A_quick_stroke_paints_a_line_not_a_row_of_dots()
+    {
+        _tip.position = new Vector3(1.1f, 0.5f, 0);
+        Paint(held: true);
+        _tip.position = new Vector3(1.9f, 0.5f, 0);              // across most of the piece in one step
+        _stage.Run(2 * ColouringStage.Frame);
+        Assert.All(Enumerable.Range(10, 81), x => Assert.Equal(1f, _mask.rt.GetPixel(x, 50).r));
+    }
+
+    void Paint(bool held)
+    {
+        _mask.StartMask();
+        _mask.GetComponent<Camera>()!.enabled = true;
+        _stage.Pointer(Vector2.Zero, held);
+        _stage.Run(2 * ColouringStage.Frame);
+    }
+
+    int PaintedPixels() => _mask.rt.pixels.Where((r, i) => i % 4 == 0 && r > 0).Count();
 
     [Fact]
     public void A_stroke_paints_the_mask_and_its_coverage_is_logged_the_next_time_the_camera_renders()

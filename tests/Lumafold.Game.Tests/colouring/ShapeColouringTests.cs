@@ -4,24 +4,23 @@ using Lumafold.Game;
 
 namespace Lumafold.Game.Tests.colouring;
 
-/// <summary>
-/// The colouring layer of the two-slice page, switched on under its cut shape, with ten trace points in
-/// completion order: points 0 to 4 belong to slice 0, points 5 to 9 to slice 1.
-/// </summary>
+/// <summary>The colouring layer of the two-slice page, switched on under its cut shape.</summary>
 public sealed class ShapeColouringTests : IDisposable
 {
     readonly ColouringStage _stage = new();
     readonly SpriteColor _layer;
-    readonly trace[] _points;
     int _finishes;
 
     public ShapeColouringTests()
     {
-        _layer = _stage.Layer(false, [.. Enumerable.Range(0, 10).Select(k => (0.5f, 0.5f, k < 5 ? 0 : 1))]);
-        _points = [.. _layer.tracker];
+        // Slice 0 is drawn in two sub-pictures, the second a copy of the first.
+        var first = _stage.Page.colorSetUp.sliceImage[0];
+        (first.subpart, first.shown) = ([first.subpart[0], first.subpart[0]], [first.shown[0], first.shown[0]]);
+        _layer = _stage.Layer(false);
         Events.OnColorFillFinish += CountFinish;
         _layer.gameObject.SetActive(true);
         _stage.World.Step(ColouringStage.Frame);
+        _stage.World.Step(ColouringStage.Frame);                // the masks are made a frame after the pieces
     }
 
     void CountFinish() => _finishes++;
@@ -32,47 +31,38 @@ public sealed class ShapeColouringTests : IDisposable
         _stage.Dispose();
     }
 
-    bool[] Listening() => [.. _points.Select(p => p.circle.enabled)];
-
     [Fact]
     public void Switching_on_builds_one_masked_piece_per_sub_picture_in_slice_order()
     {
         Assert.True(_layer.GetComponent<SpriteRenderer>()!.enabled);
-        Assert.Equal([1, 2], _layer.sprites.Select(s => s.sortingOrder));
-        Assert.Equal([0, 1], _layer.Border.Select(b => b.shapeid));
+        Assert.Equal([1, 1, 2], _layer.sprites.Select(s => s.sortingOrder));
+        Assert.Equal([0, 0, 1], _layer.Border.Select(b => b.shapeid));
         Assert.All(_layer.Border, b => Assert.Equal("shaps", b.tag));
-        Assert.All(_layer.sprites, s => Assert.Equal(("Masked", _layer.tx), (s.material!.shader, s.material.GetTexture("_MaskTex"))));
+        Assert.All(_layer.Border, b => Assert.NotNull(b.shown));
         Assert.Equal(_layer.Border.Select(b => b.gameObject), _layer.maskcamera.Select(m => m.Dust));
-        Assert.Same(_layer.trakedpoints[1].trackingpoint, _layer.Border[1].trackingpoint);
+        Assert.Equal(_layer.maskcamera.Select(m => m.rt), _layer.sprites.Select(s => s.material!.GetTexture("_MaskTex")));
         Assert.Same(_layer.maskcamera[1].GetComponent<Camera>(), _layer.Border[1].camera);
-        Assert.All(Listening(), Assert.False);                                         // silent until pressed
     }
 
     [Fact]
-    public void Pressing_a_piece_wakes_only_its_slices_unmarked_points_and_its_mask_until_the_brush_lifts()
+    public void Pressing_a_piece_paints_every_piece_of_its_colour_until_the_brush_lifts()
     {
-        _points[1].isTraced();
-        var piece = _layer.Border[0];
-        piece.PointerDown();
-        Assert.Equal([true, false, true, true, true, false, false, false, false, false], Listening());
-        var mask = _layer.maskcamera[0];
-        Assert.True(mask.isStarted && piece.camera.enabled);
+        _layer.Border[1].PointerDown();
+        Assert.Equal([true, true, false], _layer.maskcamera.Select(m => m.isStarted && m.GetComponent<Camera>()!.enabled));
         Assert.Contains("Start", _stage.Lines);
 
-        piece.OnPointerUp();
-        Assert.All(Listening(), Assert.False);
-        Assert.False(mask.isStarted || piece.camera.enabled);
-        Assert.True(mask._requestReadPixel);
+        _layer.Border[0].OnPointerUp();
+        Assert.All(_layer.maskcamera, m => Assert.False(m.isStarted || m.GetComponent<Camera>()!.enabled));
+        Assert.True(_layer.maskcamera[1]._requestReadPixel);
     }
 
     [Theory]
-    [InlineData(new[] { 0, 1, 2, 3, 4, 5 }, 1)]                 // the last four never decide
-    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, 0)]        // an unmarked first point stops the check
-    [InlineData(new[] { 0, 1, 2, 3, 4 }, 0)]
-    [InlineData(new[] { 5, 4, 3, 2, 1, 0 }, 1)]                 // marked in any order
-    public void The_page_is_finished_when_the_leading_trace_points_are_marked(int[] marked, int finishes)
+    [InlineData(new[] { 0, 1 }, 0)]                             // a colour left white
+    [InlineData(new[] { 0, 2 }, 0)]                             // one of a colour's two pieces left white
+    [InlineData(new[] { 0, 1, 2 }, 1)]
+    public void The_page_is_finished_once_every_piece_looks_painted(int[] painted, int finishes)
     {
-        foreach (var k in marked) _points[k].isTraced();
+        foreach (var k in painted) _layer.maskcamera[k].rt.Fill(Color.white);
         _layer.PaintComplete();
         _layer.PaintComplete();                                  // a second release raises nothing more
         Assert.Equal(finishes, _finishes);
@@ -80,19 +70,10 @@ public sealed class ShapeColouringTests : IDisposable
     }
 
     [Fact]
-    public void A_page_with_fewer_than_five_trace_points_never_finishes_by_painting()
-    {
-        _layer.tracker = [.. _points[..4]];
-        foreach (var p in _points) p.isTraced();
-        _layer.PaintComplete();
-        Assert.Equal(0, _finishes);
-    }
-
-    [Fact]
     public void Loading_a_colour_blinks_the_highlights_of_its_slice_red_and_leaves_them_clear_again()
     {
         _layer.blinktime = 0.2f;
-        var (painted, other) = (_layer.highlights[1], _layer.highlights[0]);
+        var (painted, other) = (_layer.highlights[2], _layer.highlights[0]);
         _layer.HighlightShape(1);
         Assert.Equal([painted], _layer.selectedsprite);
 

@@ -82,8 +82,7 @@ public sealed class BrokenContentTests : IDisposable
         { "pictures/p.svg", "<path d=\"M150", "<path transform=\"scale(2)\" d=\"M150", "assets/pictures/p.svg: slice 'patch': line 3: <path> has a transform" },
         { "pictures/p.svg", "fill=\"#00ff00\">", "fill=\"#00ff00\"><rect/>", "assets/pictures/p.svg: slice 'patch': line 3: unexpected <rect>" },
         { "pictures/p.svg", "  <g id=\"line\"", Slices(6) + "  <g id=\"line\"", "assets/pictures/p.svg: 8 colour slices, but the palette has only 6 pots" },
-        { "pictures/p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H180 V180 H150 Z", "assets/pictures/p.svg: slice 'patch' has room for only 1 of the 3 trace points" },
-        { "pictures/p.svg", Drawing, "<g id=\"body\" fill=\"#ff0000\"><path d=\"M215 215 H285 V285 H215 Z\"/></g>", "assets/pictures/p.svg: only 4 trace points; a page needs at least 5" },
+        { "pictures/p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H180 V180 H150 Z", "assets/pictures/p.svg: slice 'patch' barely shows" },
         { "pictures/p.svg", "  <g id=\"line\"", "  <g id=\"far\" fill=\"#0000ff\"><path d=\"M470 10 H495 V35 H470 Z\"/></g>\n  <g id=\"line\"", "assets/pictures/p.svg: the picture falls apart into 2 pieces" },
         { "pictures/p.svg", "M120 300 L380 300", "M120 300 L480 300", "assets/pictures/p.svg: a detail line leaves the drawing" },
         { "pictures/p.svg", "  <g id=\"body\"", "  <g id=\"early\" class=\"detail\" stroke=\"#000000\" stroke-width=\"4\"><path d=\"M200 200 L210 210\"/></g>\n  <g id=\"body\"", "assets/pictures/p.svg: detail 'early': a detail lies on a slice, so it must come after one" },
@@ -95,7 +94,7 @@ public sealed class BrokenContentTests : IDisposable
         Fixture(Catalogue);
         var content = ContentLibrary.Load(_assets);
         // A 3 x 3 square grown by the margin is 12 + 2π·0.18 units round: 131 steps of about 0.1, plus the closing point.
-        Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 trace 39 coins 5"], ContentReport.Lines(content));
+        Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 coins 5"], ContentReport.Lines(content));
         // The clip turns well clear of the path.
         Assert.Equal(["book 0 page 0 hazard 0 kind obstacle window always"], HazardReport.Lines(content));
     }
@@ -167,16 +166,6 @@ public sealed class BrokenContentTests : IDisposable
         var error = Record.Exception(() => ContentChecks.CuttingPath("assets/pictures/square.svg", path.Select(p => new Vector3(p, 0f)).ToArray(), square));
         if (message is null) Assert.Null(error);
         else Assert.StartsWith($"assets/pictures/square.svg: the cutting path {message}", Assert.IsType<ContentException>(error).Message);
-    }
-
-    [Fact]
-    public void A_trace_point_outside_its_slice_is_refused()
-    {
-        using var picture = SvgPicture.Parse(Picture, "assets/pictures/p.svg");
-        var inside = new TraceCircle(new Vector2(0f, -1f), 0.25f, 0);
-        TraceCircle[] circles = [inside, inside, inside, inside, new(new Vector2(0f, 1.4f), 0.25f, 1)];
-        var error = Assert.Throws<ContentException>(() => ContentChecks.TracePoints(picture, circles));
-        Assert.Equal("assets/pictures/p.svg: slice 'patch': trace point 4 at (0.00, 1.40) is not inside the slice", error.Message);
     }
 
     static string Slices(int count) => string.Concat(Enumerable.Range(0, count)

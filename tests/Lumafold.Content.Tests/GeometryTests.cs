@@ -65,16 +65,16 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void Trace_points_keep_to_what_later_slices_leave_uncovered_and_take_turns_in_the_order()
+    public void A_piece_shows_where_no_later_piece_covers_it()
     {
         using var picture = Picture("0 0 500 500",
             Slice("back", "M50 100 H450 V400 H50 Z"),
             Slice("front", "M250 100 H450 V400 H250 Z"));
-        var (circles, order) = TracePointPlanner.Plan(picture);
-        var front = picture.Slices[1].Shape;
-        Assert.All(circles.Where(c => c.Slice == 0), c =>
-            Assert.True(!Polygons.Contains(front, c.Centre) && Polygons.DistanceToEdge(front, c.Centre) >= PageMeasures.TraceInset - 0.01f, $"{c.Centre} lies under the front slice"));
-        Assert.Equal([0, 1, 0, 1], order.Take(4).Select(i => circles[i].Slice));
+        var (slices, _) = PictureRasteriser.Pieces(picture, "test");
+        var (back, front) = (slices[0].shown[0], slices[1].shown[0]);
+        // Along the middle row of the back piece's box: shown on its left half only.
+        Assert.Equal([true, true, false, false], new[] { 0.1f, 0.4f, 0.6f, 0.9f }.Select(u => back.At(u, 0.5f)));
+        Assert.True(front.At(0.5f, 0.5f));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     public void Report_lists_three_books_of_six_four_and_four_pages()
     {
         var lines = ContentReport.Lines(_content).ToList();
-        var pattern = new Regex(@"^book (\d+) page (\d+) slices (\d+) colours (\d+) path (\d+) trace (\d+) coins (\d+)$");
+        var pattern = new Regex(@"^book (\d+) page (\d+) slices (\d+) colours (\d+) path (\d+) coins (\d+)$");
         Assert.All(lines, l => Assert.Matches(pattern, l));
         var pages = lines.Select(l => pattern.Match(l)).GroupBy(m => m.Groups[1].Value).Select(g => g.Count()).ToArray();
         Assert.Equal([6, 4, 4], pages);
@@ -42,68 +42,23 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
 
     [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
-    public void Trace_points_lie_inside_their_slices_and_every_slice_decides_completion(int book, int page)
+    public void Each_piece_is_asked_to_look_painted_just_where_it_shows(int book, int page)
     {
-        var art = _content.Books[book].Pages[page];
-        var slices = _content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage;
-        var order = art.CompletionOrder;
-        Assert.Equal(Enumerable.Range(0, art.TraceCircles.Length), order.Order());
-        Assert.True(order.Length >= 5);
-
-        // The page is finished when the first Count - 4 entries are marked; each slice must have one among them.
-        var deciding = order.Take(order.Length - 4).Select(i => art.TraceCircles[i].Slice).ToHashSet();
-        Assert.Equal(Enumerable.Range(0, slices.Length), deciding.Order());
-
-        for (var s = 0; s < slices.Length; s++)
+        // Away from the edges, a piece shows where it lies and no piece drawn after it does.
+        var pieces = _content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage.SelectMany(s => s.subpart.Zip(s.shown)).ToArray();
+        for (var k = 0; k < pieces.Length; k++)
         {
-            var shape = slices[s].subpart.SelectMany(p => p.physicsShape).ToList();
-            var circles = art.CirclesOf(s).ToList();
-            Assert.True(circles.Count >= 3, $"slice {s} has {circles.Count} trace points");
-            Assert.All(circles, c =>
-            {
-                Assert.True(Polygons.Contains(shape, c.Centre), $"trace point at {c.Centre} is outside slice {s}");
-                Assert.True(Polygons.DistanceToEdge(shape, c.Centre) >= PageMeasures.TraceInset - 0.01f, $"trace point at {c.Centre} sits on the edge of slice {s}");
-            });
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
-    public void Trace_points_cover_the_whole_of_each_slice_that_shows(int book, int page)
-    {
-        // Passing over every point of a slice must take the brush all over it: no place a circle could sit is far from one.
-        var art = _content.Books[book].Pages[page];
-        var slices = _content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage.Select(s => s.subpart.SelectMany(p => p.physicsShape).ToList()).ToArray();
-        for (var s = 0; s < slices.Length; s++)
-        {
-            var shows = Polygons.Difference(slices[s], slices[(s + 1)..].SelectMany(x => x));
-            var centres = art.CirclesOf(s).Select(c => c.Centre).ToList();
-            var (min, max) = Polygons.Bounds(shows);
-            for (var y = min.Y; y <= max.Y; y += 0.1f)
-                for (var x = min.X; x <= max.X; x += 0.1f)
+            var (piece, shown) = pieces[k];
+            var (min, size) = (piece.min, piece.size);
+            for (var v = 0.05f; v < 1f; v += 0.1f)
+                for (var u = 0.05f; u < 1f; u += 0.1f)
                 {
-                    var p = new Vector2(x, y);
-                    if (!Polygons.Contains(shows, p) || Polygons.DistanceToEdge(shows, p) < PageMeasures.TraceInset) continue;
-                    var nearest = centres.Min(c => Vector2.Distance(c, p));
-                    Assert.True(nearest < 0.5f, $"slice {s} at {p} is {nearest:0.00} from its nearest trace point");
+                    var at = new Vector2(min.X + u * size.X, min.Y + (1f - v) * size.Y);
+                    var shapes = pieces.Skip(k).Select(p => p.First.physicsShape).ToArray();
+                    if (shapes.Any(s => Polygons.DistanceToEdge(s, at) < 0.05f)) continue;
+                    var shows = Polygons.Contains(shapes[0], at) && !shapes.Skip(1).Any(s => Polygons.Contains(s, at));
+                    Assert.True(shows == shown.At(u, v), $"{piece.name} at {at}: shows {shows}, asked {shown.At(u, v)}");
                 }
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
-    public void Each_piece_shows_the_coloured_picture_where_it_sits(int book, int page)
-    {
-        // Where a trace point lies, its slice is on top: the piece there must match the coloured picture pixel for pixel.
-        var entry = _content.Levels.levels[book].MissingImages[page];
-        var colour = entry.cutingSetUp.ColorImage;
-        foreach (var circle in _content.Books[book].Pages[page].TraceCircles)
-        {
-            var piece = entry.colorSetUp.sliceImage[circle.Slice].subpart.Last(p => Polygons.Contains(p.physicsShape, circle.Centre));
-            var seen = PixelAt(piece, circle.Centre);
-            var want = PixelAt(colour, circle.Centre);
-            Assert.Equal(1f, seen.a, 2);
-            Assert.True(Near(seen, want), $"{piece.name} shows {seen} at {circle.Centre}, the picture {want}");
         }
     }
 

@@ -35,30 +35,16 @@ public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<B
 
     [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
-    public void Every_trace_point_lies_on_a_piece_of_its_own_slice_and_is_listed_once_by_slice_and_in_completion_order(int book, int page)
+    public void The_layer_is_the_cut_shapes_first_child_and_builds_a_piece_per_sub_picture_knowing_where_it_shows(int book, int page)
     {
         var (world, layer) = PageScene(book, page);
-        var art = built.Content.Books[book].Pages[page];
         Assert.Equal(0, layer.transform.GetSiblingIndex());
         Assert.False(layer.gameObject.activeSelf);
-        Assert.Equal(art.CompletionOrder.Length, layer.tracker.Distinct().Count());
-        Assert.Equal(art.SliceNames.Length, layer.trakedpoints.Count);
-        Assert.Equal(art.TraceCircles.Length, layer.trakedpoints.Sum(s => s.trackingpoint.Count));
 
         layer.gameObject.SetActive(true);
         world.Step(1f / 60);
-        Assert.Equal(built.Content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage.Sum(s => s.subpart.Length), layer.Border.Count);
-        for (var a = 0; a < layer.trakedpoints.Count; a++)
-        {
-            // Slices may lie over one another; each point is judged against its own slice's pieces.
-            foreach (var piece in layer.Border) piece.GetComponent<PolygonCollider2D>()!.enabled = piece.shapeid == a;
-            foreach (var circle in layer.trakedpoints[a].trackingpoint)
-            {
-                Assert.False(circle.enabled);                                   // silent until its slice is pressed
-                var under = Physics2D.Raycast(new Vector2(circle.transform.position.X, circle.transform.position.Y), Vector2.Zero);
-                Assert.Equal(a, under.collider?.GetComponent<ColorShapes>()?.shapeid);
-            }
-        }
+        var slices = built.Content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage;
+        Assert.Equal(slices.SelectMany(s => s.shown), layer.Border.Select(p => p.shown));
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Lumafold.Engine;
+using Lumafold.Content.Scene;
+using Lumafold.Game;
 using SkiaSharp;
 
 namespace Lumafold.Content;
@@ -108,6 +110,20 @@ static class ContentChecks
             if (Polygons.Offset(shown, -PageMeasures.SpotSize / 2f).Count == 0)
                 throw new ContentException($"{picture.File}: slice '{slices[a].Name}' barely shows: the slices drawn over it leave no place a spot of paint ({PageMeasures.SpotSize:0.##} wide) fits");
         }
+    }
+
+    /// <summary>
+    /// A page finishes when it looks painted, and only then: painted all over in the widest rows people paint in it
+    /// must finish (nearer rows lay paint over all the same pixels), and with only the upper half of every piece
+    /// painted it must not.
+    /// </summary>
+    public static void Painting(string file, Slice[] pieces)
+    {
+        var widest = PaintPlay.Rows[^1];
+        if (!PaintPlay.Finishes(pieces, widest, upperHalf: false))
+            throw new ContentException($"{file}: painted all over in rows {widest} pixels apart, the page still asks for paint; a piece has a part the brush cannot reach, so widen it or join it to its piece");
+        if (PaintPlay.Finishes(pieces, PaintPlay.Rows[0], upperHalf: true))
+            throw new ContentException($"{file}: painting only the upper half of every piece finishes the page; the pieces show too little to paint");
     }
 
     public static void CuttingPath(string file, Vector3[] path, IReadOnlyList<Vector2[]> drawing)

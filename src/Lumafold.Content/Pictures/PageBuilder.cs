@@ -30,6 +30,7 @@ static class PageBuilder
         var keys = Of(HazardKind.Key);
 
         var (pieces, highlights) = PictureRasteriser.Pieces(picture, name);
+        ContentChecks.Painting(file, pieces);
         var entry = new MissingImages
         {
             Coins = page.Coins,

@@ -15,8 +15,8 @@ public sealed class MaskCamera : GenericS<MaskCamera>
     const float CanvasWidth = 3200f;
     const float CanvasHeight = 2400f;
 
-    /// <summary>A quick stroke still paints a line, not a row of dots: stamps are laid this far apart, in spots, along the tip's way.</summary>
-    const float StampStride = 0.25f;
+    /// <summary>A quick stroke still paints a line, not a row of dots: stamps are laid a third of a spot apart along the tip's way.</summary>
+    const float StampStride = 1f / 3f;
 
     /// <summary>The stamps one fixed step can lay; a stroke longer than this many strides in a step spaces them out.</summary>
     const int StampsAtMost = 64;

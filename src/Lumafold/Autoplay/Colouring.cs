@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumafold.Content.Scene;
 using Lumafold.Engine;
 using Lumafold.Game;
 
@@ -85,36 +86,14 @@ sealed class Colouring(SceneReader scene) : IStage
         while ((brush.ismoving || brush.colorid != slice || !brush.isbrushmoov) && scene.world.Clock.time < end) yield return new Finger(at, false);
     }
 
-    /// <summary>
-    /// Back and forth along rows <see cref="RowSpacing"/> pixels apart over the white each piece of the colour still
-    /// shows, from the first white pixel of a row to its last, in world points. A mask has a pixel for each
-    /// pixel of its piece on screen.
-    /// </summary>
+    /// <summary>Rows over the white each piece of the colour still shows, piece after piece.</summary>
     static void Rows(SpriteColor layer, int slice, List<Vector2> way)
     {
         for (var i = 0; i < layer.Border.Count; i++)
         {
             var mask = layer.maskcamera[i];
-            if (layer.Border[i].shapeid != slice || !mask.IsAlive() || mask.coverage is not { } coverage || mask.MissingSpots() == 0) continue;
-            var (w, h) = (coverage.width, coverage.height);
-            var white = new bool[w * h];
-            coverage.Spots(mask.rt.pixels, (x, y, spot) => white[y * w + x] = spot);
-            var rect = mask.ScreenRect;
-            Vector2 At(float x, float y) => new(rect.x + x / w * rect.width, rect.y + rect.height * (1f - y / h));
-            var (top, bottom) = (Array.FindIndex(white, c => c) / w, Array.FindLastIndex(white, c => c) / w);
-            var forwards = true;
-            for (var row = top + RowSpacing / 2f; row < bottom + RowSpacing / 2f; row += RowSpacing, forwards = !forwards)
-            {
-                var (from, to) = (int.MaxValue, -1);
-                for (var y = Math.Max(0, (int)(row - RowSpacing / 2f)); y < Math.Min(h, (int)(row + RowSpacing / 2f)); y++)
-                    for (var x = 0; x < w; x++)
-                        if (white[y * w + x]) (from, to) = (Math.Min(from, x), Math.Max(to, x));
-                if (to < 0) continue;
-                var y0 = Math.Min(row, bottom + 0.5f);
-                var (a, b) = (At(from + 0.5f, y0), At(to + 0.5f, y0));
-                way.Add(forwards ? a : b);
-                way.Add(forwards ? b : a);
-            }
+            if (layer.Border[i].shapeid == slice && mask.IsAlive() && mask.coverage is not null && mask.MissingSpots() > 0)
+                PaintRows.Plan(mask, PaintRows.White(mask), RowSpacing, upperHalf: false, way);
         }
     }
 

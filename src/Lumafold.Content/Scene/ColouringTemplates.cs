@@ -144,6 +144,7 @@ public static class ColouringTemplates
         layerObject.SetActive(false);
         layerObject.AddComponent<SpriteRenderer>().enabled = false;
         var layer = layerObject.AddComponent<SpriteColor>();
+        layerObject.AddComponent<PaintHint>();
         layer.tx = new Texture2D(1, 1, "blank mask");       // pieces stay hidden until their own mask is painted
         // The rims share their pieces' boxes, which size each piece's eraser.
         layer.rendercamera = MaskCamera([.. art.Highlights.Select(h => h.size)]);

@@ -103,6 +103,33 @@ public sealed class BrushInputTests : IDisposable
     void Lift() => _stage.Pointer(_finger, held: false);
 
     [Fact]
+    public void A_brush_left_still_shows_the_white_left_in_the_loaded_colour_until_a_touch()
+    {
+        Arrive();
+        _layer.maskcamera[1].rt.Fill(Color.white);                  // blue is done, red is not
+        SpriteRenderer? Glow(int piece) => _layer.Border[piece].transform.childCount > 0 ? _layer.Border[piece].transform.GetChild(0).GetComponent<SpriteRenderer>() : null;
+        var pots = _palette.colors.Select(p => p.transform).ToArray();
+        _stage.Run(2.9f);
+        Assert.Null(Glow(0));
+
+        var nods = new float[pots.Length];
+        var glows = new List<float>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _stage.World.Step(ColouringStage.Frame);
+            for (var k = 0; k < pots.Length; k++) nods[k] = MathF.Max(nods[k], MathF.Abs(pots[k].localEulerAngles.X % 360f));
+            glows.Add(Glow(0)?.color.a ?? 0f);
+        }
+        Assert.True(Glow(0)!.enabled);
+        Assert.Null(Glow(1));                                       // not the loaded colour
+        Assert.True(glows.Max() > 0.5f && glows.Last() < glows.Max(), "the glow comes and goes");
+        Assert.Equal([true, false, false], nods.Select(n => n > 1f));   // only red has white left
+
+        _stage.Pointer(Empty, held: true);
+        Assert.False(Glow(0)!.enabled);
+    }
+
+    [Fact]
     public void Before_the_brush_has_arrived_touches_do_nothing_and_it_remembers_where_it_rests()
     {
         _stage.Pointer(Empty, held: true);

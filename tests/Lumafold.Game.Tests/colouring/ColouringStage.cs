@@ -83,6 +83,7 @@ sealed class ColouringStage : IDisposable
         layerObject.transform.SetParent(cut.transform, false);
         layerObject.AddComponent<SpriteRenderer>().enabled = false;
         var layer = layerObject.AddComponent<SpriteColor>();
+        layerObject.AddComponent<PaintHint>();
         layer.tx = new Texture2D(1, 1, "blank mask");
         layer.rendercamera = MaskCameraTemplate();
         layer.highlights = [.. Page.colorSetUp.sliceImage.SelectMany(slice => slice.subpart).Select((sprite, k) =>

@@ -1,3 +1,4 @@
+using Lumafold.Content.Scene;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Lumafold.Engine;
@@ -39,6 +40,11 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
         var nearest = path.Min(p => Polygons.DistanceToEdge(art.Outline, p));
         Assert.True(nearest >= PageMeasures.CutMargin - 0.02f, $"the path comes within {nearest} of the picture");
     }
+
+    [Theory]
+    [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
+    public void Every_page_finishes_painted_in_rows_and_not_half_painted(int book, int page)
+        => Assert.Equal("rows10 yes rows14 yes rows20 yes half no", PaintPlay.Report(_content.Levels.levels[book].MissingImages[page].colorSetUp.sliceImage));
 
     [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]

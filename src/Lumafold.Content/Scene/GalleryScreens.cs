@@ -31,7 +31,7 @@ static class GalleryScreens
         {
             var title = new GameObject("Book title", new RectTransform());
             var text = title.AddComponent<Text>();
-            (text.fontSize, text.color, text.alignment, text.raycastTarget) = (64f, Ui.Ink, TextAnchor.MiddleLeft, false);
+            (text.fontSize, text.color, text.alignment, text.raycastTarget) = (64f, Ui.Ink, TextAnchor.MiddleCenter, false);
             return title;
         });
         var painted = art.Get("ThumbDone");
@@ -47,7 +47,7 @@ static class GalleryScreens
         screen.paintedFrame = painted.sprite;
         screen.emptyFrame = art.Get("ThumbEmpty").sprite;
         screen.silhouette = Silhouette;
-        (screen.titleHeight, screen.thumbSize, screen.gap) = (110f, 150f, 16f);
+        (screen.titleHeight, screen.thumbSize, screen.gap, screen.perRow) = (110f, 230f, 20f, 4);
 
         Enlarged(canvas, art, screen);
         return Screens.Screen(canvas, ground, heading, books);

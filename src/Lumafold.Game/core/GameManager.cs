@@ -81,14 +81,14 @@ public sealed class GameManager : GenericS<GameManager>
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Application.targetFrameRate = 60;
         Input.multiTouchEnabled = false;
-        Resume();
     }
 
     /// <summary>
     /// The player comes back where they left: the coins of the save file, and the page, keys and scissors of the
     /// progress record, fitted to the books there are now. Once every book is done the last one stays current.
+    /// The splash calls it as the game starts.
     /// </summary>
-    void Resume()
+    public void Resume()
     {
         var saved = DataManager.Instance;
         var books = LevelManager.Instance.levels.levels;

@@ -4,7 +4,7 @@ using Lumafold.Engine;
 namespace Lumafold.Game;
 
 /// <summary>
-/// The player's own pictures, from the main menu: a row of thumbnails under each book's title, a painted page
+/// The player's own pictures, from the main menu: rows of thumbnails under each book's title, a painted page
 /// showing the picture the player made and a page not yet painted its silhouette. A tap on a picture shows it
 /// large with its book and page; a tap on the large view puts it away, and Back returns to the main menu.
 /// </summary>
@@ -34,6 +34,9 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
     public float thumbSize;
     public float gap;
 
+    /// <summary>How many thumbnails stand in a row; a longer book goes on in the next.</summary>
+    public int perRow;
+
     /// <summary>Scene: the large view, hidden until a picture is tapped; a tap anywhere on it closes it.</summary>
     public GameObject Enlarged = null!;
     public Button Enlarged_btn = null!;
@@ -61,30 +64,30 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
     protected override void Start()
     {
         var books = LevelManager.Instance.levels.levels;
-        var widest = books.Max(b => b.MissingImages.Count);
-        var size = MathF.Min(thumbSize, (shelf.rect.width - gap * (widest - 1)) / widest);
-        var rowHeight = titleHeight + size + gap;
-        // More books than the shelf holds at full size make every row smaller alike.
-        if (rowHeight * books.Count > shelf.rect.height)
-        {
-            var shrink = shelf.rect.height / (rowHeight * books.Count);
-            (size, rowHeight) = (size * shrink, rowHeight * shrink);
-        }
+        var size = MathF.Min(thumbSize, (shelf.rect.width - gap * (perRow - 1)) / perRow);
+        var rows = books.Sum(b => (b.MissingImages.Count + perRow - 1) / perRow);
+        // More books than the shelf holds at full size make everything on it smaller alike.
+        var shrink = MathF.Min(1f, shelf.rect.height / (books.Count * titleHeight + rows * (size + gap)));
+        var (title, step) = (titleHeight * shrink, (size + gap) * shrink);
+        size *= shrink;
+        var top = 0f;
         for (var b = 0; b < books.Count; b++)
         {
-            var top = -b * rowHeight;
-            var title = Place(bookTitle, new Vector2(0f, top - titleHeight / 2f), new Vector2(shelf.rect.width, titleHeight));
-            title.GetComponent<Text>()!.text = books[b].Title;
+            Place(bookTitle, new Vector2(0f, top - title / 2f), new Vector2(shelf.rect.width, title)).GetComponent<Text>()!.text = books[b].Title;
+            top -= title;
             var pages = books[b].MissingImages.Count;
-            var left = -(pages * size + (pages - 1) * gap) / 2f + size / 2f;
             for (var p = 0; p < pages; p++)
             {
-                var frame = Place(thumbnail, new Vector2(left + p * (size + gap), top - titleHeight - size / 2f), new Vector2(size));
+                var (row, column) = (p / perRow, p % perRow);
+                var inRow = Math.Min(perRow, pages - row * perRow);
+                var x = (column - (inRow - 1) / 2f) * step;
+                var frame = Place(thumbnail, new Vector2(x, top - row * step - size / 2f), new Vector2(size));
                 var (book, page) = (b, p);
                 var button = frame.GetComponent<Button>()!;
                 button.onClick.AddListener(() => ShowLarge(book, page));
                 _slots.Add(new Slot(b, p, DataManager.PictureName(books[b], p), frame.GetComponent<Image>()!, frame.transform.GetChild(0).GetComponent<Image>()!, button));
             }
+            top -= (pages + perRow - 1) / perRow * step;
         }
     }
 

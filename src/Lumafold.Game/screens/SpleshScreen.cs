@@ -13,7 +13,11 @@ public sealed class SpleshScreen : Behaviour
     public float loadingtime;
     float timer;
 
-    protected override void Start() => StartCoroutine(Splash());
+    protected override void Start()
+    {
+        GameManager.Instance.Resume();
+        StartCoroutine(Splash());
+    }
 
     IEnumerator Splash()
     {

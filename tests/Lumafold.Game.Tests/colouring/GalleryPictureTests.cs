@@ -1,0 +1,37 @@
+using System.Numerics;
+using Lumafold.Engine;
+using Lumafold.Game;
+
+namespace Lumafold.Game.Tests.colouring;
+
+public sealed class GalleryPictureTests
+{
+    static Texture2D Filled(int width, int height, Func<int, Color> column)
+    {
+        var texture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++) texture.SetPixel(x, y, column(x));
+        return texture;
+    }
+
+    /// <summary>
+    /// White paper four units wide whose last unit is clear, and a red piece over its left half whose mask holds
+    /// paint in its left column only.
+    /// </summary>
+    [Fact]
+    public void The_picture_shows_paint_only_where_the_mask_holds_it_on_paper_and_is_clear_beyond_the_paper()
+    {
+        var paper = Sprite.Whole(Filled(4, 2, x => x < 3 ? Color.white : Color.clear), 1f);
+        var piece = new Sprite("piece", Filled(2, 2, _ => Color.red), new PixelRect(0, 0, 2, 2), new Vector2(1f, 0.5f), 1f);
+        var mask = Filled(2, 2, x => x == 0 ? Color.red : Color.clear);
+
+        var picture = GalleryPicture.Compose(paper, [(piece, mask)], "page");
+
+        Assert.Equal((GalleryPicture.LongSide, GalleryPicture.LongSide / 2), (picture.width, picture.height));
+        var middle = picture.height / 2;
+        Assert.Equal(Color.red, picture.GetPixel(80, middle));      // painted
+        Assert.Equal(Color.white, picture.GetPixel(240, middle));   // the piece, unpainted: paper shows
+        Assert.Equal(Color.white, picture.GetPixel(400, middle));   // paper with no piece
+        Assert.Equal(0f, picture.GetPixel(600, middle).a);          // beyond the paper
+    }
+}

@@ -10,7 +10,8 @@ public sealed class ProgressData
 {
     public const int Version = 1;
 
-    public int version = Version;
+    /// <summary>The format of the file this record was read from; a file without one is not a progress record.</summary>
+    public int version;
     public int book;
     public int page;
     public List<List<int>> finished = [];

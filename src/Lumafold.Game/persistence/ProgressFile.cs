@@ -7,7 +7,11 @@ public static class ProgressFile
 {
     static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
 
-    public static byte[] Write(ProgressData progress) => JsonSerializer.SerializeToUtf8Bytes(progress, Options);
+    public static byte[] Write(ProgressData progress)
+    {
+        progress.version = ProgressData.Version;
+        return JsonSerializer.SerializeToUtf8Bytes(progress, Options);
+    }
 
     /// <summary>The record in <paramref name="path"/>; null with the reason when the file cannot be read or is not one.</summary>
     public static ProgressData? Read(string path, out string problem)
@@ -20,7 +24,7 @@ public static class ProgressFile
             if (new FileInfo(path).Length == 0) return Damaged("it is empty", out problem);
             var progress = JsonSerializer.Deserialize<ProgressData>(File.ReadAllBytes(path), Options);
             if (progress is null) return Damaged("it holds no record", out problem);
-            if (progress.version != ProgressData.Version) return Damaged($"it is version {progress.version}, and this game reads version {ProgressData.Version}", out problem);
+            if (progress.version != ProgressData.Version) return Damaged(progress.version == 0 ? "it has no version" : $"it is version {progress.version}, and this game reads version {ProgressData.Version}", out problem);
             return progress;
         }
         catch (JsonException e) { return Damaged($"it is not a progress record: {e.Message}", out problem); }

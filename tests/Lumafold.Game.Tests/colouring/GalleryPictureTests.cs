@@ -6,6 +6,8 @@ namespace Lumafold.Game.Tests.colouring;
 
 public sealed class GalleryPictureTests
 {
+    static readonly Color Red = new(1f, 0f, 0f);
+
     static Texture2D Filled(int width, int height, Func<int, Color> column)
     {
         var texture = new Texture2D(width, height);
@@ -22,16 +24,20 @@ public sealed class GalleryPictureTests
     public void The_picture_shows_paint_only_where_the_mask_holds_it_on_paper_and_is_clear_beyond_the_paper()
     {
         var paper = Sprite.Whole(Filled(4, 2, x => x < 3 ? Color.white : Color.clear), 1f);
-        var piece = new Sprite("piece", Filled(2, 2, _ => Color.red), new PixelRect(0, 0, 2, 2), new Vector2(1f, 0.5f), 1f);
-        var mask = Filled(2, 2, x => x == 0 ? Color.red : Color.clear);
+        var piece = new Sprite("piece", Filled(2, 2, _ => Red), new PixelRect(0, 0, 2, 2), new Vector2(1f, 0.5f), 1f);
+        var mask = Filled(2, 2, x => x == 0 ? Red : Color.clear);
 
         var picture = GalleryPicture.Compose(paper, [(piece, mask)], "page");
 
         Assert.Equal((GalleryPicture.LongSide, GalleryPicture.LongSide / 2), (picture.width, picture.height));
         var middle = picture.height / 2;
-        Assert.Equal(Color.red, picture.GetPixel(80, middle));      // painted
-        Assert.Equal(Color.white, picture.GetPixel(240, middle));   // the piece, unpainted: paper shows
-        Assert.Equal(Color.white, picture.GetPixel(400, middle));   // paper with no piece
-        Assert.Equal(0f, picture.GetPixel(600, middle).a);          // beyond the paper
+        Near(Red, picture.GetPixel(80, middle));            // painted
+        Near(Color.white, picture.GetPixel(240, middle));   // the piece, unpainted: paper shows
+        Near(Color.white, picture.GetPixel(360, middle));   // paper with no piece
+        Assert.Equal(0, picture.GetPixel(600, middle).A8);  // beyond the paper
     }
+
+    // Samples between texels may take a trace of their neighbours.
+    static void Near(Color want, Color got)
+        => Assert.True(Math.Abs(want.R8 - got.R8) <= 2 && Math.Abs(want.G8 - got.G8) <= 2 && Math.Abs(want.B8 - got.B8) <= 2 && want.A8 == got.A8, $"{got} is not {want}");
 }

@@ -53,15 +53,15 @@ static class GalleryScreens
         return Screens.Screen(canvas, ground, heading, books);
     }
 
-    /// <summary>One picture large on a card over the dimmed gallery, with its book and page under it; a tap anywhere closes it.</summary>
+    /// <summary>One picture large on a card over the dimmed gallery, its book and page at the card's head; a tap anywhere closes it.</summary>
     static void Enlarged(GameObject canvas, UiArtBook art, GalleryScreen screen)
     {
         var view = Ui.Overlay(canvas, "Enlarged", 12, art.Get("Backdrop").sprite);
         screen.Enlarged = view;
         screen.Enlarged_btn = view.AddComponent<Button>();
         Ui.Art(view, "Card", art.Get("Panel"), Ui.Centre, new Vector2(0f, 40f), new Vector2(940f, 1120f)).raycastTarget = false;
-        screen.enlargedPicture = Ui.Picture(view, "Picture", null, Ui.Centre, new Vector2(0f, 90f), new Vector2(800f, 800f));
-        screen.enlargedCaption = Ui.Label(view, "Caption", "", 60f, Ui.Centre, new Vector2(0f, -400f), new Vector2(860f, 100f), Ui.Ink);
+        screen.enlargedCaption = Ui.Label(view, "Caption", "", 72f, Ui.Centre, new Vector2(0f, 505f), new Vector2(860f, 110f), Ui.Ink);
+        screen.enlargedPicture = Ui.Picture(view, "Picture", null, Ui.Centre, new Vector2(0f, -50f), new Vector2(780f, 780f));
         Ui.Label(view, "Close", "Tap to close", 44f, Ui.Centre, new Vector2(0f, -640f), new Vector2(860f, 80f), Ui.Paper);
     }
 }

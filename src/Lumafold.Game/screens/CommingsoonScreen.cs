@@ -10,6 +10,7 @@ namespace Lumafold.Game;
 public sealed class CommingsoonScreen : GenericS<CommingsoonScreen>
 {
     public Button Replay_btn = null!;
+    public Button Gallery_btn = null!;
 
     /// <summary>Scene: the question "Start over?" with its two answers; hidden until Play again is pressed.</summary>
     public GameObject Question = null!;
@@ -19,6 +20,7 @@ public sealed class CommingsoonScreen : GenericS<CommingsoonScreen>
     protected override void OnEnable()
     {
         Replay_btn.onClick.AddListener(PlayAgain);
+        Gallery_btn.onClick.AddListener(GalleryBtn);
         Yes_btn.onClick.AddListener(StartOver);
         No_btn.onClick.AddListener(KeepGoing);
     }
@@ -26,8 +28,16 @@ public sealed class CommingsoonScreen : GenericS<CommingsoonScreen>
     protected override void OnDisable()
     {
         Replay_btn.onClick.RemoveAllListeners();
+        Gallery_btn.onClick.RemoveAllListeners();
         Yes_btn.onClick.RemoveAllListeners();
         No_btn.onClick.RemoveAllListeners();
+    }
+
+    /// <summary>The player who has painted every page looks at the pictures from here; Back comes here again.</summary>
+    public void GalleryBtn()
+    {
+        UIController.Instance.HideThisScreen(ScreenType.commingsoonScreen, null);
+        GalleryScreen.Instance.Open();
     }
 
     /// <summary>Starting over forgets how far the player came, so the game asks first.</summary>

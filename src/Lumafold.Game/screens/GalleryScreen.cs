@@ -6,7 +6,7 @@ namespace Lumafold.Game;
 /// <summary>
 /// The player's own pictures, from the main menu: rows of thumbnails under each book's title, a painted page
 /// showing the picture the player made and a page not yet painted its silhouette. A tap on a picture shows it
-/// large with its book and page; a tap on the large view puts it away, and Back returns to the main menu.
+/// large with its book and page; a tap on the large view puts it away, and Back returns to the screen it came from.
 /// </summary>
 public sealed class GalleryScreen : GenericS<GalleryScreen>
 {
@@ -101,7 +101,7 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
         return obj;
     }
 
-    /// <summary>The main menu's gallery button: the pictures as they are now.</summary>
+    /// <summary>The gallery button of the main menu or the closing screen: the pictures as they are now.</summary>
     public void Open()
     {
         foreach (var slot in _slots) Fill(slot);
@@ -147,7 +147,7 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
     public void Back()
     {
         UIController.Instance.HideThisScreen(ScreenType.GalleryScreen, null);
-        UIController.Instance.ShowThisScreen(ScreenType.MainMenuScreen, null);
+        UIController.Instance.OpenPreviousScreen(null);
     }
 
     /// <summary>A copy a whole number of times smaller, each pixel the average of the block it stands for.</summary>

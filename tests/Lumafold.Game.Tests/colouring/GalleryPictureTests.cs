@@ -30,11 +30,12 @@ public sealed class GalleryPictureTests
         var picture = GalleryPicture.Compose(paper, [(piece, mask)], "page");
 
         Assert.Equal((GalleryPicture.LongSide, GalleryPicture.LongSide / 2), (picture.width, picture.height));
-        var middle = picture.height / 2;
-        Near(Red, picture.GetPixel(80, middle));            // painted
-        Near(Color.white, picture.GetPixel(240, middle));   // the piece, unpainted: paper shows
-        Near(Color.white, picture.GetPixel(360, middle));   // paper with no piece
-        Assert.Equal(0, picture.GetPixel(600, middle).A8);  // beyond the paper
+        // Across the paper, in its units from its left edge.
+        Color At(float x) => picture.GetPixel((int)(x / 4f * picture.width), picture.height / 2);
+        Near(Red, At(0.5f));            // painted
+        Near(Color.white, At(1.5f));    // the piece, unpainted: paper shows
+        Near(Color.white, At(2.25f));   // paper with no piece
+        Assert.Equal(0, At(3.75f).A8);  // beyond the paper
     }
 
     // Samples between texels may take a trace of their neighbours.

@@ -89,6 +89,8 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
             }
             top -= (pages + perRow - 1) / perRow * step;
         }
+        // The pictures are read while the splash is up, not when the player opens the gallery.
+        foreach (var slot in _slots) Thumbnail(slot.name);
     }
 
     GameObject Place(ObjectTemplate template, Vector2 position, Vector2 size)

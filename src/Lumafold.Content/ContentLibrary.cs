@@ -42,8 +42,8 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Reads and builds everything; bad content stops here with a <see cref="ContentException"/>. The pictures are
-    /// drawn, never read back: each page's are packed as soon as the page is built, and with
-    /// <paramref name="drawn"/> false (no window) let go of.
+    /// drawn, and only those the gallery is made of are read back: each page's are packed as soon as the page is
+    /// built, and with <paramref name="drawn"/> false (no window) the others let go of.
     /// </summary>
     public static ContentLibrary Load(string assetsDirectory, bool drawn = true)
     {
@@ -63,7 +63,7 @@ public sealed class ContentLibrary
             if (i < pages.Length)
             {
                 built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
-                Settle(PageTextures(built[i].Page, built[i].Art), drawn);
+                Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).ToHashSet());
             }
             else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
         });
@@ -76,6 +76,7 @@ public sealed class ContentLibrary
             var own = Enumerable.Range(0, pages.Length).Where(i => pages[i].Book == b).Select(i => built[i]).ToList();
             levels.levels.Add(new Books
             {
+                Title = book.Title,
                 BlankCoverPage = CoverPainter.Book(font, book.Title, book.Theme, own.Select(p => p.Silhouette).ToList()),
                 MissingImages = own.Select(p => p.Page).ToList(),
             });
@@ -83,7 +84,7 @@ public sealed class ContentLibrary
         }
         var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
         var library = new ContentLibrary(levels, books, tables, defaults);
-        Settle(library.Textures, drawn);
+        Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
         return library;
     }
 
@@ -109,16 +110,21 @@ public sealed class ContentLibrary
     /// <summary>The bundled font, from the program's own assets folder.</summary>
     internal static SKTypeface LoadFont() => ContentFile.Font(BundledFont, $"assets/{FontFile}");
 
-    // Pictures to be drawn keep their pixels packed until the GPU asks; with no window they keep none.
-    static void Settle(IEnumerable<Texture2D> textures, bool drawn)
+    // Pictures to be drawn keep their pixels packed until the GPU asks; with no window they keep none, but for those
+    // the gallery reads back.
+    static void Settle(IEnumerable<Texture2D> textures, bool drawn, IReadOnlySet<Texture2D> readBack)
     {
         foreach (var texture in textures)
         {
             texture.isReadable = false;
-            if (drawn) texture.Pack();
+            if (drawn || readBack.Contains(texture)) texture.Pack();
             else texture.ReleasePixels();
         }
     }
+
+    /// <summary>What a finished page's gallery picture is made of, on the CPU: the cut-out paper and the pieces.</summary>
+    static IEnumerable<Texture2D> GalleryTextures(MissingImages page)
+        => page.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(p => p.texture).Append(page.cutingSetUp.FullDotet.texture);
 
     static IEnumerable<Texture2D> PageTextures(MissingImages page, PageArt art)
     {

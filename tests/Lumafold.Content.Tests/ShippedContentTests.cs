@@ -138,11 +138,13 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
-    public void Built_for_no_window_the_same_content_keeps_none_of_its_pictures_pixels()
+    public void Built_for_no_window_the_same_content_keeps_only_the_pixels_the_gallery_pictures_are_made_of()
     {
         var headless = ContentLibrary.Load(BuiltContent.Assets, drawn: false);
         Assert.Equal(_content.Textures.Select(t => t.name), headless.Textures.Select(t => t.name));
-        Assert.All(headless.Textures, t => Assert.False(t.hasPixels, $"{t.name} kept its pixels"));
+        var gallery = headless.Levels.levels.SelectMany(b => b.MissingImages)
+            .SelectMany(p => p.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(s => s.texture).Append(p.cutingSetUp.FullDotet.texture)).ToHashSet();
+        Assert.All(headless.Textures, t => Assert.True(t.hasPixels == gallery.Contains(t), $"{t.name} {(t.hasPixels ? "kept" : "let go of")} its pixels"));
         Assert.Equal(ContentReport.Lines(_content), ContentReport.Lines(headless));
     }
 

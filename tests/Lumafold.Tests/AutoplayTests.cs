@@ -105,6 +105,27 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void A_run_stopped_in_the_second_book_resumes_there_with_its_coins_and_a_picture_of_every_finished_page()
+    {
+        // Built as a headless run builds it: the pictures keep only the pixels the gallery is made of.
+        var assets = GameAssets.Load(ShortFirstBook(), drawn: false);
+        var folder = Path.Combine(_dir, "resume");
+        int Coins() => SaveFileFormat.Read(new MemoryStream(File.ReadAllBytes(Path.Combine(folder, DataManager.FileName))))!.Coin;
+        var first = Play(assets, "resume", "--autoplay");
+        TearDown(first.scene);
+        Assert.Equal(0, first.exitCode);
+        var coins = Coins();
+        Assert.True(coins > 0);
+        Assert.Equal(["garden-01-flower.png", "garden-02-mushroom.png"], Directory.GetFiles(Path.Combine(folder, DataManager.GalleryFolder)).Select(Path.GetFileName).Order());
+
+        var second = Play(assets, "resume");
+        TearDown(second.scene);
+        Assert.Equal(0, second.exitCode);
+        Assert.Equal("level number 1sub level 0", second.log.First(l => l.Contains("\tlevel number ", StringComparison.Ordinal)).Split('\t')[^1]);
+        Assert.Equal(coins, Coins());
+    }
+
+    [Fact]
     public void Played_again_each_page_sets_up_in_a_scene_of_the_same_size_as_the_first_time()
     {
         var played = Play(GameAssets.Load(ShortFirstBook(onlyBook: true)), "again", "--autoplay", "--rounds", "2");

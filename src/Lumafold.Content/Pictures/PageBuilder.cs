@@ -35,6 +35,7 @@ static class PageBuilder
         {
             Coins = page.Coins,
             DragScale = page.DragScale,
+            Name = Path.GetFileNameWithoutExtension(page.Picture),
             cutingSetUp = new CuttingSetup
             {
                 cuttings = page.Cuttings,

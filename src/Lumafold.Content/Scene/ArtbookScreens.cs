@@ -63,8 +63,32 @@ static class ArtbookScreens
         var button = plate.gameObject.AddComponent<Button>();
         button.onClick.AddPersistentListener(clickSound);
         Ui.Label(plate.gameObject, "Label", "PLAY AGAIN", 70f, Ui.Centre, new Vector2(0f, 8f), new Vector2(520f, 120f), Ui.Paper);
-        canvas.AddComponent<CommingsoonScreen>().Replay_btn = button;
-        return Screens.Screen(canvas, dim, card, again);
+        var closing = canvas.AddComponent<CommingsoonScreen>();
+        closing.Replay_btn = button;
+        (var gallery, closing.Gallery_btn) = Screens.GalleryButton(canvas, art, clickSound);
+        StartOverQuestion(canvas, art, clickSound, closing);
+        return Screens.Screen(canvas, dim, card, again, gallery);
+    }
+
+    /// <summary>Play again asks first, on a card over everything: starting over forgets the road, not the pictures.</summary>
+    static void StartOverQuestion(GameObject canvas, UiArtBook art, Action clickSound, CommingsoonScreen closing)
+    {
+        var question = Ui.Overlay(canvas, "Start over", 15, art.Get("Backdrop").sprite);
+        closing.Question = question;
+        Ui.Art(question, "Card", art.Get("Panel"), Ui.Centre, new Vector2(0f, 60f), new Vector2(860f, 640f)).raycastTarget = false;
+        Ui.Label(question, "Title", "Start over?", 84f, Ui.Centre, new Vector2(0f, 290f), new Vector2(780f, 120f), Ui.Ink);
+        Ui.Label(question, "Story", "Your gallery stays.", 56f, Ui.Centre, new Vector2(0f, 110f), new Vector2(780f, 90f), Ui.Ink);
+        closing.Yes_btn = Answer(question, art, "ButtonGreen", "YES", 190f, clickSound);
+        closing.No_btn = Answer(question, art, "ButtonPink", "NO", -190f, clickSound);
+    }
+
+    static Button Answer(GameObject card, UiArtBook art, string plate, string words, float x, Action clickSound)
+    {
+        var image = Ui.Art(card, words + " button", art.Get(plate), Ui.Centre, new Vector2(x, -90f), new Vector2(330f, 160f));
+        var button = image.gameObject.AddComponent<Button>();
+        button.onClick.AddPersistentListener(clickSound);
+        Ui.Label(image.gameObject, "Label", words, 64f, Ui.Centre, new Vector2(0f, 8f), new Vector2(300f, 110f), Ui.Paper);
+        return button;
     }
 
     // A dimmed backdrop that fades in and lets the pointer through.

@@ -73,6 +73,7 @@ public static class GameScene
         var (artbook, _) = ArtbookScreens.CompleteArtbook(ui, assets.Art, click, DragStage.Hint(root));
         var closing = ArtbookScreens.Closing(ui, assets.Art, click);
         var (surprise, _) = Screens.Surprise(ui, assets.Art, click);
+        var gallery = GalleryScreens.Gallery(ui, assets.Art, click);
         var splash = Screens.Splash(ui, assets.Art);
         screens._allScreens =
         [
@@ -83,6 +84,7 @@ public static class GameScene
             new(artbook, ScreenType.CompleteArtBookScreen),
             new(surprise, ScreenType.SurpriseScreen),
             new(closing, ScreenType.commingsoonScreen),
+            new(gallery, ScreenType.GalleryScreen),
         ];
         return root;
     }

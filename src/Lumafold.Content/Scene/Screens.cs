@@ -66,8 +66,17 @@ static class Screens
         Ui.Art(title.gameObject, "Logo", art.Get("Logo"), Ui.Centre, Vector2.Zero, new Vector2(700f, 280f)).raycastTarget = false;
         var play = Ui.Panel(canvas, "Play", Ui.Bottom, new Vector2(0f, 330f), new Vector2(560f, 210f)).Pops(delay: 0.15f);
         var button = Ui.Button(play.gameObject, "Play button", art.Get("ButtonPlay"), Ui.Centre, Vector2.Zero, clickSound);
-        canvas.AddComponent<MainMenuScreen>().Start_btn = button;
-        return Screen(canvas, title, play);
+        var menu = canvas.AddComponent<MainMenuScreen>();
+        menu.Start_btn = button;
+        (var gallery, menu.Gallery_btn) = GalleryButton(canvas, art, clickSound);
+        return Screen(canvas, title, play, gallery);
+    }
+
+    /// <summary>The round button to the gallery, where Home sits during play, sliding in from the left.</summary>
+    public static (UIPanelAnimator panel, Button button) GalleryButton(GameObject canvas, UiArtBook art, Action clickSound)
+    {
+        var panel = Ui.Panel(canvas, "Gallery", Ui.TopLeft, new Vector2(120f, -120f), new Vector2(160f, 160f)).Slides(new Vector2(-300f, 0f));
+        return (panel, Ui.Button(panel.gameObject, "Gallery button", art.Get("ButtonGallery"), Ui.Centre, Vector2.Zero, clickSound));
     }
 
     /// <summary>

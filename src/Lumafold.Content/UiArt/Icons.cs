@@ -41,6 +41,26 @@ static class Icons
         return Replace(cross, cross.Op(other, SKPathOp.Union));
     }
 
+    /// <summary>A framed picture: hills and a sun inside a frame, for the gallery.</summary>
+    public static SKPath Picture()
+    {
+        var frame = Painter.RoundRect(new SKRect(10, 18, 90, 82), 8);
+        using var inside = Painter.RoundRect(new SKRect(20, 28, 80, 72), 3);
+        frame = Replace(frame, frame.Op(inside, SKPathOp.Difference));
+        using var hills = RoundedPolygon(2, (22, 70), (42, 44), (54, 58), (62, 50), (78, 70));
+        frame = Replace(frame, frame.Op(hills, SKPathOp.Union));
+        using var sun = Painter.Circle(66, 38, 6);
+        return Replace(frame, frame.Op(sun, SKPathOp.Union));
+    }
+
+    /// <summary>An arrow pointing left, for going back.</summary>
+    public static SKPath Back()
+    {
+        var arrow = Line(14, (78, 50), (26, 50));
+        using var head = Line(14, (46, 28), (24, 50), (46, 72));
+        return Replace(arrow, arrow.Op(head, SKPathOp.Union));
+    }
+
     public static SKPath Tick() => Line(15, (22, 52), (42, 71), (78, 31));
 
     public static SKPath Speaker() => RoundedPolygon(4, (20, 39), (34, 39), (52, 23), (52, 77), (34, 61), (20, 61));

@@ -27,6 +27,8 @@ static class UiPieces
         RoundButton("ButtonSettings", 160, Palette.Blue, Icons.Gear),
         RoundButton("ButtonHome", 160, Palette.Violet, Icons.Home),
         RoundButton("ButtonClose", 120, Palette.Red, Icons.Cross),
+        RoundButton("ButtonGallery", 160, Palette.Orange, Icons.Picture),
+        RoundButton("ButtonBack", 160, Palette.Violet, Icons.Back),
 
         Icon("IconCoin", 96, Icons.Coin),
         Icon("IconKey", 120, Icons.Key),

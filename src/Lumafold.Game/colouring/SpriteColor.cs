@@ -113,6 +113,18 @@ public sealed class SpriteColor : GenericS<SpriteColor>
         _blinktime += Time.deltaTime;
     }
 
+    /// <summary>The page as painted so far, for the gallery: the cut-out under the pieces, and the paint each piece's mask holds.</summary>
+    public Texture2D PaintedPicture(string name)
+    {
+        var paper = transform.parent!.GetComponent<SpriteRenderer>()!.sprite!;
+        var pieces = sprites.Select((s, k) => (piece: s.sprite!, mask: (Texture2D)maskcamera[k].rt)).Where(p => p.mask is not null).ToList();
+        var picture = GalleryPicture.Compose(paper, pieces, name);
+        // Pictures that are only drawn go back to keeping their pixels packed.
+        paper.texture.Pack();
+        foreach (var (piece, _) in pieces) piece.texture.Pack();
+        return picture;
+    }
+
     public void setupoff()
     {
         transform.parent!.GetComponent<SpriteRenderer>()!.sprite = null;   // the cut shape, which holds this layer

@@ -83,6 +83,45 @@ public sealed class GameManager : GenericS<GameManager>
         Input.multiTouchEnabled = false;
     }
 
+    /// <summary>
+    /// The player comes back where they left: the coins of the save file, and the page, keys and scissors of the
+    /// progress record, fitted to the books there are now. Once every book is done the last one stays current.
+    /// The splash calls it as the game starts.
+    /// </summary>
+    public void Resume()
+    {
+        var saved = DataManager.Instance;
+        var books = LevelManager.Instance.levels.levels;
+        var progress = saved.progress;
+        progress.Fit([.. books.Select(b => b.MissingImages.Count)], GamePlayScreen.Instance.KeyImage.Length, LevelManager.Instance.Scissorprifab.Length);
+        Coin = Math.Max(saved.data.Coin, 0);
+        LevelNumber = Math.Min(progress.book, books.Count - 1);
+        SubLevelNumber = progress.page;
+        keyCount = progress.keys;
+        for (var i = 0; i < GamePlayScreen.Instance.KeyImage.Length; i++) GamePlayScreen.Instance.KeyImage[i].SetActive(i < keyCount);
+        LevelManager.Instance.scissornumber = progress.scissors;
+        SurpriseScreen.Instance.surpriseval = progress.surprise;
+    }
+
+    /// <summary>
+    /// The page is done. Its picture goes to the gallery as the player painted it, before the finished picture takes
+    /// its place; the record moves on to the next page with this page's reward and the keys held now, and is written
+    /// at once, so that a run stopped on the way to the next page resumes there.
+    /// </summary>
+    public void PageFinished()
+    {
+        var saved = DataManager.Instance;
+        var book = LevelManager.Instance.levels.levels[LevelNumber];
+        var name = DataManager.PictureName(book, SubLevelNumber);
+        var picture = SpriteColor.Instance.PaintedPicture(name);
+        saved.SavePicture(name, picture);
+        GalleryScreen.Instance.Keep(name, picture);
+        saved.progress.PageFinished(LevelNumber, SubLevelNumber, book.MissingImages.Count);
+        saved.progress.keys = keyCount;
+        saved.data.Coin = Coin + price;
+        saved.SaveAll();
+    }
+
     public void Nextlevel()
     {
         if (SubLevelNumber + 1 >= LevelManager.Instance.levels.levels[LevelNumber].MissingImages.Count) return;

@@ -10,4 +10,7 @@ public sealed class MissingImages
     public CuttingSetup cutingSetUp = new();
     public ColorSetUp colorSetUp = new();
     public float DragScale;
+
+    /// <summary>What the picture is ("crab"), which names its file in the gallery.</summary>
+    public string Name = "";
 }

@@ -2,27 +2,47 @@ using Lumafold.Engine;
 
 namespace Lumafold.Game;
 
-/// <summary>Keeps the player's settings in one small file, loaded at creation and written on pause and quit.</summary>
+/// <summary>
+/// Keeps the player's record in the data folder: the settings and coins in one small file, how far the player
+/// has come in progress.json, and a picture of every finished page in the gallery folder. The settings and the
+/// progress are read when the component is created and written on pause and quit; the game writes them when a page
+/// is finished and a book completed too.
+/// </summary>
 public sealed class DataManager : GenericS<DataManager>
 {
     public const string FileName = "Lumafold.Rk";
+    public const string ProgressFileName = "progress.json";
+    public const string GalleryFolder = "gallery";
 
     public GameData data = new();
     public string path = "";
+    public ProgressData progress = new();
+    public string progressPath = "";
+
+    /// <summary>False when a damaged progress file could not be kept aside: writing a fresh one would lose it.</summary>
+    bool _progressWritable = true;
 
     protected override void Awake()
     {
         path = Application.persistentDataPath + "/" + FileName;
+        progressPath = Application.persistentDataPath + "/" + ProgressFileName;
         LoadData();
+        LoadProgress();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         Log.Write(paused ? "yes" : "No");
-        if (paused) SaveData();
+        if (!paused) return;
+        SaveData();
+        SaveProgress();
     }
 
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationQuit()
+    {
+        SaveData();
+        SaveProgress();
+    }
 
     public void LoadData()
     {
@@ -51,38 +71,82 @@ public sealed class DataManager : GenericS<DataManager>
         }
     }
 
-    /// <summary>
-    /// Writes the record into a new file beside the old one and then moves it over, so that a write that dies
-    /// half-way leaves the old settings intact instead of a cut-short file, and nothing is ever written through
-    /// whatever else stands at either name.
-    /// </summary>
     public void SaveData()
     {
-        var temporary = path + ".tmp";
+        try { SafeFile.Replace(path, SaveFileFormat.Write(data)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"settings not saved: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// Reads how far the player has come. No file is a first launch. A file that cannot be read is kept aside,
+    /// never lost, with one warning, and the player starts from the first page.
+    /// </summary>
+    public void LoadProgress()
+    {
+        progress = new ProgressData();
+        if (!File.Exists(progressPath) && !Directory.Exists(progressPath)) return;
+        if (ProgressFile.Read(progressPath, out var problem) is { } read)
+        {
+            progress = read;
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.Delete(temporary);
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write)) file.Write(SaveFileFormat.Write(data));
-            File.Move(temporary, path, overwrite: true);
+            var aside = DamagedFile.KeepAside(progressPath);
+            Log.Warning($"{progressPath} could not be read ({problem}): kept as {Path.GetFileName(aside)}, starting from the first page");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"settings not saved: {e.Message}");
-            TryDelete(temporary);
+            _progressWritable = false;
+            Log.Warning($"{progressPath} could not be read ({problem}) nor kept aside ({e.Message}): starting from the first page, and progress will not be saved over it");
         }
     }
+
+    public void SaveProgress()
+    {
+        if (!_progressWritable) return;
+        try { SafeFile.Replace(progressPath, ProgressFile.Write(progress)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"progress not saved: {e.Message}"); }
+    }
+
+    /// <summary>The settings, coins and progress, written together so that a kill keeps the coins of the pages it keeps.</summary>
+    public void SaveAll()
+    {
+        SaveData();
+        SaveProgress();
+    }
+
+    /// <summary>A finished page's picture as a PNG in the gallery folder; the page played again replaces it.</summary>
+    public void SavePicture(string fileName, Texture2D picture)
+    {
+        try { SafeFile.Replace(PicturePath(fileName), Png.Encode(picture)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"picture not kept in the gallery: {e.Message}"); }
+    }
+
+    /// <summary>A picture of the gallery, or null when there is none or it cannot be read.</summary>
+    public Texture2D? LoadPicture(string fileName)
+    {
+        var file = PicturePath(fileName);
+        // Only a file with something in it is opened: a pipe shows no length, and reading one could wait for ever.
+        try { return new FileInfo(file) is { Exists: true, Length: > 0 } ? Png.Decode(File.ReadAllBytes(file), fileName) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The gallery file of a page: its book, its page number as the player counts and its picture, "sea-02-crab.png".</summary>
+    public static string PictureName(Books book, int page) => $"{Slug(book.Title)}-{page + 1:00}-{Slug(book.MissingImages[page].Name)}.png";
+
+    static string Slug(string words)
+    {
+        var slug = new string([.. words.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-')]).Trim('-');
+        return slug.Length > 0 ? slug : "page";
+    }
+
+    string PicturePath(string fileName) => Path.Combine(Application.persistentDataPath, GalleryFolder, fileName);
 
     FileStream? OpenForReading()
     {
         try { return File.OpenRead(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static GameData Fresh() => new() { isFirstLaunch = true, Coin = 0, Musicstatus = false, Soundstatus = false, vibrationstatus = false };

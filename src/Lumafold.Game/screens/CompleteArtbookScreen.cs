@@ -47,7 +47,13 @@ public sealed class CompleteArtbookScreen : GenericS<CompleteArtbookScreen>
         }, 0.5f);
     }
 
-    public void Completed() => ShowHideScreen(EndIntro, true);
+    public void Completed()
+    {
+        ShowHideScreen(EndIntro, true);
+        // The book is full: from here on the player comes back to the next book.
+        DataManager.Instance.progress.BookCompleted(GameManager.Instance.LevelNumber);
+        DataManager.Instance.SaveAll();
+    }
 
     public void Nextlevel()
     {

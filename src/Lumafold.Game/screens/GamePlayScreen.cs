@@ -187,6 +187,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         NextButton.GetComponent<UIPanelAnimator>()!.Close();
         GameManager.Instance.DestroyBrush();
+        GameManager.Instance.PageFinished();
         SpriteColor.Instance.setupoff();
         Helper.Execute(this, () =>
         {
@@ -233,7 +234,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         ShowHideScreen(ColorModule, false);
         ReferanceImage.Open();
-        if (c_lvl != 0 || S_lvl != 0) return;
+        if (c_lvl != 0 || S_lvl != 0 || DataManager.Instance.progress.tutorialSeen) return;
         Homebtn.interactable = false;
         istutorialon = true;
         MainTutrial.SetActive(true);
@@ -294,7 +295,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         stopTutorial();
         EndHighlight();
-        istutorialon = false;
+        TutorialDone();
         Homebtn.interactable = true;
         if (GameManager.Instance._brush?.GetComponent<CustomBrush>() is { } brush) brush.isbrushmoov = true;
     }
@@ -318,12 +319,19 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
                 StopCoroutine(textroutine);             // a long last line may still be typing
                 _tutorial_3.SetActive(false);
                 Third_txt.text = "";
-                istutorialon = false;
+                TutorialDone();
                 Homebtn.interactable = true;
                 yield break;
             }
             yield return null;
         }
+    }
+
+    /// <summary>The lessons are over, for good: a player who comes back to the first page is not taught again.</summary>
+    void TutorialDone()
+    {
+        istutorialon = false;
+        DataManager.Instance.progress.tutorialSeen = true;
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ public enum ScreenType
     CompleteArtBookScreen = 4,
     SurpriseScreen = 5,
     commingsoonScreen = 6,
+    GalleryScreen = 7,
 }
 
 /// <summary>One entry of the screen registry.</summary>

@@ -3,14 +3,21 @@ using Lumafold.Engine;
 
 namespace Lumafold.Game;
 
-/// <summary>The start of the game: a pause, the loading bar, then the main menu with the current book on the table.</summary>
+/// <summary>
+/// The start of the game: a pause, the loading bar, then the main menu with the current book on the table, or the
+/// closing screen for a player who has completed every book.
+/// </summary>
 public sealed class SpleshScreen : Behaviour
 {
     public Image progressBar = null!;
     public float loadingtime;
     float timer;
 
-    protected override void Start() => StartCoroutine(Splash());
+    protected override void Start()
+    {
+        GameManager.Instance.Resume();
+        StartCoroutine(Splash());
+    }
 
     IEnumerator Splash()
     {
@@ -25,7 +32,8 @@ public sealed class SpleshScreen : Behaviour
         yield return new WaitForSeconds(0.5f);
         UIController.Instance.HideThisScreen(ScreenType.SpleshScreen, null);
         yield return new WaitForSeconds(1f);
-        UIController.Instance.ShowThisScreen(ScreenType.MainMenuScreen, null);
+        var allDone = DataManager.Instance.progress.AllBooksDone(LevelManager.Instance.levels.levels.Count);
+        UIController.Instance.ShowThisScreen(allDone ? ScreenType.commingsoonScreen : ScreenType.MainMenuScreen, null);
         Events.LevelSetup(GameManager.Instance.LevelNumber, GameManager.Instance.SubLevelNumber);
         BookSetUp.Instance.GenerateBook();
         AudioManager.Instance.Bgplay();

@@ -32,6 +32,11 @@ public sealed class SurpriseScreen : GenericS<SurpriseScreen>
     public void IncreseSurprice(Action? callback)
     {
         surpriseval += unloackPer;
+        // The step is kept at once, and so are the scissors a full meter wins, before the player claims them.
+        var progress = DataManager.Instance.progress;
+        progress.surprise = surpriseval;
+        if (surpriseval == 100) progress.scissors = LevelManager.Instance.scissornumber + 1;
+        DataManager.Instance.SaveProgress();
         Helper.Execute(this, () => StartCoroutine(Fill(() => Filled(callback))), 0.5f);
     }
 

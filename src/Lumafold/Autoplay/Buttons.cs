@@ -4,7 +4,7 @@ using Lumafold.Game;
 namespace Lumafold;
 
 /// <summary>
-/// The buttons that lead on: Play, Next, COLLECT, CLAIM, restart after a game over, the finished book's Next, Play again after the last book. One is pressed once it is up
+/// The buttons that lead on: Play, Next, COLLECT, CLAIM, restart after a game over, the finished book's Next, Play again after the last book and yes to starting over. One is pressed once it is up
 /// and nothing covers it; Home and the settings are never pressed.
 /// </summary>
 sealed class Buttons(SceneReader scene) : IStage
@@ -45,6 +45,8 @@ sealed class Buttons(SceneReader scene) : IStage
         yield return scene.Find<LevelCompleteScreen>()?.Complete_btn;
         yield return scene.Find<SurpriseScreen>()?.Next_btn;
         yield return scene.Find<CompleteArtbookScreen>()?.nextbtn;
-        yield return scene.Find<CommingsoonScreen>()?.Replay_btn;
+        var closing = scene.Find<CommingsoonScreen>();
+        yield return closing?.Yes_btn;
+        yield return closing?.Replay_btn;
     }
 }

@@ -238,7 +238,7 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
     }
 
     [Fact]
-    public void Next_on_the_last_book_shows_the_closing_screen_whose_play_again_starts_the_first_book_over()
+    public void Next_on_the_last_book_shows_the_closing_screen_whose_play_again_asks_and_on_yes_starts_the_first_book_over()
     {
         var last = scene.Assets.Content.Levels.levels.Count - 1;
         var (game, _) = Dragging(last);
@@ -254,7 +254,15 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.True(screen.GetComponent<Canvas>()!.enabled);
         game.Run(1f);
 
-        game.Tap(screen.GetComponent<CommingsoonScreen>()!.Replay_btn);
+        var closingScreen = screen.GetComponent<CommingsoonScreen>()!;
+        game.Tap(closingScreen.Replay_btn);
+        Assert.True(closingScreen.Question.activeSelf);
+        game.Tap(closingScreen.No_btn);
+        Assert.False(closingScreen.Question.activeSelf);
+        Assert.Equal((ScreenType.commingsoonScreen, last), (UIController.Instance._currentScreen, GameManager.Instance.LevelNumber));
+
+        game.Tap(closingScreen.Replay_btn);
+        game.Tap(closingScreen.Yes_btn);
         Assert.Equal(ScreenType.MainMenuScreen, UIController.Instance._currentScreen);
         Assert.Equal((0, 0, 0), (GameManager.Instance.LevelNumber, GameManager.Instance.SubLevelNumber, GameManager.Instance.keyCount));
         Assert.All(GamePlayScreen.Instance.KeyImage, k => Assert.False(k.activeSelf));

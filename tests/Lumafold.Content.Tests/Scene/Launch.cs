@@ -13,15 +13,19 @@ public sealed class Launch : IDisposable
 {
     public const float Frame = 1f / 60;
 
-    readonly string _folder = Directory.CreateTempSubdirectory("lumafold-scene-").FullName;
+    readonly string _folder;
+    readonly bool _ownFolder;
 
     public World World { get; } = new();
     public List<string> Lines { get; } = [];
     public GameObject Root { get; }
 
     /// <param name="saved">the settings already on the device, or none for a first launch</param>
-    public Launch(GameAssets assets, GameData? saved = null, int width = 540, int height = 960)
+    /// <param name="folder">a data folder that outlives the launch, for the next one to find what it left; by default one of its own</param>
+    public Launch(GameAssets assets, GameData? saved = null, int width = 540, int height = 960, string? folder = null)
     {
+        _ownFolder = folder is null;
+        _folder = folder ?? Directory.CreateTempSubdirectory("lumafold-scene-").FullName;
         (World.App.screenWidth, World.App.screenHeight) = (width, height);
         World.App.persistentDataPath = _folder;
         if (saved is not null) File.WriteAllBytes(SavePath, SaveFileFormat.Write(saved));
@@ -100,6 +104,6 @@ public sealed class Launch : IDisposable
     public void Dispose()
     {
         World.Teardown();
-        Directory.Delete(_folder, recursive: true);
+        if (_ownFolder) Directory.Delete(_folder, recursive: true);
     }
 }

@@ -9,6 +9,10 @@ public sealed class DataManager : GenericS<DataManager>
 
     public GameData data = new();
     public string path = "";
+    // A save file that is there but cannot be read is never written over.
+    bool _keepsFile;
+    // A save that keeps failing (a full disk) is told of once.
+    bool _warnedUnsaved;
 
     protected override void Awake()
     {
@@ -32,9 +36,21 @@ public sealed class DataManager : GenericS<DataManager>
             return;
         }
         // Only a file with something in it is opened: a pipe or a device shows no length, and opening one could
-        // wait for ever. An empty, cut-short or foreign file reads as a fresh record and the game goes on.
-        using var file = new FileInfo(path).Length > 0 ? OpenForReading() : null;
-        data = (file is null ? null : SaveFileFormat.Read(file)) ?? Fresh();
+        // wait for ever. The empty file of a first launch that ended before any save reads as a fresh record.
+        data = Fresh();
+        if (new FileInfo(path).Length == 0) return;
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (SaveFileFormat.Read(file) is { } saved) data = saved;
+            else Log.Warning($"{FileName} is damaged: playing with fresh settings, which the next save writes over it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The settings in it may be sound: they are left alone rather than written over.
+            _keepsFile = true;
+            Log.Warning($"{FileName} cannot be read ({e.Message}): playing with fresh settings, which are not saved over it");
+        }
     }
 
     public void SetData()
@@ -58,6 +74,7 @@ public sealed class DataManager : GenericS<DataManager>
     /// </summary>
     public void SaveData()
     {
+        if (_keepsFile) return;
         var temporary = path + ".tmp";
         try
         {
@@ -68,15 +85,12 @@ public sealed class DataManager : GenericS<DataManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"settings not saved: {e.Message}");
+            // Cleared away before anything else is tried: on a full disk even the warning may fail to reach the log.
             TryDelete(temporary);
+            if (_warnedUnsaved) return;
+            _warnedUnsaved = true;
+            Log.Warning($"settings not saved: {e.Message}");
         }
-    }
-
-    FileStream? OpenForReading()
-    {
-        try { return File.OpenRead(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     static void TryDelete(string file)

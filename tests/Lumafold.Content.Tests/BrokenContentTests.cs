@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Lumafold.Content.Tests;
 
 /// <summary>Bad content stops the load with a message that names the file and the entry.</summary>
-[Collection(nameof(BrokenContentTests))]
 public sealed class BrokenContentTests : IDisposable
 {
     const string Page = """

@@ -4,7 +4,6 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests;
 
-[Collection(nameof(ShippedContentTests))]
 public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<BuiltContent>
 {
     readonly ContentLibrary _content = built.Content;

@@ -48,18 +48,23 @@ static class ContentFile
     const int FileTypeBits = 0xF000;
     const int RegularFile = 0x8000;
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc.so.6", SetLastError = true)]
     static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] result);
 
     /// <summary>
     /// Whether the path, its links followed, is a regular file. Linux's statx lays its answer out the same on every
-    /// processor; elsewhere every file counts as plain.
+    /// processor; elsewhere, or with a C library that lacks it, every file counts as plain.
     /// </summary>
     static bool IsPlainFile(string path)
     {
         if (!OperatingSystem.IsLinux()) return true;
         var result = new byte[256];
-        if (statx(AtCurrentFolder, path, 0, StatxType, result) != 0) return true;   // the read that follows says what is wrong
+        try
+        {
+            // Where it fails, the read that follows says what is wrong.
+            if (statx(AtCurrentFolder, path, 0, StatxType, result) != 0) return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
         return (BitConverter.ToUInt16(result, ModeOffset) & FileTypeBits) == RegularFile;
     }
 }

@@ -92,7 +92,8 @@ public sealed class ProcessTests : IDisposable
         Assert.False(File.Exists(SaveFile), "the game had started already");
         Process.Start("kill", ["-TERM", process.Id.ToString()]).WaitForExit();
 
-        Assert.Equal((0, ""), await Finish(process) is var (code, _, error) ? (code, error) : default);
+        var (code, _, error) = await Finish(process);
+        Assert.Equal((0, ""), (code, error));
     }
 
     [Theory]

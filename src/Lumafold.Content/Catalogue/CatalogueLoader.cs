@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -143,7 +144,7 @@ static class CatalogueLoader
     {
         var scale = Vector(entry, "scale", v);
         if (!v.All(s => s > 0f && s <= ContentChecks.MotionScaleAtMost))
-            throw new ContentException(Invariant($"{entry}: scale [{string.Join(", ", v)}] must be above 0 and at most {ContentChecks.MotionScaleAtMost}"));
+            throw new ContentException(Invariant($"{entry}: scale [{string.Join(", ", v.Select(n => n.ToString(CultureInfo.InvariantCulture)))}] must be above 0 and at most {ContentChecks.MotionScaleAtMost}"));
         return scale;
     }
 

@@ -30,7 +30,7 @@ static class ContentChecks
     public const int WaypointsAtMost = 8;
     public const int CoinsAtMost = 1000;
 
-    /// <summary>A held piece larger than this covers the book's places it is to be dropped on.</summary>
+    /// <summary>A held piece larger than this hides the book it is dragged over (at 1 it covers most of it).</summary>
     public const float DragScaleAtMost = 0.5f;
 
     /// <summary>Durations and times of the motions, in seconds; each cycle of a motion is played through at start.</summary>

@@ -19,11 +19,47 @@ static class ContentChecks
     /// <summary>The shortest gap, in seconds, that an obstacle leaves the scissors in each cycle of its motion.</summary>
     public const float FairWindow = 1f;
 
+    // How far each number of the catalogue may go: every page is built at start, so counts cost memory and time,
+    // and the numbers beyond these make pages that cannot be played.
+    public const int BooksAtMost = 24;
+
+    /// <summary>The page strip over the cut has this many thumbnails.</summary>
+    public const int PagesAtMost = Scene.GameplayHud.MaxPages;
+
+    public const int HazardsAtMost = 12;
+    public const int WaypointsAtMost = 8;
+    public const int CoinsAtMost = 1000;
+
+    /// <summary>A held piece larger than this hides the book it is dragged over (at 1 it covers most of it).</summary>
+    public const float DragScaleAtMost = 0.5f;
+
+    /// <summary>Durations and times of the motions, in seconds; each cycle of a motion is played through at start.</summary>
+    public const float SecondsAtLeast = 0.1f;
+    public const float SecondsAtMost = 30f;
+
+    /// <summary>How far a waypoint may lie from where its hazard starts, along or outwards, in page units: the paper's width.</summary>
+    public const float WaypointReach = PageMeasures.PaperSize;
+
+    /// <summary>Degrees of one spin or pulse step about each axis.</summary>
+    public const float TurnAtMost = 720f;
+
+    public const float MotionScaleAtMost = 3f;
+
+    /// <summary>Degrees a rolling hazard turns per frame.</summary>
+    public const float RollAtMost = 30f;
+
     public static void Books(CatalogueDefinition catalogue)
     {
         if (catalogue.Books.Count == 0) throw new ContentException($"{catalogue.File}: there are no books");
+        if (catalogue.Books.Count > BooksAtMost) throw new ContentException($"{catalogue.File}: there are {catalogue.Books.Count} books; the game takes at most {BooksAtMost}");
         for (var i = 0; i < catalogue.Books.Count; i++)
-            if (catalogue.Books[i].Pages.Count == 0) throw new ContentException($"{catalogue.File}: book {i} '{catalogue.Books[i].Title}' has no pages");
+        {
+            var (book, count) = ($"{catalogue.File}: book {i} '{catalogue.Books[i].Title}'", catalogue.Books[i].Pages.Count);
+            if (count == 0) throw new ContentException($"{book} has no pages");
+            if (count > PagesAtMost) throw new ContentException($"{book} has {count} pages; a book has at most {PagesAtMost}, as many as the page strip shows");
+        }
+        if (catalogue.SceneTables.Count > PagesAtMost)
+            throw new ContentException($"{catalogue.File}: there are {catalogue.SceneTables.Count} scene tables; one per page number of a book is used, so at most {PagesAtMost}");
         var longest = catalogue.Books.Select((b, i) => (b.Pages.Count, i)).Max();
         if (catalogue.SceneTables.Count < longest.Count)
             throw new ContentException($"{catalogue.File}: there are {catalogue.SceneTables.Count} scene tables, but book {longest.i} '{catalogue.Books[longest.i].Title}' has {longest.Count} pages; each page number needs one");

@@ -40,8 +40,10 @@ public static class ContentSheet
             Covers(canvas, font, content, y);
             Tables(canvas, font, content, y + coverRow);
         }
+        // Encoded first and written after: a write that fails inside the encoder could not be caught.
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         using var stream = File.Create(file);
-        bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
+        png.SaveTo(stream);
     }
 
     static void Page(SKCanvas canvas, SKFont font, ContentLibrary content, int b, int p, float top)

@@ -10,32 +10,33 @@ namespace Lumafold;
 /// </summary>
 sealed class InputRecording : IDisposable
 {
-    readonly StreamWriter _writer;
+    readonly OutputFile _file;
     readonly int _screenHeight;
 
-    InputRecording(StreamWriter writer, int screenHeight)
+    InputRecording(OutputFile file, int screenHeight)
     {
-        _writer = writer;
+        _file = file;
         _screenHeight = screenHeight;
     }
 
-    public static InputRecording Create(string file, int screenHeight)
-    {
-        try { return new InputRecording(new StreamWriter(file, append: false), screenHeight); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new StartupException($"{file}: cannot write the input recording: {e.Message}");
-        }
-    }
+    /// <param name="failed">hears, once, that the recording cannot be written any more</param>
+    public static InputRecording Create(string file, int screenHeight, Action<string> failed)
+        => new(OutputFile.Create(file, "the input recording", failed), screenHeight);
 
     /// <summary>After a frame: the events it took.</summary>
     public void Write(double time, IReadOnlyList<InputEvent> events)
     {
-        for (var i = 0; i < events.Count; i++) _writer.WriteLine(Line(time, events[i]));
+        for (var i = 0; i < events.Count; i++) WriteLine(Line(time, events[i]));
     }
 
     /// <summary>The run ended after the frame at <paramref name="time"/>: a replay ends there too.</summary>
-    public void Quit(double time) => _writer.WriteLine($"{Number(time)} quit");
+    public void Quit(double time) => WriteLine($"{Number(time)} quit");
+
+    void WriteLine(string line)
+    {
+        _file.Write(line);
+        _file.EndLine();
+    }
 
     string Line(double time, InputEvent e)
     {
@@ -48,5 +49,5 @@ sealed class InputRecording : IDisposable
 
     static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => _file.Dispose();
 }

@@ -51,7 +51,12 @@ sealed class LaunchCommand
 
     readonly Option<string> _inputScript = new("--input-script") { Description = "Play pointer and key input from FILE instead of the mouse", HelpName = "FILE" };
     readonly Option<string> _recordInput = new("--record-input") { Description = "Write every pointer and key event that reached the game to FILE, as an input script", HelpName = "FILE" };
-    readonly Option<int> _seed = new("--seed") { Description = "Start every random draw from N (default: 0)", HelpName = "N" };
+    readonly Option<int> _seed = new("--seed")
+    {
+        Description = "Start every random draw from N (default: 0)",
+        HelpName = "N",
+        CustomParser = ParseSeed,
+    };
     readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays the whole game with the pointer, then quits (exit code 3 if it gets stuck)" };
 
     readonly Option<int?> _rounds = new("--rounds")
@@ -201,6 +206,14 @@ sealed class LaunchCommand
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= least) return n;
         r.AddError($"{name} wants a whole number, {least} or more, not '{text}'");
         return null;
+    }
+
+    static int ParseSeed(ArgumentResult r)
+    {
+        var text = r.Tokens.Single().Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"--seed wants a whole number from {int.MinValue} to {int.MaxValue}, such as 42, not '{text}'");
+        return 0;
     }
 
     static TimedShot[] ParseShots(ArgumentResult r)

@@ -12,26 +12,20 @@ sealed class LogFile : IDisposable
     public const string GameLog = "Lumafold.log";
     public const string PreviousGameLog = "Lumafold.prev.log";
 
-    readonly StreamWriter _writer;
+    readonly OutputFile _file;
     readonly Clock _clock;
 
-    public LogFile(string path, Clock clock)
+    /// <param name="failed">hears, once, that the log cannot be written any more</param>
+    public LogFile(string path, Clock clock, Action<string> failed)
     {
         _clock = clock;
-        try
-        {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } dir) Directory.CreateDirectory(dir);
-            _writer = new StreamWriter(path, append: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new StartupException($"{path}: cannot write the log: {e.Message}");
-        }
+        _file = OutputFile.Create(path, "the log", failed);
     }
 
     /// <summary>
     /// The game's own log in the data folder, the previous run's kept beside it as <see cref="PreviousGameLog"/>;
-    /// none, with a warning, where the folder takes no files.
+    /// none, with a warning, where the folder takes no files. A disk that fills up later is warned of once, and the
+    /// game plays on without its log.
     /// </summary>
     public static LogFile? InDataFolder(string folder, Clock clock, TextWriter warnings)
     {
@@ -39,7 +33,7 @@ sealed class LogFile : IDisposable
         try
         {
             if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousGameLog), overwrite: true);
-            return new LogFile(path, clock);
+            return new LogFile(path, clock, warnings.WriteLine);
         }
         catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
         {
@@ -54,14 +48,14 @@ sealed class LogFile : IDisposable
         var time = _clock.inFixedTimeStep ? _clock.fixedTime : _clock.time;
         Span<char> number = stackalloc char[24];
         time.TryFormat(number, out var n, "F3", CultureInfo.InvariantCulture);
-        _writer.Write(number[..n]);
-        _writer.Write('\t');
+        _file.Write(number[..n]);
+        _file.Write('\t');
         _clock.frameCount.TryFormat(number, out n, default, CultureInfo.InvariantCulture);
-        _writer.Write(number[..n]);
-        _writer.Write('\t');
-        _writer.WriteLine(line);
-        _writer.Flush();
+        _file.Write(number[..n]);
+        _file.Write('\t');
+        _file.Write(line);
+        _file.EndLine();
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => _file.Dispose();
 }

@@ -32,6 +32,16 @@ static class Program
         var command = new LaunchCommand();
         var options = command.Parse(args, output, error, out var exitCode);
         if (options is null) return exitCode;
+        // Ctrl+C, a kill, a closed terminal and a quit key end the game as closing the window does, with the quit
+        // save. They are heard from here on, so that one that comes while the content is being built ends the start
+        // quietly too.
+        using var stop = new CancellationTokenSource();
+        var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
+        var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c =>
+        {
+            c.Cancel = true;
+            stop.Cancel();
+        })).ToArray();
         try
         {
             if (options.onlyLooksAtContent)
@@ -41,6 +51,7 @@ static class Program
             }
             if (!options.headless && !Display.Found()) throw new StartupException(Display.Missing, 1);
             var build = prepare(options);
+            if (stop.IsCancellationRequested) return 0;
             var world = new World();
             world.Seed(options.seed);
             world.App.screenWidth = options.width;
@@ -52,18 +63,24 @@ static class Program
             else world.Log.Warned += error.WriteLine;
             using var gameLog = LogFile.InDataFolder(world.App.persistentDataPath, world.Clock, error);
             if (gameLog is not null) world.Log.Written += gameLog.Write;
-            using var logFile = options.logFile is { } path ? new LogFile(path, world.Clock) : null;
+            // A file asked for on the command line that stops taking lines ends the run: it would be missing them.
+            string? lostOutput = null;
+            Action<string> outputLost = reason =>
+            {
+                lostOutput ??= reason;
+                stop.Cancel();
+            };
+            using var logFile = options.logFile is { } path ? new LogFile(path, world.Clock, outputLost) : null;
             if (logFile is not null) world.Log.Written += logFile.Write;
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
-            using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height) : null;
+            using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height, outputLost) : null;
 
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
             if (window is null) world.Audio = new SilentAudio();
             var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
-            // Ctrl+C, a kill and a closed terminal end the game as closing the window does, with the quit save.
-            var stops = (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
-            var handlers = stops.Select(s => PosixSignalRegistration.Create(s, c => { c.Cancel = true; loop.RequestStop(); })).ToArray();
+            // At once if a stop came already.
+            using var stopsLoop = stop.Token.Register(loop.RequestStop);
             using var collector = new PageCollector(world);
             try
             {
@@ -72,8 +89,12 @@ static class Program
             }
             // A crash goes on its way, but the game's log says first what ended the run.
             catch (Exception e) when (Crashed(world, e)) { }
-            finally { foreach (var h in handlers) h.Dispose(); }
             world.Teardown();
+            if (lostOutput is not null)
+            {
+                error.WriteLine(lostOutput);
+                return 1;
+            }
             return bot?.exitCode ?? 0;
         }
         catch (StartupException e)
@@ -86,6 +107,10 @@ static class Program
         {
             error.WriteLine(e.Message);
             return 1;
+        }
+        finally
+        {
+            foreach (var h in handlers) h.Dispose();
         }
     }
 
@@ -101,7 +126,12 @@ static class Program
         var content = ContentLibrary.Load(GameAssets.Folder);
         if (options.contentReport) ContentReport.Write(content, output);
         if (options.hazardReport) HazardReport.Write(content, output);
-        if (options.contentSheet is { } sheet) ContentSheet.Write(content, sheet);
+        if (options.contentSheet is not { } sheet) return;
+        try { ContentSheet.Write(content, sheet); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{sheet}: cannot write the content sheet: {e.Message}", 1);
+        }
     }
 
     static string DataFolder(string path)

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Lumafold.Content.Tests;
 
 /// <summary>Bad content stops the load with a message that names the file and the entry.</summary>
-[Collection(nameof(BrokenContentTests))]
 public sealed class BrokenContentTests : IDisposable
 {
     const string Page = """
@@ -14,6 +13,9 @@ public sealed class BrokenContentTests : IDisposable
 
     // The same clip turning close beside the path: it sweeps across it twice a turn and leaves no gap to get through.
     static readonly string Unfair = Page.Replace("\"offset\": 1.6", "\"offset\": 0.5");
+
+    // Nearer, it grazes the path for a moment of each turn: a 1.48 s window, fair on a later page, not on a first.
+    static readonly string Grazing = Page.Replace("\"offset\": 1.6", "\"offset\": 1.4");
 
     const string Table = """
         { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#333333" }
@@ -61,6 +63,14 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", "\"duration\": 4", "\"duration\": 4, \"speed\": 2", "hazard 0: a spin motion takes no 'speed'" },
         { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
         { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
+        // numbers beyond what can be played, or built at start
+        { "catalogue.json", "\"duration\": 4", "\"duration\": 1e12", "hazard 0: duration 1E+12 is not within 0.1..30" },
+        { "catalogue.json", "\"duration\": 4", "\"duration\": 0.001", "hazard 0: duration 0.001 is not within 0.1..30" },
+        { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"path\", \"waypoints\": [[0, 1e12]]", "hazard 0: waypoint 0 1E+12 is not within -6.6..6.6" },
+        { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"path\", \"waypoints\": [" + string.Join(",", Enumerable.Repeat("[0, 1]", 9)) + "]", "hazard 0: 9 waypoints; a path takes at most 8" },
+        { "catalogue.json", "[0, 0, 360]", "[0, 0, 1e9]", "hazard 0: rotation 1E+09 is not within -720..720" },
+        { "catalogue.json", "\"DragScale\": 0.3", "\"DragScale\": 1e12", "page 0 (p.svg): DragScale 1E+12 must be above 0 and at most 0.5" },
+        { "catalogue.json", "\"Coins\": 5", "\"Coins\": 2000000000", "page 0 (p.svg): Coins 2000000000 is not within 0..1000" },
         { "catalogue.json", "\"offset\": 1.6", "\"offset\": 2.5", "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it stands off the paper sheet at (0.00, 4.18)" },
         { "catalogue.json", "\"cover\": \"#224466\"", "\"cover\": \"blue\"", "assets/catalogue.json: book 0 'Test': cover \"blue\" is not a colour" },
         { "catalogue.json", "\"surface\": \"wood\"", "\"surface\": \"marble\"", "assets/catalogue.json: scene table 0: unknown surface 'marble'" },
@@ -70,6 +80,7 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", "\"accent\": \"#ffffff\", \"title\": \"#ffffff\"", "\"accent\": \"#ffffff\", \"title\": \"#88aacc\"", "assets/catalogue.json: book 'Test': the cover's title #88aacc on #4a6682 has a contrast of only 2.5:1" },
         { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },
         { "pictures/p.svg", "</svg>", "", "assets/pictures/p.svg: not well-formed XML" },
+        { "pictures/p.svg", "  <g id=\"line\"", string.Concat(Enumerable.Repeat("<g>", 100_000)) + string.Concat(Enumerable.Repeat("</g>", 100_000)) + "\n  <g id=\"line\"", "assets/pictures/p.svg: line 4: elements nest more than 8 deep" },
         { "pictures/p.svg", " viewBox=\"0 0 500 500\"", "", "assets/pictures/p.svg: the <svg> has no viewBox" },
         { "pictures/p.svg", "0 0 500 500", "0 0 1e12 1e12", "assets/pictures/p.svg: the viewBox \"0 0 1e12 1e12\" is not four numbers within ±1000000" },
         { "pictures/p.svg", "M100 100 H400", "M100 100 H1e12", "assets/pictures/p.svg: slice 'body': path 1 reaches far outside the viewBox, to (100, 100)–(1E+12, 400)" },
@@ -110,15 +121,18 @@ public sealed class BrokenContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("catalogue.json")]
-    [InlineData("pictures/p.svg")]
-    public void A_file_that_cannot_be_read_stops_the_load_naming_it(string file)
+    [InlineData("catalogue.json", "/proc/self/mem", "cannot be read: ")]   // reading this always fails, whoever reads it
+    [InlineData("pictures/p.svg", "/proc/self/mem", "cannot be read: ")]
+    [InlineData("pictures/p.svg", "/dev/zero", "not a plain file")]        // it would be read for ever
+    [InlineData("catalogue.json", "a pipe", "not a plain file")]           // it would wait for a writer for ever
+    public void A_file_that_cannot_be_read_stops_the_load_naming_it(string file, string standsThere, string message)
     {
         Fixture(Catalogue);
-        // Reading this always fails, whoever reads it.
-        File.Delete(Path.Combine(_assets, file));
-        File.CreateSymbolicLink(Path.Combine(_assets, file), "/proc/self/mem");
-        Assert.StartsWith($"assets/{file}: cannot be read: ", Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets)).Message);
+        var path = Path.Combine(_assets, file);
+        File.Delete(path);
+        if (standsThere == "a pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        else File.CreateSymbolicLink(path, standsThere);
+        Assert.StartsWith($"assets/{file}: {message}", Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets)).Message);
     }
 
     [Theory]
@@ -138,7 +152,12 @@ public sealed class BrokenContentTests : IDisposable
         { CatalogueOf(BookOf(""), Table), "assets/catalogue.json: book 0 'Test' has no pages" },
         { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: there are 1 scene tables, but book 0 'Test' has 2 pages; each page number needs one" },
         { CatalogueOf(BookOf(Unfair), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
+        { CatalogueOf(BookOf(Grazing), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
         { CatalogueOf(BookOf(Page + "," + Unfair), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: the scissors get past it only when held within a 0.00 s window of its 2.00 s cycle; give it a window of at least 1 s" },
+        // The counts the game is built for: pages the page strip shows, scene tables used, books built at start
+        { CatalogueOf(BookOf(string.Join(",", Enumerable.Repeat(Page, 7))), string.Join(",", Enumerable.Repeat(Table, 7))), "assets/catalogue.json: book 0 'Test' has 7 pages; a book has at most 6, as many as the page strip shows" },
+        { CatalogueOf(BookOf(Page), string.Join(",", Enumerable.Repeat(Table, 10_000))), "assets/catalogue.json: there are 10000 scene tables; one per page number of a book is used, so at most 6" },
+        { CatalogueOf(string.Join(",", Enumerable.Repeat(BookOf(Page), 25)), Table), "assets/catalogue.json: there are 25 books; the game takes at most 24" },
     };
 
     [Theory]

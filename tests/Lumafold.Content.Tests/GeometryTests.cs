@@ -3,7 +3,6 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests;
 
-[Collection(nameof(GeometryTests))]
 public sealed class GeometryTests
 {
     static SvgPicture Picture(string viewBox, params string[] slices)

@@ -5,7 +5,6 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests;
 
-[Collection(nameof(ShippedContentTests))]
 public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<BuiltContent>
 {
     readonly ContentLibrary _content = built.Content;
@@ -180,11 +179,16 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     [Fact]
     public void Content_sheet_is_a_png_showing_every_page()
     {
-        var file = Path.Combine(Path.GetTempPath(), "lumafold-content-sheet.png");
-        ContentSheet.Write(_content, file);
-        using var image = SkiaSharp.SKBitmap.Decode(file);
-        Assert.NotNull(image);
-        Assert.True(image.Height > 14 * 250, $"the sheet is {image.Height} pixels tall");
+        // A name of its own, so that two runs of the tests side by side never write the same file.
+        var file = Path.Combine(Path.GetTempPath(), $"lumafold-content-sheet-{Guid.NewGuid():N}.png");
+        try
+        {
+            ContentSheet.Write(_content, file);
+            using var image = SkiaSharp.SKBitmap.Decode(file);
+            Assert.NotNull(image);
+            Assert.True(image.Height > 14 * 250, $"the sheet is {image.Height} pixels tall");
+        }
+        finally { File.Delete(file); }
     }
 
     static Color PixelAt(Sprite sprite, Vector2 page)

@@ -56,26 +56,18 @@ public sealed class AutoplayTests : IDisposable
         return folder;
     }
 
-    (int exitCode, string[] log, string error, GameObject scene, QuitAtSecondBook end) Play(GameAssets assets, string name, params string[] args)
+    (int exitCode, string[] log, string error, QuitAtSecondBook end) Play(GameAssets assets, string name, params string[] args)
     {
         var log = Path.Combine(_dir, name + ".log");
         var (output, error) = (new StringWriter(), new StringWriter());
-        GameObject? scene = null;
         QuitAtSecondBook? end = null;
         var code = Program.Run([.. args, "--headless", "--data-dir", Path.Combine(_dir, name), "--log", log], options => () =>
         {
-            scene = GameScene.Build(assets);
+            var scene = GameScene.Build(assets);
             end = scene.AddComponent<QuitAtSecondBook>();
             return scene;
         }, output, error);
-        return (code, File.ReadAllLines(log), error.ToString(), scene!, end!);
-    }
-
-    /// <summary>The bus is shared by every scene of the process: switching a finished one off takes its listeners off it.</summary>
-    static void TearDown(GameObject scene)
-    {
-        scene.World!.MakeCurrent();
-        scene.SetActive(false);
+        return (code, File.ReadAllLines(log), error.ToString(), end!);
     }
 
     [Fact]
@@ -84,22 +76,15 @@ public sealed class AutoplayTests : IDisposable
         var assets = GameAssets.Load(ShortFirstBook());
         var record = Path.Combine(_dir, "bot.txt");
         var played = Play(assets, "bot", "--autoplay", "--record-input", record);
-        try
-        {
-            Assert.Equal((0, ""), (played.exitCode, played.error));
-            // Both pages painted and collected, every picture dragged into the book, and the book flipped to the next one's cover.
-            Assert.Contains(played.log, l => l.EndsWith("\tlevel number 0sub level 1", StringComparison.Ordinal));
-            Assert.Contains(played.log, l => l.EndsWith("\tOffTutorial", StringComparison.Ordinal));
-            Assert.True(played.end.showsSecondCover);
-        }
-        finally
-        {
-            TearDown(played.scene);
-        }
+        Assert.Equal((0, ""), (played.exitCode, played.error));
+        // The first page collected and the second set up; at the book's end the drag stage's hint tapped away, and once
+        // both pictures were dragged into the book, the next book's cover on the table.
+        Assert.Contains(played.log, l => l.EndsWith("\tlevel number 0sub level 1", StringComparison.Ordinal));
+        Assert.Contains(played.log, l => l.EndsWith("\tOffTutorial", StringComparison.Ordinal));
+        Assert.True(played.end.showsSecondCover);
         Assert.EndsWith(" quit", File.ReadLines(record).Last(), StringComparison.Ordinal);
 
         var replayed = Play(assets, "replay", "--input-script", record);
-        TearDown(replayed.scene);
         Assert.Equal(0, replayed.exitCode);
         Assert.Equal(played.log, replayed.log);
     }
@@ -112,14 +97,12 @@ public sealed class AutoplayTests : IDisposable
         var folder = Path.Combine(_dir, "resume");
         int Coins() => SaveFileFormat.Read(new MemoryStream(File.ReadAllBytes(Path.Combine(folder, DataManager.FileName))))!.Coin;
         var first = Play(assets, "resume", "--autoplay");
-        TearDown(first.scene);
         Assert.Equal(0, first.exitCode);
         var coins = Coins();
         Assert.True(coins > 0);
         Assert.Equal(["garden-01-flower.png", "garden-02-mushroom.png"], Directory.GetFiles(Path.Combine(folder, DataManager.GalleryFolder)).Select(Path.GetFileName).Order());
 
         var second = Play(assets, "resume");
-        TearDown(second.scene);
         Assert.Equal(0, second.exitCode);
         Assert.Equal("level number 1sub level 0", second.log.First(l => l.Contains("\tlevel number ", StringComparison.Ordinal)).Split('\t')[^1]);
         Assert.Equal(coins, Coins());
@@ -129,7 +112,6 @@ public sealed class AutoplayTests : IDisposable
     public void Played_again_each_page_sets_up_in_a_scene_of_the_same_size_as_the_first_time()
     {
         var played = Play(GameAssets.Load(ShortFirstBook(onlyBook: true)), "again", "--autoplay", "--rounds", "2");
-        TearDown(played.scene);
         Assert.Equal(0, played.exitCode);
         // The console hears one line of the bot's at each round's end, and nothing else.
         Assert.Equal(["autoplay: round 1", "autoplay: round 2"], played.error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[..l.IndexOf(" played", StringComparison.Ordinal)]));
@@ -143,7 +125,6 @@ public sealed class AutoplayTests : IDisposable
     {
         // On a screen cut down to a sliver the Play button lies where no finger can reach it.
         var played = Play(GameAssets.Load(GameAssets.Folder), "stuck", "--autoplay", "--size", "540x40");
-        TearDown(played.scene);
         Assert.Equal(3, played.exitCode);
         Assert.Matches(@"^autoplay: stuck for 60 s at .+ \(book 1, page 1\)\s*$", played.error);
     }

@@ -85,7 +85,7 @@ public class LaunchCommandTests
     [InlineData("'0'", "--autoplay", "--rounds", "0")]
     [InlineData("--rounds counts the bot's rounds", "--rounds", "2")]
     [InlineData("--autoplay and --input-script both play the pointer", "--autoplay", "--input-script", "taps.txt")]
-    [InlineData("'seven'", "--seed", "seven")]
+    [InlineData("--seed wants a whole number from -2147483648 to 2147483647, such as 42, not 'abc'", "--seed", "abc")]
     public void A_bad_argument_is_refused_with_its_reason_and_the_usage(string reason, params string[] args)
     {
         var (options, exitCode, output, error) = Parse(args);

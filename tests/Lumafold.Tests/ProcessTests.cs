@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Lumafold.Tests;
 
@@ -13,10 +15,10 @@ public sealed class ProcessTests : IDisposable
 
     Process Start(string? display, params string[] args)
     {
-        // As from a terminal: tests started in the background hand on an ignored Ctrl+C, and a program keeps
-        // ignoring what it was started ignoring.
+        // As from a terminal: tests started in the background or under nohup hand on an ignored Ctrl+C or hang-up,
+        // and a program keeps ignoring what it was started ignoring.
         var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Lumafold.dll"), .. args, "--data-dir", _dir]) start.ArgumentList.Add(a);
+        foreach (var a in (string[])["--default-signal", "dotnet", Path.Combine(AppContext.BaseDirectory, "Lumafold.dll"), .. args, "--data-dir", _dir]) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         return Process.Start(start)!;
     }
@@ -47,11 +49,20 @@ public sealed class ProcessTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":4242")]   // a display nobody serves
-    public async Task Without_a_display_one_line_says_so_and_the_exit_code_is_1(string? display)
+    [InlineData("unset")]
+    [InlineData("nobody serves it")]
+    [InlineData("a listener that is no X server")]   // a dead ssh forward: it takes the connection and says nothing
+    public async Task Without_a_display_one_line_says_so_and_the_exit_code_is_1(string display)
     {
-        using var process = Start(display, "--frames", "5");
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var port = ((IPEndPoint)silent.LocalEndpoint).Port;
+        using var process = Start(display switch
+        {
+            "unset" => null,
+            "nobody serves it" => ":4242",
+            _ => $"127.0.0.1:{port - 6000}",
+        }, "--frames", "5");
         var (code, output, error) = await Finish(process);
         Assert.Equal((1, "", "no display found; use --headless, or run under xvfb-run" + Environment.NewLine), (code, output, error));
     }
@@ -60,6 +71,7 @@ public sealed class ProcessTests : IDisposable
     [InlineData("INT")]
     [InlineData("TERM")]
     [InlineData("HUP")]
+    [InlineData("QUIT")]
     public async Task A_stop_signal_ends_the_game_with_the_quit_save(string signal)
     {
         using var process = Start(null, "--headless");
@@ -69,6 +81,48 @@ public sealed class ProcessTests : IDisposable
         var (code, _, error) = await Finish(process);
         Assert.True(code == 0, $"exit code {code}: {error}");
         Assert.Equal(193, new FileInfo(SaveFile).Length);
+    }
+
+    [Fact]
+    public async Task A_stop_while_the_content_is_still_being_built_ends_the_start_quietly()
+    {
+        using var process = Start(null, "--headless");
+        // Well inside the seconds the pictures take to build.
+        await Task.Delay(1000);
+        Assert.False(File.Exists(SaveFile), "the game had started already");
+        Process.Start("kill", ["-TERM", process.Id.ToString()]).WaitForExit();
+
+        var (code, _, error) = await Finish(process);
+        Assert.Equal((0, ""), (code, error));
+    }
+
+    [Theory]
+    [InlineData("--log", "/dev/full: cannot write the log: No space left on device")]
+    [InlineData("--record-input", "/dev/full: cannot write the input recording: No space left on device")]
+    [InlineData("--content-sheet", "/dev/full: cannot write the content sheet: No space left on device")]
+    public async Task An_output_that_takes_nothing_ends_the_run_with_the_reason_and_exit_code_1(string option, string reason)
+    {
+        // Long enough for the game's first log lines.
+        using var process = Start(null, "--headless", "--frames", "400", option, "/dev/full");
+        var (code, _, error) = await Finish(process);
+        Assert.Equal(1, code);
+        Assert.StartsWith(reason, error);
+        Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [FullDiskFact]
+    public async Task On_a_full_disk_the_game_warns_once_of_the_log_and_the_settings_and_plays_on()
+    {
+        using var disk = FullDisk.Mount(_dir);
+        using var process = Start(null, "--headless", "--frames", "120");
+        var (code, _, error) = await Finish(process);
+
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        var warnings = error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, warnings.Length);
+        Assert.StartsWith($"{_dir}/Lumafold.log: cannot write the log: No space left on device", warnings[0]);
+        Assert.StartsWith("settings not saved: No space left on device", warnings[1]);
+        Assert.False(File.Exists(SaveFile + ".tmp"));
     }
 
     /// <summary>Starts the game on a 1280 × 1024 screen of its own, finds its window and runs <paramref name="look"/> (a shell line with the window in $id); gives what it printed.</summary>
@@ -149,5 +203,41 @@ sealed class XvfbFactAttribute : FactAttribute
         string[] tools = needsTools ? ["Xvfb", "xprop", "xwininfo", "xdotool"] : ["Xvfb"];
         if (tools.FirstOrDefault(tool => !path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)))) is { } missing)
             Skip = $"{missing} is not installed";
+    }
+}
+
+/// <summary>A small file system of a test's own mounted over a folder and filled to the last byte; unmounted at the end.</summary>
+sealed class FullDisk(string folder) : IDisposable
+{
+    public static FullDisk Mount(string folder)
+    {
+        Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", folder);
+        var disk = new FullDisk(folder);
+        try
+        {
+            using var filler = File.Create(Path.Combine(folder, "filler"));
+            var block = new byte[4096];
+            while (true) filler.Write(block);
+        }
+        catch (IOException) { }
+        return disk;
+    }
+
+    public void Dispose() => Run("umount", folder);
+
+    static void Run(string program, params string[] args)
+    {
+        using var process = Process.Start(program, args);
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} failed");
+    }
+}
+
+/// <summary>A test that fills a disk of its own: it mounts one, which takes the administrator; skipped otherwise.</summary>
+sealed class FullDiskFactAttribute : FactAttribute
+{
+    public FullDiskFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") Skip = "mounting a small disk of its own takes the administrator";
     }
 }

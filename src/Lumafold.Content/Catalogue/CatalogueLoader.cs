@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumafold.Engine;
 using Lumafold.Game;
+using static System.FormattableString;
 
 namespace Lumafold.Content;
 
@@ -59,8 +61,10 @@ static class CatalogueLoader
     {
         if (page.picture.Length == 0 || Path.GetFileName(page.picture) != page.picture || !page.picture.EndsWith(".svg", StringComparison.Ordinal))
             throw new ContentException($"{entry}: the picture must be the name of an .svg file in assets/pictures");
-        if (page.Coins < 0) throw new ContentException($"{entry}: Coins {page.Coins} is below zero");
-        if (!(page.DragScale > 0f)) throw new ContentException($"{entry}: DragScale {page.DragScale} must be above zero");
+        if (page.Coins is < 0 or > ContentChecks.CoinsAtMost) throw new ContentException($"{entry}: Coins {page.Coins} is not within 0..{ContentChecks.CoinsAtMost}");
+        if (!(page.DragScale > 0f && page.DragScale <= ContentChecks.DragScaleAtMost))
+            throw new ContentException(Invariant($"{entry}: DragScale {page.DragScale} must be above 0 and at most {ContentChecks.DragScaleAtMost}"));
+        if (page.hazards.Count > ContentChecks.HazardsAtMost) throw new ContentException($"{entry}: {page.hazards.Count} hazards; a page takes at most {ContentChecks.HazardsAtMost}");
         var cuttings = page.cuttings.Select(name => Enum.GetNames<CuttingType>().Contains(name)
             ? Enum.Parse<CuttingType>(name)
             : throw new ContentException($"{entry}: unknown cutting tool '{name}' ({string.Join(", ", Enum.GetNames<CuttingType>())})")).ToList();
@@ -112,10 +116,10 @@ static class CatalogueLoader
         return m.type switch
         {
             "path" => new PathMotion(Waypoints(entry, m.waypoints!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
-            "spin" => new SpinMotion(Vector(entry, "rotation", m.rotation!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
-            "pulse" => new PulseMotion(Vector(entry, "rotation", m.rotation!), Vector(entry, "scale", m.scale!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
-            "popIn" => new PopInMotion(Vector(entry, "scale", m.scale!), Seconds(entry, "time", m.time), Easing(entry, m.easing)),
-            "roll" => new RollMotion(m.speed!.Value),
+            "spin" => new SpinMotion(Turn(entry, m.rotation!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
+            "pulse" => new PulseMotion(Turn(entry, m.rotation!), Scale(entry, m.scale!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
+            "popIn" => new PopInMotion(Scale(entry, m.scale!), Seconds(entry, "time", m.time), Easing(entry, m.easing)),
+            "roll" => new RollMotion(Within(entry, "speed", m.speed!.Value, -ContentChecks.RollAtMost, ContentChecks.RollAtMost)),
             _ => null,
         };
     }
@@ -124,14 +128,33 @@ static class CatalogueLoader
     static Vector3[] Waypoints(string entry, float[][] points)
     {
         if (points.Length == 0 || points.Any(p => p.Length != 2)) throw new ContentException($"{entry}: waypoints must be one or more [along, outwards] pairs");
-        return points.Select(p => new Vector3(p[0], p[1], 0f)).ToArray();
+        if (points.Length > ContentChecks.WaypointsAtMost) throw new ContentException($"{entry}: {points.Length} waypoints; a path takes at most {ContentChecks.WaypointsAtMost}");
+        const float reach = ContentChecks.WaypointReach;
+        return points.Select((p, i) => new Vector3(Within(entry, $"waypoint {i}", p[0], -reach, reach), Within(entry, $"waypoint {i}", p[1], -reach, reach), 0f)).ToArray();
+    }
+
+    static Vector3 Turn(string entry, float[] v)
+    {
+        var turn = Vector(entry, "rotation", v);
+        foreach (var degrees in v) Within(entry, "rotation", degrees, -ContentChecks.TurnAtMost, ContentChecks.TurnAtMost);
+        return turn;
+    }
+
+    static Vector3 Scale(string entry, float[] v)
+    {
+        var scale = Vector(entry, "scale", v);
+        if (!v.All(s => s > 0f && s <= ContentChecks.MotionScaleAtMost))
+            throw new ContentException(Invariant($"{entry}: scale [{string.Join(", ", v.Select(n => n.ToString(CultureInfo.InvariantCulture)))}] must be above 0 and at most {ContentChecks.MotionScaleAtMost}"));
+        return scale;
     }
 
     static Vector3 Vector(string entry, string name, float[] v)
         => v.Length == 3 ? new Vector3(v[0], v[1], v[2]) : throw new ContentException($"{entry}: {name} must be three numbers [x, y, z]");
 
-    static float Seconds(string entry, string name, float? value)
-        => value > 0f ? value.Value : throw new ContentException($"{entry}: {name} {value} must be above zero");
+    static float Seconds(string entry, string name, float? value) => Within(entry, name, value!.Value, ContentChecks.SecondsAtLeast, ContentChecks.SecondsAtMost);
+
+    static float Within(string entry, string name, float value, float least, float most)
+        => value >= least && value <= most ? value : throw new ContentException(Invariant($"{entry}: {name} {value} is not within {least}..{most}"));
 
     static Ease Easing(string entry, string? name)
         => Enum.GetNames<Ease>().Contains(name) ? Enum.Parse<Ease>(name!) : throw new ContentException($"{entry}: unknown easing '{name}' (a standard curve such as Linear, OutQuad, InOutSine, OutBack)");

@@ -44,6 +44,9 @@ sealed class SvgPicture : IDisposable
     /// <summary>The most outline points a picture's paths may come to, curves flattened; the work at start grows faster than their number.</summary>
     public const int MostOutlinePoints = 5000;
 
+    /// <summary>A picture is &lt;svg&gt; holding &lt;g&gt; holding &lt;path&gt;; elements nested deeper than this are refused before the tree is built, which takes longer the deeper it goes.</summary>
+    public const int DeepestNesting = 8;
+
     /// <summary>No view box number or drawing reaches further from 0 than this.</summary>
     const float Farthest = 1e6f;
 
@@ -72,6 +75,7 @@ sealed class SvgPicture : IDisposable
         XElement root;
         try
         {
+            RefuseDeepNesting(text, file);
             root = XDocument.Parse(text, LoadOptions.SetLineInfo).Root!;
         }
         catch (XmlException e)
@@ -114,6 +118,15 @@ sealed class SvgPicture : IDisposable
         }
         if (slices.Count == 0) throw new ContentException($"{file}: the picture has no colour slices");
         return new SvgPicture(file, [.. slices], [.. details]);
+    }
+
+    static void RefuseDeepNesting(string text, string file)
+    {
+        // Read as the tree reads it, a document type included.
+        using var reader = XmlReader.Create(new StringReader(text), new XmlReaderSettings { DtdProcessing = DtdProcessing.Parse, MaxCharactersFromEntities = 10_000_000 });
+        while (reader.Read())
+            if (reader.NodeType == XmlNodeType.Element && reader.Depth >= DeepestNesting)
+                throw new ContentException($"{file}: line {((IXmlLineInfo)reader).LineNumber}: elements nest more than {DeepestNesting} deep; a picture is an <svg> of <g> groups of <path> elements");
     }
 
     static List<SKPath> ReadPaths(XElement g, string entry, SKRect box, SKMatrix toPage)

@@ -111,13 +111,16 @@ public sealed class GameObject
     }
 
     /// <summary>Calls the parameterless method of that name on every component of this object that has one.</summary>
+    /// <summary>Calls the method of that name on every component that has one; in a developer's run a message nobody takes is logged, since a misspelt name fails silently otherwise.</summary>
     public void SendMessage(string methodName)
     {
+        var taken = false;
         for (var i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.alive) MessageTable.Invoke(c, methodName);
+            if (c.alive) taken |= MessageTable.Invoke(c, methodName);
         }
+        if (!taken && World is { App.isDebugBuild: true } world) world.Log.Write($"message '{methodName}' to '{name}': no component has that method");
     }
 
     public static GameObject? FindWithTag(string tag) => World.Require().FindWithTag(tag);

@@ -9,8 +9,13 @@ static class MessageTable
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Cache = new();
 
-    public static void Invoke(Component target, string methodName)
-        => Cache.GetOrAdd((target.GetType(), methodName), static key => Bind(key.Item1, key.Item2))?.Invoke(target);
+    /// <summary>Calls the method on <paramref name="target"/>; false when its type has none of that name.</summary>
+    public static bool Invoke(Component target, string methodName)
+    {
+        if (Cache.GetOrAdd((target.GetType(), methodName), static key => Bind(key.Item1, key.Item2)) is not { } call) return false;
+        call(target);
+        return true;
+    }
 
     static Action<Component>? Bind(Type type, string methodName)
     {

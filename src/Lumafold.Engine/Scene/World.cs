@@ -82,6 +82,20 @@ public sealed class World
     /// <summary>Runs after each fixed step, where contacts between colliders are found.</summary>
     public event Action? AfterFixedStep;
 
+    readonly Dictionary<Type, object> _state = [];
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this scene, made on first use: state of the layers above that belongs to
+    /// the scene (the game's event bus), so that it goes with the scene and never reaches another.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (_state.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        _state.Add(typeof(T), made);
+        return made;
+    }
+
     /// <summary>The scene the game's code is talking to. Making a new scene makes it the current one.</summary>
     public static World? Current => _current;
 

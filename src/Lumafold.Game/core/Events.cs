@@ -5,65 +5,70 @@ namespace Lumafold.Game;
 /// <summary>
 /// The bus through which stages announce their ends and the next ones begin. The open slots always hold an
 /// empty handler, so raising them is always safe; the declared events start empty. Listeners combine into the
-/// open slots directly (the fields are nullable only because removing a handler reads as maybe-empty).
+/// open slots directly (the slots are nullable only because removing a handler reads as maybe-empty).
+/// The slots belong to the running scene: a scene torn down takes its listeners with it, and two scenes never
+/// hear each other.
 /// </summary>
 public static class Events
 {
-    public static Action? OnGameSetup;
-    public static Action? OnCuttingGameStarted;
-    public static Action? OnColorFillStarted;
-    public static Action? OnDragStart;
-    public static Action? OnGameOver;
-    public static Action? OnGameReset;
-    public static Action? OnNextLevel;
-
-    static Action<int, int>? _onLevelSetup;
-    static Action? _onfill;
-    static Action? _onCuttingFinish;
-    static Action? _onColorFillFinish;
-    static Action? _onDragCompleted;
-
-    static Events()
+    /// <summary>One scene's slots.</summary>
+    sealed class Slots
     {
-        OnGameSetup = Nothing;
-        OnCuttingGameStarted = Nothing;
-        OnColorFillStarted = Nothing;
-        OnDragStart = Nothing;
-        OnGameOver = Nothing;
-        OnGameReset = Nothing;
-        OnNextLevel = Nothing;
+        internal Action? onGameSetup = Nothing;
+        internal Action? onCuttingGameStarted = Nothing;
+        internal Action? onColorFillStarted = Nothing;
+        internal Action? onDragStart = Nothing;
+        internal Action? onGameOver = Nothing;
+        internal Action? onGameReset = Nothing;
+        internal Action? onNextLevel = Nothing;
+
+        internal Action<int, int>? onLevelSetup;
+        internal Action? onfill;
+        internal Action? onCuttingFinish;
+        internal Action? onColorFillFinish;
+        internal Action? onDragCompleted;
+
+        static void Nothing() { }
     }
 
-    static void Nothing() { }
+    static Slots Bus => (World.Current ?? throw new InvalidOperationException("no scene is running")).State<Slots>();
+
+    public static Action? OnGameSetup { get => Bus.onGameSetup; set => Bus.onGameSetup = value; }
+    public static Action? OnCuttingGameStarted { get => Bus.onCuttingGameStarted; set => Bus.onCuttingGameStarted = value; }
+    public static Action? OnColorFillStarted { get => Bus.onColorFillStarted; set => Bus.onColorFillStarted = value; }
+    public static Action? OnDragStart { get => Bus.onDragStart; set => Bus.onDragStart = value; }
+    public static Action? OnGameOver { get => Bus.onGameOver; set => Bus.onGameOver = value; }
+    public static Action? OnGameReset { get => Bus.onGameReset; set => Bus.onGameReset = value; }
+    public static Action? OnNextLevel { get => Bus.onNextLevel; set => Bus.onNextLevel = value; }
 
     public static event Action<int, int> OnLevelSetup
     {
-        add => Subscribe(ref _onLevelSetup, value);
-        remove => Unsubscribe(ref _onLevelSetup, value);
+        add => Subscribe(ref Bus.onLevelSetup, value);
+        remove => Unsubscribe(ref Bus.onLevelSetup, value);
     }
 
     public static event Action Onfill
     {
-        add => Subscribe(ref _onfill, value);
-        remove => Unsubscribe(ref _onfill, value);
+        add => Subscribe(ref Bus.onfill, value);
+        remove => Unsubscribe(ref Bus.onfill, value);
     }
 
     public static event Action OnCuttingFinish
     {
-        add => Subscribe(ref _onCuttingFinish, value);
-        remove => Unsubscribe(ref _onCuttingFinish, value);
+        add => Subscribe(ref Bus.onCuttingFinish, value);
+        remove => Unsubscribe(ref Bus.onCuttingFinish, value);
     }
 
     public static event Action OnColorFillFinish
     {
-        add => Subscribe(ref _onColorFillFinish, value);
-        remove => Unsubscribe(ref _onColorFillFinish, value);
+        add => Subscribe(ref Bus.onColorFillFinish, value);
+        remove => Unsubscribe(ref Bus.onColorFillFinish, value);
     }
 
     public static event Action OnDragCompleted
     {
-        add => Subscribe(ref _onDragCompleted, value);
-        remove => Unsubscribe(ref _onDragCompleted, value);
+        add => Subscribe(ref Bus.onDragCompleted, value);
+        remove => Unsubscribe(ref Bus.onDragCompleted, value);
     }
 
     public static void GameSetUp() => OnGameSetup?.Invoke();
@@ -81,11 +86,11 @@ public static class Events
     public static void Nextlevel() => OnNextLevel?.Invoke();
 
     // A declared event with no subscriber is ignored, as the open slots would be.
-    public static void LevelSetup(int _levelnumber, int _sublevel) => _onLevelSetup?.Invoke(_levelnumber, _sublevel);
-    public static void Fill() => _onfill?.Invoke();
-    public static void CuttinFinish() => _onCuttingFinish?.Invoke();
-    public static void ColorFinish() => _onColorFillFinish?.Invoke();
-    public static void DragFinish() => _onDragCompleted?.Invoke();
+    public static void LevelSetup(int _levelnumber, int _sublevel) => Bus.onLevelSetup?.Invoke(_levelnumber, _sublevel);
+    public static void Fill() => Bus.onfill?.Invoke();
+    public static void CuttinFinish() => Bus.onCuttingFinish?.Invoke();
+    public static void ColorFinish() => Bus.onColorFillFinish?.Invoke();
+    public static void DragFinish() => Bus.onDragCompleted?.Invoke();
 
     // Read, combine, and store only if nobody changed the slot in between; otherwise start again from the read.
     static void Subscribe<TDelegate>(ref TDelegate? slot, TDelegate? handler) where TDelegate : Delegate

@@ -14,15 +14,18 @@ public abstract class GenericS<T> : Behaviour where T : GenericS<T>, new()
     {
         get
         {
-            // A scene made anew (every test makes one) starts with no singleton cached.
-            if (instance.IsAlive() && instance!.gameObject.World == World.Current) return instance;
-            instance = FindFirstObjectByType<T>();
-            if (instance is null)
+            // A scene made anew (every test makes one) starts with no singleton cached; scenes running side by side
+            // on their own threads each find their own, so the cache is read once.
+            var cached = instance;
+            if (cached.IsAlive() && cached!.gameObject.World == World.Current) return cached;
+            cached = FindFirstObjectByType<T>();
+            if (cached is null)
             {
                 var holder = new GameObject { hideFlags = HideFlags.HideAndDontSave };
-                instance = holder.AddComponent<T>();
+                cached = holder.AddComponent<T>();
             }
-            return instance;
+            instance = cached;
+            return cached;
         }
     }
 }

@@ -290,8 +290,13 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
     public void Cutskip()
     {
         DestroyObs();
-        foreach (var key in Keys)
-            if (key.IsAlive()) Destroy(key);
+        // The keys it takes away were never collected, so a reset must not take them back from the count.
+        Keys.RemoveAll(key =>
+        {
+            if (!key.IsAlive()) return false;
+            Destroy(key);
+            return true;
+        });
         cuttebalobject.gameObject.SetActive(false);
         ExitRolling.centreX = -10f;
         RollAway();

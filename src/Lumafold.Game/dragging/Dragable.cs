@@ -11,8 +11,8 @@ public sealed class Dragable : Behaviour, IPointerDownHandler, IDragHandler, IPo
 {
     static readonly Vector3 RestScale = new(0.2f);
 
-    // Every drop asks what lies under the finger; one list serves every piece.
-    static readonly List<RaycastHit2D> Hits = [];
+    // Every drop asks what lies under the finger; each piece keeps one list for it.
+    readonly List<RaycastHit2D> _hits = [];
 
     public int id;
     bool isDragging;
@@ -45,8 +45,8 @@ public sealed class Dragable : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        Physics2D.GetRayIntersectionAll(_camera.ScreenPointToRay(new Vector3(eventData.position, 0f)), Hits);
-        foreach (var hit in Hits)
+        Physics2D.GetRayIntersectionAll(_camera.ScreenPointToRay(new Vector3(eventData.position, 0f)), _hits);
+        foreach (var hit in _hits)
         {
             if (hit.collider.IsAlive() && hit.collider!.GetComponent<Elemants>() is { } place && place.myid == id)
             {

@@ -21,6 +21,10 @@ public sealed class DataManager : GenericS<DataManager>
 
     /// <summary>False when a damaged progress file could not be kept aside: writing a fresh one would lose it.</summary>
     bool _progressWritable = true;
+    // A save file that is there but cannot be read is never written over.
+    bool _keepsFile;
+    // A save that keeps failing (a full disk) is told of once.
+    bool _warnedUnsaved, _warnedProgressUnsaved;
 
     protected override void Awake()
     {
@@ -52,9 +56,21 @@ public sealed class DataManager : GenericS<DataManager>
             return;
         }
         // Only a file with something in it is opened: a pipe or a device shows no length, and opening one could
-        // wait for ever. An empty, cut-short or foreign file reads as a fresh record and the game goes on.
-        using var file = new FileInfo(path).Length > 0 ? OpenForReading() : null;
-        data = (file is null ? null : SaveFileFormat.Read(file)) ?? Fresh();
+        // wait for ever. The empty file of a first launch that ended before any save reads as a fresh record.
+        data = Fresh();
+        if (new FileInfo(path).Length == 0) return;
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (SaveFileFormat.Read(file) is { } saved) data = saved;
+            else Log.Warning($"{FileName} is damaged: playing with fresh settings, which the next save writes over it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The settings in it may be sound: they are left alone rather than written over.
+            _keepsFile = true;
+            Log.Warning($"{FileName} cannot be read ({e.Message}): playing with fresh settings, which are not saved over it");
+        }
     }
 
     public void SetData()
@@ -73,8 +89,9 @@ public sealed class DataManager : GenericS<DataManager>
 
     public void SaveData()
     {
+        if (_keepsFile) return;
         try { SafeFile.Replace(path, SaveFileFormat.Write(data)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"settings not saved: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WarnOnce(ref _warnedUnsaved, $"settings not saved: {e.Message}"); }
     }
 
     /// <summary>
@@ -106,7 +123,14 @@ public sealed class DataManager : GenericS<DataManager>
     {
         if (!_progressWritable) return;
         try { SafeFile.Replace(progressPath, ProgressFile.Write(progress)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"progress not saved: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { WarnOnce(ref _warnedProgressUnsaved, $"progress not saved: {e.Message}"); }
+    }
+
+    static void WarnOnce(ref bool warned, string message)
+    {
+        if (warned) return;
+        warned = true;
+        Log.Warning(message);
     }
 
     /// <summary>The settings, coins and progress, written together so that a kill keeps the coins of the pages it keeps.</summary>
@@ -142,12 +166,6 @@ public sealed class DataManager : GenericS<DataManager>
     }
 
     string PicturePath(string fileName) => Path.Combine(Application.persistentDataPath, GalleryFolder, fileName);
-
-    FileStream? OpenForReading()
-    {
-        try { return File.OpenRead(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
 
     static GameData Fresh() => new() { isFirstLaunch = true, Coin = 0, Musicstatus = false, Soundstatus = false, vibrationstatus = false };
 }

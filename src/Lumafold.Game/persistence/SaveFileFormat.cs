@@ -71,7 +71,9 @@ public static class SaveFileFormat
                 Musicstatus = root.GetBoolean(Members[4]),
             };
         }
-        catch (Exception e) when (e is System.Runtime.Serialization.SerializationException or EndOfStreamException or KeyNotFoundException or InvalidCastException or NotSupportedException or ArgumentException or IOException or OverflowException or DecoderFallbackException)
+        catch (Exception e) when (e is System.Runtime.Serialization.SerializationException or EndOfStreamException or KeyNotFoundException or InvalidCastException or NotSupportedException or ArgumentException or IOException or OverflowException or DecoderFallbackException
+            // A member of the wrong primitive type.
+            or InvalidOperationException)
         {
             return null;
         }

@@ -58,6 +58,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     public bool istutorialon;
     string str = "";
     Coroutine? textroutine;
+    Coroutine? _settingsOff;
     float _progress;
 
     /// <summary>The clip that pulses the reference picture while the first step points at it.</summary>
@@ -365,6 +366,8 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
 
     public void Settings()
     {
+        // Opened again before the last close has put it away: it stays.
+        StopCoroutine(_settingsOff);
         SettingPenal.SetActive(true);
         SettingPenal.transform.GetChild(0).GetComponent<UIPanelAnimator>()!.Open();
         Closebtn.onClick.AddListener(SettingCloseBtn);
@@ -374,7 +377,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         Closebtn.onClick.RemoveAllListeners();
         SettingPenal.transform.GetChild(0).GetComponent<UIPanelAnimator>()!.Close();
-        Helper.Execute(this, () => SettingPenal.SetActive(false), 0.5f);
+        _settingsOff = Helper.Execute(this, () => SettingPenal.SetActive(false), 0.5f);
     }
 
     public void GameOver()

@@ -4,7 +4,8 @@ namespace Lumafold;
 
 /// <summary>
 /// Whether an X server answers at DISPLAY, asked before the window library is: without one it dies in the
-/// middle of opening the window and takes the program with it.
+/// middle of opening the window and takes the program with it. Something that takes the connection is asked the
+/// protocol's first question too, so that a listener that is no X server (a dead ssh forward) is no display.
 /// </summary>
 static class Display
 {
@@ -28,9 +29,11 @@ static class Display
             return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
         }
         using var tcp = new TcpClient();
-        try { return tcp.ConnectAsync(host, 6000 + n).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected; }
+        try { return tcp.ConnectAsync(host, 6000 + n).Wait(Patience) && tcp.Connected && SpeaksX(tcp.Client); }
         catch (AggregateException) { return false; }
     }
+
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
 
     static bool Connects(UnixDomainSocketEndPoint at)
     {
@@ -38,7 +41,30 @@ static class Display
         try
         {
             socket.Connect(at);
-            return true;
+            return SpeaksX(socket);
+        }
+        catch (SocketException) { return false; }
+    }
+
+    /// <summary>
+    /// Sends the connection set-up of protocol 11.0, little-endian and without credentials, and reads the first bytes
+    /// of the answer: refused, accepted or asking for more, a server says so and names protocol 11.
+    /// </summary>
+    static bool SpeaksX(Socket socket)
+    {
+        socket.ReceiveTimeout = socket.SendTimeout = (int)Patience.TotalMilliseconds;
+        try
+        {
+            socket.Send([(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
+            Span<byte> answer = stackalloc byte[8];
+            for (var got = 0; got < answer.Length;)
+            {
+                var n = socket.Receive(answer[got..]);
+                if (n == 0) return false;
+                got += n;
+            }
+            // 0 refused and 1 accepted carry the server's protocol version; 2 asks for more authentication.
+            return answer[0] is 0 or 1 ? answer[2] == 11 && answer[3] == 0 : answer[0] == 2;
         }
         catch (SocketException) { return false; }
     }

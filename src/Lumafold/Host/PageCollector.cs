@@ -34,9 +34,9 @@ sealed class PageCollector : IDisposable
         NativeHeap.GiveBack();
     }
 
+    // The bus goes with the scene, which is torn down by now.
     public void Dispose()
     {
-        Events.OnLevelSetup -= PageSetUp;
         _world.AfterFixedStep -= CollectIfDue;
     }
 }

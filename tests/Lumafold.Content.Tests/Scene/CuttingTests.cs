@@ -378,9 +378,10 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Keys_taken_fly_to_the_next_slots_and_a_restart_takes_back_only_the_keys_of_this_attempt(int taken)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]       // the developer's skip takes the other key away, uncollected
+    public void Keys_taken_fly_to_the_next_slots_and_a_restart_takes_back_only_the_keys_of_this_attempt(int taken, bool cutSkipped)
     {
         using var game = Playing(TwoKeys);
         var cut = Cut;
@@ -409,6 +410,7 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.All(keys, k => Assert.False(k.IsAlive()));
         Assert.All(cut.Keys.Skip(taken), k => Assert.True(k.IsAlive()));
 
+        if (cutSkipped) cut.Cutskip();
         var lines = game.Lines.Count;
         game.Tap(hud.Homebtn);
         Assert.Equal(3, manager.keyCount);

@@ -199,6 +199,20 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         }
     }
 
+    [Theory]
+    [InlineData(3, ScreenType.SurpriseScreen)]   // the last of the four pages that fill the meter
+    [InlineData(4, ScreenType.GamePlayScreen)]
+    public void Only_the_first_four_pages_of_the_first_book_fill_the_surprise_meter(int page, ScreenType next)
+    {
+        using var game = Painted(0, page);
+        game.Tap(Hud.NextButton);
+        game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+        game.Run(1f);
+        game.Tap(Complete.Complete_btn);
+        game.RunUntil(() => UIController.Instance._currentScreen != ScreenType.LevelCompleteScreen, 4f);
+        Assert.Equal(next, UIController.Instance._currentScreen);
+    }
+
     static SurpriseScreen Surprise => SurpriseScreen.Instance;
     static UIPanelAnimator ClaimPanel => Surprise.Next_btn.GetComponent<UIPanelAnimator>()!;
 

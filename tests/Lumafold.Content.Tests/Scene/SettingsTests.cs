@@ -66,6 +66,17 @@ public sealed class SettingsTests(SceneAssets scene) : IClassFixture<SceneAssets
         Assert.True(hud.SettingPenal.activeSelf, "the card is still shrinking away");
         game.Run(2 * Launch.Frame);
         Assert.False(hud.SettingPenal.activeSelf);
+
+        // Opened again while the last close is still putting it away (the dimmed backdrop keeps the button from a
+        // tap then, but not from the game itself): it stays.
+        game.Tap(hud.SettingButton);
+        game.Run(1f);
+        game.Tap(hud.Closebtn);
+        game.Run(0.2f);
+        hud.Settings();
+        game.Run(1f);
+        Assert.True(hud.SettingPenal.activeSelf);
+        Assert.True(card.IsOpen);
     }
 
     [Theory]

@@ -21,6 +21,8 @@ public sealed class TeardownTests(SceneAssets scene) : IClassFixture<SceneAssets
 
         first.Dispose();
         Assert.Equal((0, 0), (first.World.Routines.Count, first.World.Tweens.Count));
+        // The bus went with the scene; looked at again, it holds nobody of it.
+        first.World.MakeCurrent();
         Assert.All(OpenSlots, slot => Assert.Single(slot!.GetInvocationList()));
         // Nobody of the first scene hears the bus any more.
         var heard = first.Lines.Count;

@@ -3,7 +3,6 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests.Sounds;
 
-[Collection(nameof(SoundBankTests))]
 public sealed class SoundBankTests
 {
     static readonly Lazy<SoundBank> Bank = new(SoundBank.Build);

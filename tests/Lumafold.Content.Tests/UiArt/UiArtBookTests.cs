@@ -4,7 +4,6 @@ using Lumafold.Engine;
 
 namespace Lumafold.Content.Tests.UiArt;
 
-[Collection(nameof(UiArtBookTests))]
 public sealed class UiArtBookTests
 {
     static readonly Lazy<UiArtBook> Book = new(() => UiArtBook.Build());

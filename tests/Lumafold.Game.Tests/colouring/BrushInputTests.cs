@@ -200,18 +200,19 @@ public sealed class BrushInputTests : IDisposable
         Assert.Equal(0f, _brush.fillimage.fillAmount);
     }
 
-    [Fact]
-    public void A_release_before_the_hold_time_lifts_the_brush_unpressed()
+    [Theory]
+    [InlineData(0.2f - 2 * ColouringStage.Frame, false)]   // released just short of the hold time
+    [InlineData(0.2f + 2 * ColouringStage.Frame, true)]
+    public void The_brush_presses_down_only_once_held_for_the_hold_time(float held, bool pressed)
     {
         Arrive();
         Brush = new Vector2(0.5f, 0.2f);
         _stage.Pointer(Empty, held: true);
-        _stage.Run(0.1f);
+        _stage.Run(held);
         Lift();
         _stage.Run(0.3f);
-        Assert.False(_brush.isdown);
-        Assert.DoesNotContain("hiii", _stage.Lines);
-        Assert.Null(_brush.selectedobj);
+        Assert.Equal(pressed, _stage.Lines.Contains("hiii"));
+        if (!pressed) Assert.Null(_brush.selectedobj);
     }
 
     [Fact]

@@ -47,23 +47,59 @@ public sealed class SaveFileTests : IDisposable
         Encoding.ASCII.GetBytes("GameDat2").CopyTo(otherClass, 99);
         var renamedMember = (byte[])good.Clone();
         Encoding.ASCII.GetBytes("Musicstatuz").CopyTo(renamedMember, 159);
+        var retypedMember = (byte[])good.Clone();
+        retypedMember[177] = 3;   // Soundstatus stored as a character
         return new()
         {
             { "empty", [] },
             { "cut short", good[..120] },
             { "another class", otherClass },
             { "a member missing", renamedMember },
+            { "a member of another type", retypedMember },
             { "not a stream at all", Encoding.UTF8.GetBytes("{\"Musicstatus\": true}") },
         };
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_reads_as_a_fresh_record_and_the_game_goes_on(string _, byte[] content)
+    public void A_damaged_file_reads_as_a_fresh_record_with_one_warning_and_the_next_save_is_sound(string _, byte[] content)
     {
         File.WriteAllBytes(SavePath, content);
-        var data = Launch().data;
+        var warnings = new List<string>();
+        var world = new World();
+        world.App.persistentDataPath = _folder;
+        world.Log.Warned += warnings.Add;
+        var manager = new GameObject("data").AddComponent<DataManager>();
+        var data = manager.data;
         Assert.Equal((true, 0, false, false, false), (data.isFirstLaunch, data.Coin, data.Soundstatus, data.vibrationstatus, data.Musicstatus));
+        // The empty file is what a first launch leaves before its first save: nothing is wrong with it.
+        Assert.Equal(content.Length == 0 ? [] : ["Lumafold.Rk is damaged: playing with fresh settings, which the next save writes over it"], warnings);
+
+        manager.SaveData();
+        using var written = File.OpenRead(SavePath);
+        Assert.NotNull(SaveFileFormat.Read(written));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_warns_and_is_never_written_over()
+    {
+        var saved = SaveFileFormat.Write(new GameData { Musicstatus = true });
+        File.WriteAllBytes(SavePath, saved);
+        var warnings = new List<string>();
+        // Held shut by another program: nobody else may open it meanwhile.
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var world = new World();
+            world.App.persistentDataPath = _folder;
+            world.Log.Warned += warnings.Add;
+            var data = new GameObject("data").AddComponent<DataManager>().data;
+            Assert.False(data.Musicstatus);
+            data.Soundstatus = true;
+            world.Quit();
+        }
+        Assert.StartsWith("Lumafold.Rk cannot be read (", Assert.Single(warnings));
+        Assert.EndsWith("): playing with fresh settings, which are not saved over it", warnings[0]);
+        Assert.Equal(saved, File.ReadAllBytes(SavePath));
     }
 
     [Fact]

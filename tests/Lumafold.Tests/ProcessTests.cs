@@ -111,7 +111,7 @@ public sealed class ProcessTests : IDisposable
     }
 
     [FullDiskFact]
-    public async Task On_a_full_disk_the_game_warns_once_of_the_log_and_the_settings_and_plays_on()
+    public async Task On_a_full_disk_the_game_warns_once_of_the_log_the_settings_and_the_progress_and_plays_on()
     {
         using var disk = FullDisk.Mount(_dir);
         using var process = Start(null, "--headless", "--frames", "120");
@@ -119,10 +119,11 @@ public sealed class ProcessTests : IDisposable
 
         Assert.True(code == 0, $"exit code {code}: {error}");
         var warnings = error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(2, warnings.Length);
+        Assert.Equal(3, warnings.Length);
         Assert.StartsWith($"{_dir}/Lumafold.log: cannot write the log: No space left on device", warnings[0]);
         Assert.StartsWith("settings not saved: No space left on device", warnings[1]);
-        Assert.False(File.Exists(SaveFile + ".tmp"));
+        Assert.StartsWith("progress not saved: No space left on device", warnings[2]);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
     /// <summary>Starts the game on a 1280 × 1024 screen of its own, finds its window and runs <paramref name="look"/> (a shell line with the window in $id); gives what it printed.</summary>

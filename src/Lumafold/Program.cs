@@ -101,6 +101,7 @@ static class Program
         var content = ContentLibrary.Load(GameAssets.Folder);
         if (options.contentReport) ContentReport.Write(content, output);
         if (options.hazardReport) HazardReport.Write(content, output);
+        if (options.playReport) PlayReport.Write(content, output);
         if (options.contentSheet is { } sheet) ContentSheet.Write(content, sheet);
     }
 

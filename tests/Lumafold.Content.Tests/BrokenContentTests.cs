@@ -98,6 +98,7 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 trace 39 coins 5"], ContentReport.Lines(content));
         // The clip turns well clear of the path.
         Assert.Equal(["book 0 page 0 hazard 0 kind obstacle window always"], HazardReport.Lines(content));
+        Assert.Equal(["book 0 page 0 steady 12/12 waiting yes"], PlayReport.Lines(content));
     }
 
     [Theory]

@@ -96,12 +96,20 @@ public sealed record CutPlay(int Steady, CutTrouble? Trouble)
     public bool Waiting => Trouble is null;
 }
 
-/// <summary>
-/// Hazard <see cref="Hazard"/> (its index in the catalogue entry) touched the stop-and-go player who tapped
-/// <see cref="StartSeconds"/> into the obstacles' cycles, or, when <see cref="NeverClear"/>, never looked clear
-/// enough to go past.
-/// </summary>
-public sealed record CutTrouble(int Hazard, float StartSeconds, bool NeverClear);
+/// <summary>What hazard <see cref="Hazard"/> (its index in the catalogue entry) did to the stop-and-go player who tapped <see cref="StartSeconds"/> into the obstacles' cycles.</summary>
+public sealed record CutTrouble(int Hazard, float StartSeconds, CutTroubleKind Kind);
+
+public enum CutTroubleKind
+{
+    /// <summary>It touched the scissors on their way, or stopped before its crossing.</summary>
+    Touched,
+
+    /// <summary>It touched the scissors where the cut begins, before they could go anywhere.</summary>
+    OnTheStart,
+
+    /// <summary>It never looked clear enough to go past.</summary>
+    NeverClear,
+}
 
 /// <summary>The endless motion of an obstacle or key; the components that play it read these values.</summary>
 public abstract record HazardMotion

@@ -15,6 +15,14 @@ public sealed class BrokenContentTests : IDisposable
     // The same clip turning close beside the path: it sweeps across it twice a turn and leaves no gap to get through.
     static readonly string Unfair = Page.Replace("\"offset\": 1.6", "\"offset\": 0.5");
 
+    // A thumbtack that travels across the path where the cut begins: held from the right moment the scissors slip
+    // past, but scissors waiting at the start for a gap have nowhere to wait out of its way.
+    const string OnTheStart = """
+        { "picture": "p.svg", "Coins": 5, "DragScale": 0.3, "cuttings": ["scissor"],
+          "hazards": [ { "kind": "obstacle", "at": 0, "side": "outside", "offset": 0.7,
+                         "motion": { "type": "path", "waypoints": [[0, -1.4]], "duration": 3, "easing": "InOutCubic" } } ] }
+        """;
+
     const string Table = """
         { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#333333" }
         """;
@@ -141,6 +149,7 @@ public sealed class BrokenContentTests : IDisposable
         { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: there are 1 scene tables, but book 0 'Test' has 2 pages; each page number needs one" },
         { CatalogueOf(BookOf(Unfair), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
         { CatalogueOf(BookOf(Page + "," + Unfair), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: the scissors get past it only when held within a 0.00 s window of its 2.00 s cycle; give it a window of at least 1 s" },
+        { CatalogueOf(BookOf(Page + "," + OnTheStart), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: it crosses the path where the cut begins, and touches scissors waiting there for the tap (tapping 1.00 s into its cycle); move it along the path with 'at'" },
     };
 
     [Theory]

@@ -42,7 +42,7 @@ static class StopAndGo
         var (k, t, goingTo, waited) = (0, start, -1, 0);
         while (true)
         {
-            if (Touching(cut, k, t) is var j and >= 0) return Trouble(j, false);
+            if (Touching(cut, k, t) is var j and >= 0) return Trouble(j, k == 0 ? CutTroubleKind.OnTheStart : CutTroubleKind.Touched);
             if (k == cut.Walk.Count - 1) return null;
             if (k >= goingTo && crossed[k + 1])
             {
@@ -50,13 +50,13 @@ static class StopAndGo
                 var end = k + 1;
                 while (end + 1 < crossed.Length && crossed[end + 1]) end++;
                 if (LooksClear(cut, k, end, t)) (goingTo, waited) = (end, 0);
-                else if (++waited > PatienceCycles * longest) return Trouble(Nearest(cut, k), true);
+                else if (++waited > PatienceCycles * longest) return Trouble(Nearest(cut, k), CutTroubleKind.NeverClear);
             }
             if (k < goingTo || !crossed[k + 1]) k++;
             t++;
         }
 
-        CutTrouble Trouble(int j, bool neverClear) => new(cut.Hazards[j], start * Clock.FixedDeltaTime, neverClear);
+        CutTrouble Trouble(int j, CutTroubleKind kind) => new(cut.Hazards[j], start * Clock.FixedDeltaTime, kind);
     }
 
     /// <summary>The first obstacle whose solid meets the scissors' at step k of the walk and step t of the cycles, or -1.</summary>

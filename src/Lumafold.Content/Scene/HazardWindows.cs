@@ -70,9 +70,10 @@ static class HazardWindows
 
     /// <summary>
     /// A page's cut played once: the scissors' solid, place and outline as drawn, one per fixed step from the first
-    /// point to the last under a steady hold, and each obstacle's solid and outline over one cycle of its motion.
+    /// point to the last under a steady hold, and each obstacle's solid and outline over one cycle of its motion;
+    /// <see cref="Entries"/> holds each obstacle's index among the page's hazards.
     /// </summary>
-    internal sealed record Cut(List<Volume> Walk, List<Vector3> Points, List<Vector2[]> Seen, List<Volume>[] Solids, List<Vector2[]>[] Looks, int[] Hazards);
+    internal sealed record Cut(List<Volume> Walk, List<Vector3> Points, List<Vector2[]> Seen, List<Volume>[] Solids, List<Vector2[]>[] Looks, int[] Entries);
 
     static Cut Play(World world, Vector3[] path, int[] hazards, Placement[] placements)
     {

@@ -56,7 +56,7 @@ static class StopAndGo
             t++;
         }
 
-        CutTrouble Trouble(int j, CutTroubleKind kind) => new(cut.Hazards[j], start * Clock.FixedDeltaTime, kind);
+        CutTrouble Trouble(int j, CutTroubleKind kind) => new(cut.Entries[j], start * Clock.FixedDeltaTime, kind);
     }
 
     /// <summary>The first obstacle whose solid meets the scissors' at step k of the walk and step t of the cycles, or -1.</summary>

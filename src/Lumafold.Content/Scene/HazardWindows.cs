@@ -83,10 +83,13 @@ static class HazardWindows
         scissor.transform.localPosition = path[0];
         scissor.transform.rotation = Quaternion.Identity;
         var box = scissor.GetComponent<BoxCollider>()!;
+        // Outlines are taken once in each solid's own frame and carried by its pose, step by step.
+        var steel = Silhouette.OfBlades(scissor, Inverse(scissor.transform.localToWorldMatrix));
 
         var step = Clock.FixedDeltaTime;
         var colliders = new Collider[hazards.Length];
-        var bodies = new GameObject[hazards.Length];
+        var bodies = new Transform[hazards.Length];
+        var outlines = new Vector2[hazards.Length][];
         var steps = new int[hazards.Length];
         for (var j = 0; j < hazards.Length; j++)
         {
@@ -96,7 +99,8 @@ static class HazardWindows
             obstacle.GetComponentInChildren<Obs_Behavior>(true)!.enabled = false;
             obstacle.SetActive(true);
             colliders[j] = obstacle.GetComponentInChildren<Collider>()!;
-            bodies[j] = colliders[j].gameObject;
+            bodies[j] = colliders[j].transform;
+            outlines[j] = Silhouette.Of(bodies[j].gameObject, Inverse(bodies[j].localToWorldMatrix));
             steps[j] = Math.Max(1, (int)MathF.Round((at.Motion?.Cycle ?? 0f) / step));
         }
 
@@ -113,14 +117,14 @@ static class HazardWindows
                 else point++;
                 cut.Walk.Add(box.volume);
                 cut.Points.Add(scissor.transform.localPosition);
-                cut.Seen.Add(Silhouette.OfBlades(scissor, Matrix4x4.Identity));
+                cut.Seen.Add(Silhouette.Placed(steel, scissor.transform.localToWorldMatrix));
             }
             if (taken * step < Settle) return;
             for (var j = 0; j < colliders.Length; j++)
             {
                 if (cut.Solids[j].Count >= steps[j]) continue;
                 cut.Solids[j].Add(colliders[j].volume);
-                cut.Looks[j].Add(Silhouette.Of(bodies[j], Matrix4x4.Identity));
+                cut.Looks[j].Add(Silhouette.Placed(outlines[j], bodies[j].localToWorldMatrix));
             }
         };
         while (point < path.Length || cut.Solids.Where((s, j) => s.Count < steps[j]).Any()) world.Step(Frame);
@@ -198,6 +202,12 @@ static class HazardWindows
             longest = Math.Max(longest, Math.Min(run, cycle));
         }
         return longest;
+    }
+
+    static Matrix4x4 Inverse(in Matrix4x4 m)
+    {
+        Matrix4x4.Invert(m, out var inverse);
+        return inverse;
     }
 
     static Bounds Enclose(Bounds a, Bounds b)

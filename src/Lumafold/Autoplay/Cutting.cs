@@ -55,13 +55,13 @@ sealed class Cutting(SceneReader scene) : IStage
             var now = frame.position;
             var moved = Vector3.Distance(now, where);
             // Moving with the finger up a while is the push-back of a touch: the crossings behind are ahead again.
+            // (Held through a crossing, the finger stays down through a push-back too, and goes on once it ends.)
             if (!held && !heldBefore && moved > 1e-4f)
             {
                 (touched, going) = (true, -1);
                 _passed.Clear();
             }
-            if (held && moved > 0f) (travelled, heldFor) = (travelled + moved, heldFor + clock.deltaTime);
-            else if (held) heldFor += clock.deltaTime;
+            if (held) (travelled, heldFor) = (travelled + moved, heldFor + clock.deltaTime);
             where = now;
             var pace = heldFor > 0.5f ? travelled / heldFor : scissors.scissorspeed * frame.lossyScale.X * FirstPace;
 

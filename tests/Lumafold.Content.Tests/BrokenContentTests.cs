@@ -109,6 +109,15 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal(["book 0 page 0 steady 12/12 waiting yes"], PlayReport.Lines(content));
     }
 
+    [Fact]
+    public void A_tack_across_the_middle_of_a_side_stops_some_steady_holds_and_none_of_the_players_who_wait()
+    {
+        Fixture(CatalogueOf(BookOf(Page + "," + OnTheStart.Replace("\"at\": 0,", "\"at\": 0.5,")), Table + "," + Table));
+        var lines = PlayReport.Lines(ContentLibrary.Load(_assets)).ToArray();
+        Assert.Equal("book 0 page 0 steady 12/12 waiting yes", lines[0]);
+        Assert.Matches(@"^book 0 page 1 steady ([1-9]|1[01])/12 waiting yes$", lines[1]);
+    }
+
     [Theory]
     [MemberData(nameof(Edits))]
     public void A_broken_file_stops_the_load_naming_the_file_and_entry(string file, string? find, string replace, string message)

@@ -208,6 +208,22 @@ static class ContentChecks
         }
     }
 
+    /// <summary>
+    /// A player who stops before each crossing drawn on the paper and goes when the way looks clear gets through
+    /// from any moment: what they see of the obstacles is what touches them, and the gaps come round.
+    /// </summary>
+    public static void StopAndGo(string entry, CutPlay play)
+    {
+        if (play.Trouble is not { } t) return;
+        var tapped = t.StartSeconds.ToString("0.00", CultureInfo.InvariantCulture);
+        throw new ContentException($"{entry} hazard {t.Hazard}: " + t.Kind switch
+        {
+            CutTroubleKind.OnTheStart => $"it crosses the path where the cut begins, and touches scissors waiting there for the tap (tapping {tapped} s into its cycle); move it along the path with 'at'",
+            CutTroubleKind.NeverClear => $"a player stopped before its crossing never sees the way clear to go past it (tapping {tapped} s into its cycle); give it a longer gap or keep it further from the path",
+            _ => $"it touches a player who stops before its crossing and goes when it looks clear (tapping {tapped} s into its cycle); keep its drawn shape over its trigger, give it a longer gap, or keep it further from the path",
+        });
+    }
+
     static bool OffPaper(Vector3 p) => MathF.Abs(p.X) > PageMeasures.PaperSize / 2f || MathF.Abs(p.Y) > PageMeasures.PaperSize / 2f;
 
     static string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.00}, {p.Y:0.00})");

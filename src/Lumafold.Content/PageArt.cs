@@ -6,7 +6,7 @@ namespace Lumafold.Content;
 /// <summary>
 /// What the play of a page needs beyond its catalogue entry, all in page units (the page object's local
 /// space: x right, y up, z 0, origin at the centre of the picture). <see cref="HazardWindows"/> has one entry per
-/// hazard of the catalogue entry, in its order. <see cref="Model"/> is the finished picture as a card of paper
+/// hazard of the catalogue entry, in its order; <see cref="Play"/> says how players fare on the cut. <see cref="Model"/> is the finished picture as a card of paper
 /// (see <see cref="PictureModel"/>). <see cref="Highlights"/> has one white rim per piece, in the order the
 /// colouring layer builds its pieces.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed record PageArt(
     Placement[] Keys,
     PagePaper Paper,
     HazardWindow[] HazardWindows,
+    CutPlay Play,
     Mesh Model,
     Sprite[] Highlights);
 
@@ -58,6 +59,9 @@ public sealed record Placement(Vector3 Position, float Angle, int PointIndex, Ha
 {
     /// <summary>The faint shadow of everywhere an obstacle's solid goes in one cycle, in page units about the page origin.</summary>
     public Sprite? Sweep { get; init; }
+
+    /// <summary>The stretches of the cutting path where scissors standing still can be touched by the obstacle (page units).</summary>
+    public Vector3[][] Crossings { get; init; } = [];
 }
 
 /// <summary>
@@ -66,6 +70,37 @@ public sealed record Placement(Vector3 Position, float Angle, int PointIndex, Ha
 /// that moment get past it untouched; null when they always do, as they always do past a key.
 /// </summary>
 public sealed record HazardWindow(int Hazard, HazardKind Kind, float Cycle, float? Seconds);
+
+/// <summary>
+/// How players fare on a page's cut, from <see cref="CutPlay.Moments"/> start moments spread over the obstacles'
+/// cycles: <see cref="Steady"/> is how many of them a steady hold gets through untouched; <see cref="Trouble"/> is
+/// where a player who stops before each crossing and goes when it looks clear comes to grief, null when that
+/// player gets through from every one.
+/// </summary>
+public sealed record CutPlay(int Steady, CutTrouble? Trouble)
+{
+    public const int Moments = 12;
+
+    /// <summary>A page without obstacles: every way of cutting gets through.</summary>
+    public static readonly CutPlay Untroubled = new(Moments, null);
+
+    public bool Waiting => Trouble is null;
+}
+
+/// <summary>What hazard <see cref="Hazard"/> (its index in the catalogue entry) did to the stop-and-go player who tapped <see cref="StartSeconds"/> into the obstacles' cycles.</summary>
+public sealed record CutTrouble(int Hazard, float StartSeconds, CutTroubleKind Kind);
+
+public enum CutTroubleKind
+{
+    /// <summary>It touched the scissors on their way, or stopped before its crossing.</summary>
+    Touched,
+
+    /// <summary>It touched the scissors where the cut begins, before they could go anywhere.</summary>
+    OnTheStart,
+
+    /// <summary>It never looked clear enough to go past.</summary>
+    NeverClear,
+}
 
 /// <summary>The endless motion of an obstacle or key; the components that play it read these values.</summary>
 public abstract record HazardMotion

@@ -53,5 +53,8 @@ sealed record LaunchOptions
     /// <summary>Print the hazard report and quit, without starting the game.</summary>
     public bool hazardReport { get; init; }
 
-    public bool onlyLooksAtContent => contentSheet is not null || contentReport || hazardReport;
+    /// <summary>Print the play report and quit, without starting the game.</summary>
+    public bool playReport { get; init; }
+
+    public bool onlyLooksAtContent => contentSheet is not null || contentReport || hazardReport || playReport;
 }

@@ -126,6 +126,7 @@ static class Program
         var content = ContentLibrary.Load(GameAssets.Folder);
         if (options.contentReport) ContentReport.Write(content, output);
         if (options.hazardReport) HazardReport.Write(content, output);
+        if (options.playReport) PlayReport.Write(content, output);
         if (options.contentSheet is not { } sheet) return;
         try { ContentSheet.Write(content, sheet); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,6 +16,13 @@ public sealed class BrokenContentTests : IDisposable
 
     // Nearer, it grazes the path for a moment of each turn: a 1.48 s window, fair on a later page, not on a first.
     static readonly string Grazing = Page.Replace("\"offset\": 1.6", "\"offset\": 1.4");
+    // A thumbtack that travels across the path where the cut begins: held from the right moment the scissors slip
+    // past, but scissors waiting at the start for a gap have nowhere to wait out of its way.
+    const string OnTheStart = """
+        { "picture": "p.svg", "Coins": 5, "DragScale": 0.3, "cuttings": ["scissor"],
+          "hazards": [ { "kind": "obstacle", "at": 0, "side": "outside", "offset": 0.7,
+                         "motion": { "type": "path", "waypoints": [[0, -1.4]], "duration": 3, "easing": "InOutCubic" } } ] }
+        """;
 
     const string Table = """
         { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#333333" }
@@ -108,6 +115,16 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 coins 5"], ContentReport.Lines(content));
         // The clip turns well clear of the path.
         Assert.Equal(["book 0 page 0 hazard 0 kind obstacle window always"], HazardReport.Lines(content));
+        Assert.Equal(["book 0 page 0 steady 12/12 waiting yes"], PlayReport.Lines(content));
+    }
+
+    [Fact]
+    public void A_tack_across_the_middle_of_a_side_stops_some_steady_holds_and_none_of_the_players_who_wait()
+    {
+        Fixture(CatalogueOf(BookOf(Page + "," + OnTheStart.Replace("\"at\": 0,", "\"at\": 0.5,")), Table + "," + Table));
+        var lines = PlayReport.Lines(ContentLibrary.Load(_assets)).ToArray();
+        Assert.Equal("book 0 page 0 steady 12/12 waiting yes", lines[0]);
+        Assert.Matches(@"^book 0 page 1 steady ([1-9]|1[01])/12 waiting yes$", lines[1]);
     }
 
     [Theory]
@@ -158,6 +175,7 @@ public sealed class BrokenContentTests : IDisposable
         { CatalogueOf(BookOf(string.Join(",", Enumerable.Repeat(Page, 7))), string.Join(",", Enumerable.Repeat(Table, 7))), "assets/catalogue.json: book 0 'Test' has 7 pages; a book has at most 6, as many as the page strip shows" },
         { CatalogueOf(BookOf(Page), string.Join(",", Enumerable.Repeat(Table, 10_000))), "assets/catalogue.json: there are 10000 scene tables; one per page number of a book is used, so at most 6" },
         { CatalogueOf(string.Join(",", Enumerable.Repeat(BookOf(Page), 25)), Table), "assets/catalogue.json: there are 25 books; the game takes at most 24" },
+        { CatalogueOf(BookOf(Page + "," + OnTheStart), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: it crosses the path where the cut begins, and touches scissors waiting there for the tap (tapping 1.00 s into its cycle); move it along the path with 'at'" },
     };
 
     [Theory]

@@ -11,6 +11,28 @@ public sealed class GeometryTests
     static string Slice(string id, string d) => $"<g id=\"{id}\" fill=\"#808080\"><path d=\"{d}\"/></g>";
 
     [Theory]
+    [InlineData(0f, 0f, 0f, true)]          // one over the other
+    [InlineData(0.9f, 0f, 0f, true)]        // overlapping
+    [InlineData(1.1f, 0f, 0.05f, false)]    // 0.1 apart, more than the room
+    [InlineData(1.1f, 0f, 0.15f, true)]     // 0.1 apart, within the room
+    [InlineData(1.1f, 1.1f, 0.1f, false)]   // corner to corner, 0.14 apart
+    [InlineData(1.05f, 1.05f, 0.1f, true)]  // corner to corner, 0.07 apart
+    public void Outlines_are_near_when_no_edge_parts_them_by_more_than_the_room(float dx, float dy, float room, bool near)
+    {
+        // A unit square seen from above, built from a cube's corners: the hull keeps only its outline.
+        var square = new World().Build(() =>
+        {
+            var cube = new GameObject("square");
+            cube.AddComponent<MeshRenderer>().mesh = Primitives.Cube(Vector3.One);
+            return cube;
+        });
+        var outline = Lumafold.Content.Scene.Silhouette.Of(square, Matrix4x4.Identity);
+        Assert.Equal(4, outline.Length);
+        var other = Lumafold.Content.Scene.Silhouette.Placed(outline, Matrix4x4.CreateTranslation(dx, dy, 0f));
+        Assert.Equal(near, Lumafold.Content.Scene.Silhouette.Near(outline, other, room));
+    }
+
+    [Theory]
     [InlineData("0 0 500 500", "M100 100 H400 V400 H100 Z", -1.5f, -1.5f, 1.5f, 1.5f)]
     [InlineData("0 0 500 500", "m100 50 h100 v50 h-100 z", -1.5f, 1.5f, -0.5f, 2f)]     // relative commands; y grows upwards
     [InlineData("-50 -50 100 100", "M-50 -50 H50 V50 H-50 Z", -2.5f, -2.5f, 2.5f, 2.5f)]

@@ -24,8 +24,9 @@ static class PageBuilder
         ContentChecks.SlicesShow(picture);
         var placed = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
         ContentChecks.OnPaper(file, page.Entry, path, placed);
-        var (windows, hazards) = HazardWindows.Measure(name, path, page.Hazards, placed);
+        var (windows, hazards, play) = HazardWindows.Measure(name, path, page.Hazards, placed);
         ContentChecks.Windows(page.Entry, windows, opensBook);
+        ContentChecks.StopAndGo(page.Entry, play);
         var obstacles = Of(HazardKind.Obstacle);
         var keys = Of(HazardKind.Key);
 
@@ -51,7 +52,7 @@ static class PageBuilder
             },
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys,
-            new PagePaper(paper, picture, path, name), windows, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
+            new PagePaper(paper, picture, path, name), windows, play, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();

@@ -7,8 +7,9 @@ namespace Lumafold.Content.Scene;
 /// <summary>
 /// Plays a page's cut headless to see how fair its obstacles are. The page's scissors walk the whole path with
 /// the cutting controller's own step while the obstacles run their own motions; after every fixed step, where the
-/// game looks for contacts, the solids of both are taken. Scissors held from a moment get past an obstacle when none
-/// of the solids they take on its stretch of path meets the obstacle's solid of the same moment.
+/// game looks for contacts, the solids of both are taken, and their outlines as a player sees them. Scissors held
+/// from a moment get past an obstacle when none of the solids they take on its stretch of path meets the obstacle's
+/// solid of the same moment; scissors standing still are safe outside the stretch it crosses.
 /// </summary>
 static class HazardWindows
 {
@@ -23,30 +24,42 @@ static class HazardWindows
     /// <summary>The sweep's shadow is drawn this coarse; the renderer smooths it.</summary>
     const float SweepPixelsPerUnit = 25f;
 
-    /// <summary>The windows of every hazard of a page, and the obstacles' placements with their sweeps drawn.</summary>
-    public static (HazardWindow[] Windows, Placement[] Placements) Measure(string name, Vector3[] path, IReadOnlyList<HazardDefinition> hazards, Placement[] placements)
+    /// <summary>
+    /// A pair of scissors stopped this many steps short of where an obstacle can reach them is still outside its
+    /// crossing as drawn: a player who lifts the finger at the mark has that long to react.
+    /// </summary>
+    const int CrossingSlack = 3;
+
+    /// <summary>
+    /// The windows of every hazard of a page; the obstacles' placements with their sweeps and crossings drawn; and
+    /// how players who hold steadily or stop and go fare on the cut.
+    /// </summary>
+    public static (HazardWindow[] Windows, Placement[] Placements, CutPlay Play) Measure(string name, Vector3[] path, IReadOnlyList<HazardDefinition> hazards, Placement[] placements)
     {
         var windows = new HazardWindow[hazards.Count];
         var placed = placements.ToArray();
         var obstacles = Enumerable.Range(0, hazards.Count).Where(i => hazards[i].Kind == HazardKind.Obstacle).ToArray();
         for (var i = 0; i < hazards.Count; i++)
             if (hazards[i].Kind == HazardKind.Key) windows[i] = new HazardWindow(i, HazardKind.Key, 0f, null);
-        if (obstacles.Length == 0) return (windows, placed);
+        if (obstacles.Length == 0) return (windows, placed, CutPlay.Untroubled);
 
         var previous = World.Current;
         var world = new World();
         try
         {
-            var (walk, solids) = Play(world, path, obstacles.Select(i => placements[i]).ToArray());
+            var cut = Play(world, path, obstacles, placements);
             var step = Clock.FixedDeltaTime;
+            var crossed = new bool[cut.Walk.Count];
             for (var j = 0; j < obstacles.Length; j++)
             {
                 var i = obstacles[j];
                 var cycle = placements[i].Motion?.Cycle ?? 0f;
-                windows[i] = new HazardWindow(i, HazardKind.Obstacle, cycle, Window(walk, solids[j]) * step);
-                placed[i] = placements[i] with { Sweep = Sweep($"{name} obstacle {i} sweep", solids[j]) };
+                windows[i] = new HazardWindow(i, HazardKind.Obstacle, cycle, Window(cut.Walk, cut.Solids[j]) * step);
+                var crossing = Crossing(cut.Walk, cut.Solids[j]);
+                for (var k = 0; k < crossed.Length; k++) crossed[k] |= crossing[k];
+                placed[i] = placements[i] with { Sweep = Sweep($"{name} obstacle {i} sweep", cut.Solids[j]), Crossings = Stretches(cut.Points, crossing) };
             }
-            return (windows, placed);
+            return (windows, placed, StopAndGo.Play(cut, crossed));
         }
         finally
         {
@@ -56,10 +69,13 @@ static class HazardWindows
     }
 
     /// <summary>
-    /// The scissors' solids, one per fixed step from the first point to the last under a steady hold, and each
-    /// obstacle's solids over one cycle of its motion.
+    /// A page's cut played once: the scissors' solid, place and outline as drawn, one per fixed step from the first
+    /// point to the last under a steady hold, and each obstacle's solid and outline over one cycle of its motion;
+    /// <see cref="Entries"/> holds each obstacle's index among the page's hazards.
     /// </summary>
-    static (List<Volume> Walk, List<Volume>[] Solids) Play(World world, Vector3[] path, Placement[] obstacles)
+    internal sealed record Cut(List<Volume> Walk, List<Vector3> Points, List<Vector2[]> Seen, List<Volume>[] Solids, List<Vector2[]>[] Looks, int[] Entries);
+
+    static Cut Play(World world, Vector3[] path, int[] hazards, Placement[] placements)
     {
         var page = world.Build(() => new GameObject("Page"));
         page.transform.localScale = new Vector3(PageScale);
@@ -67,22 +83,28 @@ static class HazardWindows
         scissor.transform.localPosition = path[0];
         scissor.transform.rotation = Quaternion.Identity;
         var box = scissor.GetComponent<BoxCollider>()!;
+        // Outlines are taken once in each solid's own frame and carried by its pose, step by step.
+        var steel = Silhouette.OfBlades(scissor, Inverse(scissor.transform.localToWorldMatrix));
 
         var step = Clock.FixedDeltaTime;
-        var colliders = new Collider[obstacles.Length];
-        var steps = new int[obstacles.Length];
-        for (var j = 0; j < obstacles.Length; j++)
+        var colliders = new Collider[hazards.Length];
+        var bodies = new Transform[hazards.Length];
+        var outlines = new Vector2[hazards.Length][];
+        var steps = new int[hazards.Length];
+        for (var j = 0; j < hazards.Length; j++)
         {
-            var obstacle = Hazards.Obstacle(page, obstacles[j], j + 1, sweep: null);
+            var at = placements[hazards[j]];
+            var obstacle = Hazards.Obstacle(page, at, j + 1, sweep: null);
             // Nothing here listens for a hit: the solids are compared afterwards.
             obstacle.GetComponentInChildren<Obs_Behavior>(true)!.enabled = false;
             obstacle.SetActive(true);
             colliders[j] = obstacle.GetComponentInChildren<Collider>()!;
-            steps[j] = Math.Max(1, (int)MathF.Round((obstacles[j].Motion?.Cycle ?? 0f) / step));
+            bodies[j] = colliders[j].transform;
+            outlines[j] = Silhouette.Of(bodies[j].gameObject, Inverse(bodies[j].localToWorldMatrix));
+            steps[j] = Math.Max(1, (int)MathF.Round((at.Motion?.Cycle ?? 0f) / step));
         }
 
-        var walk = new List<Volume>();
-        var solids = colliders.Select(_ => new List<Volume>()).ToArray();
+        var cut = new Cut([], [], [], [.. colliders.Select(_ => new List<Volume>())], [.. colliders.Select(_ => new List<Vector2[]>())], hazards);
         var point = 0;
         var taken = 0;
         world.AfterFixedStep += () =>
@@ -93,14 +115,52 @@ static class HazardWindows
                 // Standing on a point takes a step of its own before heading for the next, as in the game.
                 if (!Vectors.Same(scissor.transform.localPosition, path[point])) ScissorMovement.Travel(scissor, path[point]);
                 else point++;
-                walk.Add(box.volume);
+                cut.Walk.Add(box.volume);
+                cut.Points.Add(scissor.transform.localPosition);
+                cut.Seen.Add(Silhouette.Placed(steel, scissor.transform.localToWorldMatrix));
             }
             if (taken * step < Settle) return;
             for (var j = 0; j < colliders.Length; j++)
-                if (solids[j].Count < steps[j]) solids[j].Add(colliders[j].volume);
+            {
+                if (cut.Solids[j].Count >= steps[j]) continue;
+                cut.Solids[j].Add(colliders[j].volume);
+                cut.Looks[j].Add(Silhouette.Placed(outlines[j], bodies[j].localToWorldMatrix));
+            }
         };
-        while (point < path.Length || solids.Where((s, j) => s.Count < steps[j]).Any()) world.Step(Frame);
-        return (walk, solids);
+        while (point < path.Length || cut.Solids.Where((s, j) => s.Count < steps[j]).Any()) world.Step(Frame);
+        return cut;
+    }
+
+    /// <summary>
+    /// The steps of the walk where scissors standing still can be touched by the obstacle at some moment of its cycle,
+    /// with a few steps' slack either side: the stretch it crosses, as the player is shown it.
+    /// </summary>
+    static bool[] Crossing(List<Volume> walk, List<Volume> solids)
+    {
+        var reach = solids.Select(s => s.bounds).Aggregate(Enclose);
+        var touched = new bool[walk.Count];
+        for (var k = 0; k < walk.Count; k++)
+            touched[k] = walk[k].bounds.Intersects(reach) && solids.Any(s => Volume.Overlap(walk[k], s));
+        var crossing = new bool[walk.Count];
+        for (var k = 0; k < walk.Count; k++)
+            if (touched[k])
+                for (var n = Math.Max(0, k - CrossingSlack); n <= Math.Min(walk.Count - 1, k + CrossingSlack); n++) crossing[n] = true;
+        return crossing;
+    }
+
+    /// <summary>The places of the walk in each run of crossed steps, as lines to draw on the paper (page units).</summary>
+    static Vector3[][] Stretches(List<Vector3> points, bool[] crossed)
+    {
+        var stretches = new List<Vector3[]>();
+        for (var k = 0; k < crossed.Length; k++)
+        {
+            if (!crossed[k]) continue;
+            var stretch = new List<Vector3> { points[k] };
+            for (; k + 1 < crossed.Length && crossed[k + 1]; k++)
+                if (!Vectors.Same(points[k + 1], stretch[^1])) stretch.Add(points[k + 1]);
+            stretches.Add([.. stretch]);
+        }
+        return [.. stretches];
     }
 
     /// <summary>
@@ -142,6 +202,12 @@ static class HazardWindows
             longest = Math.Max(longest, Math.Min(run, cycle));
         }
         return longest;
+    }
+
+    static Matrix4x4 Inverse(in Matrix4x4 m)
+    {
+        Matrix4x4.Invert(m, out var inverse);
+        return inverse;
     }
 
     static Bounds Enclose(Bounds a, Bounds b)

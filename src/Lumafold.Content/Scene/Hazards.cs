@@ -21,6 +21,10 @@ static class Hazards
     // Over the paper, under the scissors' trail.
     const int TrackOrder = 3;
 
+    /// <summary>The band on a crossing: as wide as the blades, in the shadow's plum, strong enough to read at a glance.</summary>
+    const float CrossingWidth = 0.16f;
+    static readonly Material CrossingInk = new("crossing") { color = new Color(0.78f, 0.16f, 0.3f, 0.45f) };
+
     static readonly Material Tack = new("thumbtack") { color = new Color(0.95f, 0.42f, 0.36f) };
     static readonly Material TackCap = new("thumbtack cap") { color = new Color(1f, 0.91f, 0.78f) };
     static readonly Material Coated = new("paper clip") { color = new Color(0.91f, 0.34f, 0.56f) };
@@ -28,7 +32,10 @@ static class Hazards
     static readonly Mesh TackTop = Primitives.Cylinder(0.13f, 0.05f, 20);
     static readonly Mesh ClipWire = MeshShapes.Ribbon("paper clip", PaperClipLine(), 0.06f, 0.015f);
 
-    /// <summary>An obstacle; its root stays put while its body moves, and carries the shadow of its sweep when one is given.</summary>
+    /// <summary>
+    /// An obstacle; its root stays put while its body moves, and carries the shadow of its sweep, with the stretches
+    /// of path it crosses marked, when one is given.
+    /// </summary>
     public static GameObject Obstacle(GameObject page, Placement at, int number, Sprite? sweep)
     {
         var root = Stage.Child(page, $"Obstacle {number}", at.Position - new Vector3(0f, 0f, Lift));
@@ -36,17 +43,18 @@ static class Hazards
         // Turning and swelling obstacles are long enough to reach across the path; travelling ones are round.
         var body = at.Motion is SpinMotion or PulseMotion ? Clip(root) : Thumbtack(root);
         body.AddComponent<Obs_Behavior>();
-        if (sweep is not null) Track(root, sweep);
+        if (sweep is not null) Track(root, sweep, at.Crossings);
         Animate(root, body, at.Motion);
         root.SetActive(false);
         return root;
     }
 
     /// <summary>
-    /// Where the obstacle will sweep, laid faintly on the paper under it, so that waiting for the gap is a choice.
-    /// The sprite is drawn about the page origin; the track undoes the root's place and turn to lie there.
+    /// Where the obstacle will sweep, laid faintly on the paper under it, so that waiting for the gap is a choice;
+    /// over it, a bold band on each stretch of path it crosses: scissors stopped before the band are safe.
+    /// The sprite and the bands are drawn about the page origin; the track undoes the root's place and turn to lie there.
     /// </summary>
-    static void Track(GameObject root, Sprite sweep)
+    static void Track(GameObject root, Sprite sweep, Vector3[][] crossings)
     {
         var unturn = Quaternion.Inverse(root.transform.localRotation);
         var track = Stage.Child(root, "Sweep", Vector3.Transform(-root.transform.localPosition with { Z = 0f }, unturn) + new Vector3(0f, 0f, Lift * 0.5f));
@@ -54,6 +62,15 @@ static class Hazards
         var renderer = track.AddComponent<SpriteRenderer>();
         renderer.sprite = sweep;
         renderer.sortingOrder = TrackOrder;
+        foreach (var stretch in crossings)
+        {
+            var band = Stage.Child(track, "Crossing", new Vector3(0f, 0f, -Lift * 0.25f)).AddComponent<LineRenderer>();
+            band.useWorldSpace = false;
+            band.material = CrossingInk;
+            band.startWidth = band.endWidth = CrossingWidth;
+            band.sortingOrder = TrackOrder;
+            band.SetPositions(stretch);
+        }
     }
 
     public static GameObject Key(GameObject page, Placement at, int number, Sprite icon)

@@ -204,6 +204,13 @@ static class PageTemplates
         });
     }
 
+    /// <summary>The parts of the steel by which a player judges how close a hazard comes.</summary>
+    public static readonly string[] SteelParts = ["Blade", "Shank"];
+
+    /// <summary>Where the steel bites the paper, up the model: from just behind the pivot to where the blades taper.</summary>
+    public const float BiteFrom = -0.15f;
+    public const float BiteTo = 0.4f;
+
     /// <summary>One half of the scissors: a blade tapering to its tip ahead of the pivot, and a ring to hold behind it.</summary>
     static GameObject Blade(GameObject model, string name, float side, Material steel, Material grip)
     {

@@ -28,9 +28,7 @@ static class PaintPlay
 
     /// <summary>The painting part of a page's play report: <c>rows10 yes rows14 yes rows20 yes half no</c>.</summary>
     public static string Report(Slice[] slices)
-        => string.Join(" ", Rows.Select(r => $"rows{r} {YesNo(Finishes(slices, r, upperHalf: false))}")) + $" half {YesNo(Finishes(slices, Rows[0], upperHalf: true))}";
-
-    static string YesNo(bool yes) => yes ? "yes" : "no";
+        => string.Join(" ", Rows.Select(r => $"rows{r} {PlayReport.YesNo(Finishes(slices, r, upperHalf: false))}")) + $" half {PlayReport.YesNo(Finishes(slices, Rows[0], upperHalf: true))}";
 
     /// <summary>Whether painting every piece's shown pixels in rows <paramref name="spacing"/> pixels apart (only their upper halves, with <paramref name="upperHalf"/>) finishes the page.</summary>
     public static bool Finishes(Slice[] slices, float spacing, bool upperHalf)

@@ -1,41 +1,33 @@
 using System.Numerics;
+using Lumafold.Content.Scene;
 using Lumafold.Engine;
 using Lumafold.Game;
 
 namespace Lumafold;
 
 /// <summary>
-/// The cut: the finger holds while the way ahead is clear as far as a place where the scissors could wait, and
-/// lets go while an obstacle is on it or will be when the scissors get there, so they wait for a hazard to pass.
-/// Where an obstacle will be comes from watching it go round its cycle; the scissors keep well away from one
-/// whose cycle is not known yet.
+/// The cut, as a person makes it: the finger holds, and lifts just before a crossing marked on the paper; there the
+/// bot watches the obstacles as they are drawn until it has seen them come round, and goes at the first moment from
+/// which, by what it sees, the scissors' steel will be through the crossing before an obstacle comes near it.
 /// </summary>
 sealed class Cutting(SceneReader scene) : IStage
 {
-    /// <summary>The scissors look at least this far ahead, in seconds of their travel, and on through any obstacle's reach.</summary>
-    const float LookAhead = 0.4f;
+    /// <summary>Scissors this close to a crossing's band are at it, in world units: a little more than one step.</summary>
+    const float AtBand = 0.07f;
 
-    /// <summary>No further than this: past it they look again on the way.</summary>
-    const float FarthestAhead = 2f;
+    /// <summary>What the bot leaves between the outlines it sees, in world units: it goes only when nothing comes closer.</summary>
+    const float Room = 0.05f;
 
-    /// <summary>An obstacle that stays in the way this long is passed anyway, once: the first touch only pushes back.</summary>
+    /// <summary>An obstacle that keeps the way shut this long is passed anyway, once: the first touch only pushes back.</summary>
     const float Patience = 15f;
 
-    /// <summary>Of the poses an obstacle has been seen in, every this many is tried.</summary>
-    const int PoseStride = 4;
+    /// <summary>The bot's guess at the scissors' pace before it has seen them go, a share of their top speed.</summary>
+    const float FirstPace = 0.6f;
 
-    /// <summary>The scissors go only as far as a point where they could wait this long, looked at every step.</summary>
-    const float Waiting = 3f;
-    const float WaitStep = 0.1f;
-
-    /// <summary>The scissors are taken this much larger than they are, so that they never graze an obstacle.</summary>
-    const float Margin = 1.1f;
-
-    /// <summary>How far an obstacle whose cycle is not known yet may come from where it has been.</summary>
-    const float UnknownReach = 1.5f;
-
-    readonly Dictionary<Collider, ObstacleWatch> _watches = [];
+    readonly Dictionary<Transform, ObstacleWatch> _watches = [];
     readonly List<ObstacleWatch> _obstacles = [];
+    readonly List<Vector3[]> _bands = [];
+    readonly HashSet<int> _passed = [];
 
     public string name => "cutting";
 
@@ -50,129 +42,132 @@ sealed class Cutting(SceneReader scene) : IStage
     {
         var at = scene.FreePoint();
         var clock = scene.world.Clock;
-        var waitingSince = clock.time;
-        var forcedUntil = 0f;
-        var touched = false;
-        while (Cut() is { } cut)
+        var scissors = Cut()!.Scissor!;
+        var frame = scissors.transform;
+        var steel = Silhouette.OfBlades(scissors, Inverse(frame.localToWorldMatrix));
+        var (where, held, heldBefore, going) = (frame.position, false, false, -1);
+        var (travelled, heldFor) = (0f, 0f);
+        var (waitingSince, touched, forced) = (clock.time, false, false);
+        _passed.Clear();
+        while (Cut() is not null && scissors.IsAlive())
         {
-            WatchObstacles(cut);
-            touched |= cut.ismoveback;
-            var go = clock.time < forcedUntil || IsClear(cut);
-            // After a touch the next one ends the attempt, so then they only ever go when the way is clear.
-            if (!go && !touched && clock.time - waitingSince > Patience) (go, forcedUntil) = (true, clock.time + 2f);
+            Watch();
+            var now = frame.position;
+            var moved = Vector3.Distance(now, where);
+            // Moving with the finger up a while is the push-back of a touch: the crossings behind are ahead again.
+            // (Held through a crossing, the finger stays down through a push-back too, and goes on once it ends.)
+            if (!held && !heldBefore && moved > 1e-4f)
+            {
+                (touched, going) = (true, -1);
+                _passed.Clear();
+            }
+            if (held) (travelled, heldFor) = (travelled + moved, heldFor + clock.deltaTime);
+            where = now;
+            var pace = heldFor > 0.5f ? travelled / heldFor : scissors.scissorspeed * frame.lossyScale.X * FirstPace;
+
+            var go = true;
+            if (Band(now) is var (band, from) && band != going)
+            {
+                go = forced || LooksClear(_bands[band], from, now, pace, steel, scissors);
+                if (go) (going, forced) = (band, false);
+                else if (!touched && clock.time - waitingSince > Patience) forced = true;
+            }
             if (go) waitingSince = clock.time;
-            yield return new Finger(at, go && !cut.ismoveback);
+            if (going >= 0 && Vector3.Distance(now, _bands[going][^1]) < AtBand)
+            {
+                _passed.Add(going);
+                going = -1;
+            }
+            (held, heldBefore) = (go, held);
+            yield return new Finger(at, go);
         }
+        // A finger that has cut to the end stays down while the scissors vanish, so the cut-out comes free.
+        while (scissors.IsAlive() && scene.Find<ScissorMovement>() is { isbool: true }) yield return new Finger(at, true);
         yield return new Finger(at, false);
     }
 
-    void WatchObstacles(ScissorMovement cut)
+    /// <summary>The obstacles as drawn, each watched as it goes round; and the crossings marked on the paper.</summary>
+    void Watch()
     {
         _obstacles.Clear();
+        _bands.Clear();
         // The obstacles of a page that is gone are never seen again: their memory of poses goes with them.
-        foreach (var collider in _watches.Keys)
-            if (!collider.alive) _watches.Remove(collider);
+        foreach (var body in _watches.Keys)
+            if (!body.gameObject.IsAlive()) _watches.Remove(body);
+        var cut = Cut();
+        if (cut is null) return;
         foreach (var obstacle in cut.Obstrecal)
         {
             if (!obstacle.IsAlive() || !obstacle.activeInHierarchy) continue;
-            foreach (var collider in obstacle.GetComponentsInChildren<Collider>())
+            foreach (var line in obstacle.GetComponentsInChildren<LineRenderer>())
             {
-                if (!collider.enabled || collider.GetComponent<Obs_Behavior>() is null) continue;
-                if (!_watches.TryGetValue(collider, out var watch)) _watches[collider] = watch = new ObstacleWatch(collider);
+                var band = new Vector3[line.positionCount];
+                for (var i = 0; i < band.Length; i++) band[i] = line.transform.TransformPoint(line.GetPosition(i));
+                _bands.Add(band);
+            }
+            foreach (var part in obstacle.transform.Children)
+            {
+                if (part.gameObject.GetComponent<MeshRenderer>() is null) continue;
+                if (!_watches.TryGetValue(part, out var watch))
+                    _watches[part] = watch = new ObstacleWatch(part, Silhouette.Of(part.gameObject, Inverse(part.localToWorldMatrix)));
                 watch.Look(scene.world.Clock.timeAsDouble);
                 _obstacles.Add(watch);
             }
         }
     }
 
-    /// <summary>
-    /// Whether the scissors, held from now, would travel the coming stretch of path without meeting an obstacle
-    /// where it will then be, as far as a point where they could wait. Their travel is played ahead step by step
-    /// as the held finger moves them: towards the next point, turning no faster than they travel.
-    /// </summary>
-    bool IsClear(ScissorMovement cut)
+    /// <summary>The crossing the scissors are at, not yet passed, and the point of its band they stand nearest.</summary>
+    (int band, int from)? Band(Vector3 at)
     {
-        var scissors = cut.Scissor!;
-        var box = scissors.GetComponent<BoxCollider>();
-        if (box is null || !box.enabled) return true;
-        var frame = scissors.transform.parent;
-        var size = box.bounds.extents.Length();
-        var step = scissors.scissorspeed * Clock.FixedDeltaTime;
-        var turn = scissors.scissorspeed * scissors.rotationspeed * Clock.FixedDeltaTime;
-        var scale = Matrix4x4.CreateScale(scissors.transform.lossyScale * Margin);
-        var (at, up, index) = (scissors.transform.localPosition, scissors.transform.up, cut.ScissorcurrentPoint);
-        for (var seconds = Clock.FixedDeltaTime; seconds <= FarthestAhead; seconds += Clock.FixedDeltaTime)
+        for (var b = 0; b < _bands.Count; b++)
         {
-            if (index >= cut.scissorpoints.Count) return true;
-            var target = cut.scissorpoints[index];
-            if (Vectors.Same(at, target))
-            {
-                if (index == cut.scissorpoints.Count - 1) return true;
-                index++;
-                continue;
-            }
-            at = Vectors.MoveTowards(at, target, step);
-            up = Vectors.RotateTowards(up, target - at, turn, 0f);
-            var pose = scale * Matrix4x4.CreateFromQuaternion(Upright(up)) * Matrix4x4.CreateTranslation(World(frame, at));
-            var near = false;
-            foreach (var o in _obstacles)
-                if (Meets(box, pose, seconds, o, size, ref near)) return false;
-            if (!near && seconds > LookAhead && IsSafeToWait(box, pose, seconds, size)) return true;
+            if (_passed.Contains(b)) continue;
+            var band = _bands[b];
+            var (nearest, distance) = (0, float.MaxValue);
+            for (var i = 0; i < band.Length; i++)
+                if (Vector3.Distance(at, band[i]) is var d && d < distance) (nearest, distance) = (i, d);
+            if (distance < AtBand && nearest < band.Length - 1) return (b, nearest);
         }
-        return true;
+        return null;
     }
 
-    /// <summary>Whether the scissors, standing at <paramref name="point"/> in <paramref name="seconds"/>, touch the obstacle as it will be then.</summary>
-    static bool Meets(BoxCollider box, in Matrix4x4 pose, float seconds, ObstacleWatch o, float size, ref bool near)
-    {
-        var reach = o.collider.bounds.extents.Length() + size;
-        var point = pose.Translation;
-        if (o.cycle is not null) return Meets(box, pose, o.At(seconds), o, reach, ref near);
-        // Not yet seen going round: it may come a long way from anywhere it has been.
-        for (var i = o.seen.Count - 1; i >= 0; i -= PoseStride)
-            if (Vector3.Distance(point, o.seen[i].pose.Translation) < reach + UnknownReach) return near = true;
-        return false;
-    }
-
-    /// <summary>Whether the scissors, arriving at a point in <paramref name="seconds"/>, could stand there a while untouched.</summary>
-    bool IsSafeToWait(BoxCollider box, in Matrix4x4 pose, float seconds, float size)
+    /// <summary>
+    /// Whether the scissors, going now at their pace along the band from its point <paramref name="from"/> to its
+    /// end, keep their steel clear of every obstacle as it will then be drawn. An obstacle not yet seen to come
+    /// round could be anywhere: the way is not clear until it has.
+    /// </summary>
+    bool LooksClear(Vector3[] band, int from, Vector3 at, float pace, Vector2[] steel, Scissor scissors)
     {
         foreach (var o in _obstacles)
+            if (o.cycle is null) return false;
+        var frame = scissors.transform;
+        var (arc, previous) = (0f, at);
+        // They swing round a bend no faster than they travel, as they are seen to.
+        var turn = scissors.rotationspeed * pace / frame.lossyScale.X;
+        var heading = Heading(frame.up);
+        for (var i = from; i < band.Length - 1; i++)
         {
-            if (o.cycle is not { } cycle)
-            {
-                var near = false;
-                if (Meets(box, pose, seconds, o, size, ref near)) return false;
-                continue;
-            }
-            var reach = o.collider.bounds.extents.Length() + size;
-            for (var wait = 0f; wait <= Math.Min(cycle, Waiting); wait += WaitStep)
-            {
-                var near = false;
-                if (Meets(box, pose, o.At(seconds + wait), o, reach, ref near)) return false;
-            }
+            var step = Vector3.Distance(previous, band[i]);
+            arc += step;
+            previous = band[i];
+            var towards = Heading(band[i + 1] - band[i]) - heading;
+            towards = MathF.IEEERemainder(towards, 2f * MathF.PI);
+            heading += Math.Clamp(towards, -turn * step / pace, turn * step / pace);
+            var pose = Matrix4x4.CreateScale(frame.lossyScale) * Matrix4x4.CreateRotationZ(heading) * Matrix4x4.CreateTranslation(band[i]);
+            var seen = Silhouette.Placed(steel, pose);
+            foreach (var o in _obstacles)
+                if (Silhouette.Near(seen, Silhouette.Placed(o.outline, o.At(arc / pace)), Room))
+                    return false;
         }
         return true;
     }
 
-    /// <summary>The obstacle in another pose is the obstacle as it stands now with the scissors carried the other way.</summary>
-    static bool Meets(BoxCollider box, in Matrix4x4 scissors, in Matrix4x4 obstacle, ObstacleWatch o, float reach, ref bool near)
-    {
-        if (Vector3.Distance(scissors.Translation, obstacle.Translation) > reach) return false;
-        near = true;
-        Matrix4x4.Invert(obstacle, out var back);
-        return box.OverlapsAt(scissors * back * o.now, o.collider);
-    }
+    /// <summary>The turn about the page's normal that stands the scissors' up along a direction.</summary>
+    static float Heading(Vector3 along) => MathF.Atan2(-along.X, along.Y);
 
-    /// <summary>The turn that stands the scissors' up along <paramref name="up"/>, as setting their up does.</summary>
-    static Quaternion Upright(Vector3 up)
+    static Matrix4x4 Inverse(in Matrix4x4 m)
     {
-        var to = Vector3.Normalize(up);
-        var axis = Vector3.Cross(Vector3.UnitY, to);
-        var dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, to), -1f, 1f);
-        if (axis.LengthSquared() < 1e-10f) return dot > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+        Matrix4x4.Invert(m, out var inverse);
+        return inverse;
     }
-
-    static Vector3 World(Transform? frame, Vector3 local) => frame is null ? local : frame.TransformPoint(local);
 }

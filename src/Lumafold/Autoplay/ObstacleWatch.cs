@@ -4,10 +4,10 @@ using Lumafold.Engine;
 namespace Lumafold;
 
 /// <summary>
-/// What the bot has seen of one obstacle: its pose frame by frame, and once the motion has shown itself to repeat,
-/// the length of its cycle, from which it tells where the obstacle will be.
+/// What the bot has seen of one obstacle as drawn: the pose of its body frame by frame, and once the motion has shown
+/// itself to repeat, the length of its cycle, from which it tells where the obstacle will be.
 /// </summary>
-sealed class ObstacleWatch(Collider collider)
+sealed class ObstacleWatch(Transform body, Vector2[] outline)
 {
     /// <summary>The longest cycle looked for, and so the longest memory.</summary>
     const double LongestCycle = 10;
@@ -23,18 +23,17 @@ sealed class ObstacleWatch(Collider collider)
     readonly List<(double time, Matrix4x4 pose)> _seen = [];
     double _checkedAt = double.NegativeInfinity;
 
-    public Collider collider { get; } = collider;
+    public Transform body { get; } = body;
+
+    /// <summary>The body's outline as drawn, in its own frame.</summary>
+    public Vector2[] outline { get; } = outline;
 
     /// <summary>The length of the motion's cycle in seconds, once known.</summary>
     public double? cycle { get; private set; }
 
-    public Matrix4x4 now => _seen[^1].pose;
-
-    public IReadOnlyList<(double time, Matrix4x4 pose)> seen => _seen;
-
     public void Look(double time)
     {
-        _seen.Add((time, collider.transform.localToWorldMatrix));
+        _seen.Add((time, body.localToWorldMatrix));
         while (_seen.Count > 2 && time - _seen[1].time > LongestCycle + Matching) _seen.RemoveAt(0);
         if (time - _checkedAt < 0.5) return;
         _checkedAt = time;

@@ -284,6 +284,37 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Scissors_stopped_at_a_crossing_band_wait_there_untouched_and_stopped_on_one_are_touched(bool onTheBand)
+    {
+        // Sea's last page: a tack, a turning clip and a swelling clip, each with its crossing marked.
+        using var game = Playing(3, book: 1);
+        Cut.hitcount = 100f;                                                      // every touch forgiven: the cut goes on
+        var bands = Cut.Obstrecal.SelectMany(o => o.GetComponentsInChildren<LineRenderer>())
+            .Select(line => Enumerable.Range(0, line.positionCount).Select(i => line.transform.TransformPoint(line.GetPosition(i))).ToArray())
+            .OrderBy(band => Cut.scissorpoints.FindIndex(p => Vector3.Distance(Cut.transform.TransformPoint(p), band[0]) < 0.1f))
+            .ToArray();
+        Assert.Equal(3, bands.Length);
+        foreach (var band in bands)
+        {
+            // Up to the band's start, or on to its middle, then the finger lifts for the longest round of the page.
+            var stop = onTheBand ? band[band.Length / 2] : band[0];
+            Hold(game, true);
+            game.RunUntil(() => Vector3.Distance(Scissors.position, stop) < 0.07f, 20f);
+            Hold(game, false);
+            var hits = CountOf(game, Audio.hit);
+            game.Run(6.2f);
+            var touched = CountOf(game, Audio.hit) > hits;
+            Assert.Equal(onTheBand, touched);
+            if (onTheBand) return;
+            // Past the band, whatever it takes.
+            Hold(game, true);
+            game.RunUntil(() => Vector3.Distance(Scissors.position, band[^1]) < 0.07f, 20f);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
     public void Every_page_held_from_start_to_end_falls_apart_into_the_cut_out_and_the_sheet_round_it(int book, int page)
     {

@@ -115,7 +115,7 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Equal(["book 0 page 0 slices 2 colours 2 path 132 coins 5"], ContentReport.Lines(content));
         // The clip turns well clear of the path.
         Assert.Equal(["book 0 page 0 hazard 0 kind obstacle window always"], HazardReport.Lines(content));
-        Assert.Equal(["book 0 page 0 steady 12/12 waiting yes"], PlayReport.Lines(content));
+        Assert.Equal(["book 0 page 0 steady 12/12 waiting yes rows10 yes rows14 yes rows20 yes half no"], PlayReport.Lines(content));
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public sealed class BrokenContentTests : IDisposable
     {
         Fixture(CatalogueOf(BookOf(Page + "," + OnTheStart.Replace("\"at\": 0,", "\"at\": 0.5,")), Table + "," + Table));
         var lines = PlayReport.Lines(ContentLibrary.Load(_assets)).ToArray();
-        Assert.Equal("book 0 page 0 steady 12/12 waiting yes", lines[0]);
-        Assert.Matches(@"^book 0 page 1 steady ([1-9]|1[01])/12 waiting yes$", lines[1]);
+        Assert.Equal("book 0 page 0 steady 12/12 waiting yes rows10 yes rows14 yes rows20 yes half no", lines[0]);
+        Assert.Matches(@"^book 0 page 1 steady ([1-9]|1[01])/12 waiting yes rows10 yes rows14 yes rows20 yes half no$", lines[1]);
     }
 
     [Theory]

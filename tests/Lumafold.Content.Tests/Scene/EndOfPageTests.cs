@@ -133,7 +133,16 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
 
         RunTo(game, clicked, 1f - Launch.Frame);
         Assert.Equal(120, GameManager.Instance.Coin);
-        game.RunUntil(() => !Launch.ScreenOf(ScreenType.LevelCompleteScreen).Listofanimation[0].IsOpen, 3f);
+        // The reward beside the coins counts up with the total, frame by frame, to what the page gave.
+        var shownRewards = new List<int>();
+        game.RunUntil(() =>
+        {
+            shownRewards.Add(int.Parse(Complete.Cointxt.text));
+            Assert.Equal(GameManager.Instance.Coin - 120, shownRewards[^1]);
+            return !Launch.ScreenOf(ScreenType.LevelCompleteScreen).Listofanimation[0].IsOpen;
+        }, 3f);
+        Assert.Equal(shownRewards.Order(), shownRewards);
+        Assert.Equal(reward, shownRewards[^1]);
         Assert.Equal(120 + reward, GameManager.Instance.Coin);
         Assert.Equal((120 + reward).ToString(), Complete.Score.text);
         Assert.All(coins.Children, c => Assert.False(c.gameObject.activeSelf));

@@ -160,6 +160,34 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.InRange(waiting - shown, 2f - Slack, 2f + Slack);
     }
 
+    /// <summary>A point of an element's rectangle as laid out at full size: its middle, or part of the way to its lower left corner.</summary>
+    static Vector2 TowardsCorner(Component element, float share)
+    {
+        var canvas = (RectTransform)Launch.ScreenOf(ScreenType.LevelCompleteScreen).transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        canvas.GetWorldCorners(corners);
+        var pixelsPerUnit = (corners[2].X - corners[0].X) / canvas.rect.width;
+        return Launch.Centre(element) - ((RectTransform)element.transform).rect.size * pixelsPerUnit * share / 2;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]                                    // the first frame the card is seen, in its middle
+    [InlineData(0f, 0.8f)]                                  // ... near its corner
+    [InlineData(0.2f, 0.8f)]                                // the card still coming in
+    [InlineData(1f, 0.8f)]
+    public void Collect_takes_a_tap_from_the_first_frame_it_is_seen(float after, float towardsCorner)
+    {
+        using var game = Painted(1, 0);
+        game.Tap(Hud.NextButton);
+        game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+        game.Run(after);
+        Assert.NotEqual(0, GameManager.Instance.price);
+
+        game.Tap(TowardsCorner(Complete.Complete_btn, towardsCorner));
+        Assert.Equal(0, GameManager.Instance.price);
+        Assert.Contains(game.Sounds, e => e.clip == AudioManager.Instance.Dimondcount);
+    }
+
     [Fact]
     public void Collecting_on_the_last_page_of_a_book_shows_the_complete_artbook_and_starts_the_drag()
     {

@@ -201,10 +201,18 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
             game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
             game.Run(1f);
             game.Tap(Complete.Complete_btn);
-            game.RunUntil(() => UIController.Instance._currentScreen != ScreenType.LevelCompleteScreen, 4f);
+            // The book's cards come once the page's card has gone: the two are never on the screen together.
+            var pageCard = Launch.ScreenOf(ScreenType.LevelCompleteScreen).GetComponent<Canvas>()!;
+            var bookCard = Launch.ScreenOf(ScreenType.CompleteArtBookScreen).GetComponent<Canvas>()!;
+            game.RunUntil(() =>
+            {
+                Assert.False(pageCard.enabled && bookCard.enabled, "the page's card and the book's card on the screen together");
+                return bookCard.enabled;
+            }, 5f);
             Assert.Equal(ScreenType.CompleteArtBookScreen, UIController.Instance._currentScreen);
             Assert.Equal(1, drags);
             Assert.Contains("IsDragStar", game.Lines);
+            Assert.Empty(Complete.center.transform.Children);
         }
         finally
         {

@@ -160,6 +160,46 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.InRange(waiting - shown, 2f - Slack, 2f + Slack);
     }
 
+    /// <summary>Whether the drawn brush, tip to handle end, passes over a UI element's rectangle on the screen.</summary>
+    static bool BrushOver(CustomBrush brush, Component element)
+    {
+        var camera = Camera.main!;
+        var model = brush.brushparant.transform.GetChild(0);
+        var tip = camera.WorldToScreenPoint(model.Find("Tip")!.position);
+        var end = camera.WorldToScreenPoint(model.Find("Handle end")!.position);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)element.transform).GetWorldCorners(corners);
+        for (var i = 0; i <= 20; i++)
+        {
+            var p = Vector3.Lerp(tip, end, i / 20f);
+            if (p.X >= corners[0].X && p.X <= corners[2].X && p.Y >= corners[0].Y && p.Y <= corners[2].Y) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_brush_left_low_on_the_page_glides_off_Next_once_the_finger_lifts_and_Next_takes_the_tap()
+    {
+        using var game = Painted(1, 0);
+        var brush = GameManager.Instance._brush!.GetComponent<CustomBrush>()!;
+        // Steered to the bottom of the paper, its handle reaches down over Next.
+        game.Press(new Vector2(60f, 600f));
+        for (var y = 550f; y >= 150f; y -= 50f) game.Press(new Vector2(60f, y));
+        Assert.Equal(-4.5f, brush.currentbrush.transform.localPosition.Y);
+        Assert.True(BrushOver(brush, Hud.NextButton), "the fixture leaves the brush over Next");
+        game.Run(0.5f);
+        Assert.True(BrushOver(brush, Hud.NextButton), "held, the brush stays where the finger put it");
+
+        game.Release(new Vector2(60f, 150f));
+        game.RunUntil(() => !BrushOver(brush, Hud.NextButton), 2f);
+        var parked = brush.currentbrush.transform.localPosition;
+        game.Run(0.5f);
+        Assert.Equal(parked, brush.currentbrush.transform.localPosition);
+        Assert.Equal(new Vector3(parked.X, parked.Y, 0f), brush.Temppos);
+        game.Tap(Hud.NextButton);
+        Assert.False(NextPanel.IsOpen);
+    }
+
     /// <summary>A point of an element's rectangle as laid out at full size: its middle, or part of the way to its lower left corner.</summary>
     static Vector2 TowardsCorner(Component element, float share)
     {

@@ -34,8 +34,7 @@ public static class ColouringTemplates
         brush.BrushPoint = new Material("brush point") { color = Color.white };
         var (tip, handleEnd) = BrushModel(brush.brushparant, brush.BrushPoint);
         var parking = root.AddComponent<BrushParking>();
-        (parking.brush, parking.tip, parking.handleEnd) = (brush, tip, handleEnd);
-        (parking.handleRadius, parking.speed) = (HandleRadius, 4f);
+        (parking.brush, parking.tip, parking.handleEnd, parking.speed) = (brush, tip, handleEnd, 4f);
 
         brush.Cursor = Stage.Child(root, "Cursor", new Vector3(0f, -1f, -0.02f));
         brush.Cursor.AddComponent<SpriteRenderer>().sprite = Disc("cursor", 32, new Color(1f, 1f, 1f, 0.6f));
@@ -63,7 +62,6 @@ public static class ColouringTemplates
         return root;
     });
 
-    const float HandleRadius = 0.08f;
     const float HandleLength = 1.6f;
     const float TipToHandle = 1.6f;
 
@@ -81,7 +79,7 @@ public static class ColouringTemplates
         {
             ("Bristles", 0.12f, 0.5f, 0.25f, bristles),
             ("Ferrule", 0.1f, 0.3f, 0.65f, new Material("ferrule") { color = Ferrule }),
-            ("Handle", HandleRadius, HandleLength, TipToHandle, new Material("handle") { color = Handle }),
+            ("Handle", 0.08f, HandleLength, TipToHandle, new Material("handle") { color = Handle }),
         };
         foreach (var (name, radius, length, tipToCentre, material) in parts)
             Stage.Solid(model, name, Primitives.Cylinder(radius, length, 20), new Vector3(0f, 0f, -BrushReach - tipToCentre), material).transform.localRotation = upright;

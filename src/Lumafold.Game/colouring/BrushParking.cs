@@ -17,20 +17,24 @@ public sealed class BrushParking : Behaviour
     public Transform tip = null!;
     public Transform handleEnd = null!;
 
-    /// <summary>Scene: how thick the handle is, in world units, and how fast the brush glides aside, in world units a second.</summary>
-    public float handleRadius;
+    /// <summary>Scene: how fast the brush glides aside, in world units a second.</summary>
     public float speed;
 
-    // Points looked at along the brush, tip to end, each with a point either side of the handle.
-    const int Steps = 8;
+    // Points looked at along the brush, tip to end: closer together than the smallest button is wide.
+    const int Steps = 4;
+    // Clear of every button, it looks again only every few frames, soon enough for one popping in under it.
+    const int LookEvery = 6;
     readonly List<GameObject> _hits = [];
+    bool _gliding;
 
     protected override void LateUpdate()
     {
         if (!brush.isStart || brush.ismoving || brush.ishold || Input.touchCount > 0 || Camera.main is not { } camera) return;
+        if (!_gliding && Time.frameCount % LookEvery != 0) return;
         var from = camera.WorldToScreenPoint(tip.position);
         var to = camera.WorldToScreenPoint(handleEnd.position);
-        if (!CoversAButton(camera, from, to)) return;
+        _gliding = CoversAButton(from, to);
+        if (!_gliding) return;
         // Towards the middle of the screen, at the depth of the tip: the handle then leans in after it.
         var middle = camera.ScreenToWorldPoint(new Vector3(Screen.width / 2f, Screen.height / 2f, from.Z));
         var away = new Vector2(middle.X - tip.position.X, middle.Y - tip.position.Y);
@@ -45,15 +49,12 @@ public sealed class BrushParking : Behaviour
         cursor.localPosition = new Vector3(point.localPosition.X, point.localPosition.Y, cursor.localPosition.Z);
     }
 
-    bool CoversAButton(Camera camera, Vector3 from, Vector3 to)
+    bool CoversAButton(Vector3 from, Vector3 to)
     {
-        var side = camera.WorldToScreenPoint(handleEnd.position + new Vector3(handleRadius, 0f, 0f)).X - to.X;
         for (var i = 0; i <= Steps; i++)
         {
             var along = Vector3.Lerp(from, to, i / (float)Steps);
-            var centre = new Vector2(along.X, along.Y);
-            for (var s = -1; s <= 1; s++)
-                if (Helper.IsOverAButton(centre + new Vector2(s * side, 0f), _hits)) return true;
+            if (Helper.IsOverAButton(new Vector2(along.X, along.Y), _hits)) return true;
         }
         return false;
     }

@@ -168,8 +168,8 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     }
 
     /// <summary>
-    /// The paper has slid out: the hint to roll the leftover away shows, unless the player has swiped it already
-    /// (the paper splits before it has finished sliding out), when they know how, or it is rolled away.
+    /// The paper has slid out: the hint to roll the leftover away shows, unless the player has already swiped the
+    /// leftover (the paper splits before it has finished sliding out) and so knows how, or it is rolled away.
     /// </summary>
     public void CuttingFinish()
     {

@@ -32,7 +32,9 @@ public static class ColouringTemplates
         brush.currentbrush = point;
         brush.brushparant = Stage.Child(point, "Wobble", Vector3.Zero);
         brush.BrushPoint = new Material("brush point") { color = Color.white };
-        var tip = BrushModel(brush.brushparant, brush.BrushPoint);
+        var (tip, handleEnd) = BrushModel(brush.brushparant, brush.BrushPoint);
+        var parking = root.AddComponent<BrushParking>();
+        (parking.brush, parking.tip, parking.handleEnd, parking.speed) = (brush, tip, handleEnd, 4f);
 
         brush.Cursor = Stage.Child(root, "Cursor", new Vector3(0f, -1f, -0.02f));
         brush.Cursor.AddComponent<SpriteRenderer>().sprite = Disc("cursor", 32, new Color(1f, 1f, 1f, 0.6f));
@@ -60,11 +62,14 @@ public static class ColouringTemplates
         return root;
     });
 
+    const float HandleLength = 1.6f;
+    const float TipToHandle = 1.6f;
+
     /// <summary>
     /// A round brush whose tip hangs 1.5 below its point, towards the paper: bristles in the loaded colour, a steel
-    /// ferrule and a handle, drawn over the spot the brush comes down on. Returns the tip.
+    /// ferrule and a handle, drawn over the spot the brush comes down on. Returns the tip and the handle's far end.
     /// </summary>
-    static Transform BrushModel(GameObject wobble, Material bristles)
+    static (Transform tip, Transform handleEnd) BrushModel(GameObject wobble, Material bristles)
     {
         var model = Stage.Child(wobble, "Model", Vector3.Zero);
         var slide = model.AddComponent<BrushTip>();
@@ -74,11 +79,13 @@ public static class ColouringTemplates
         {
             ("Bristles", 0.12f, 0.5f, 0.25f, bristles),
             ("Ferrule", 0.1f, 0.3f, 0.65f, new Material("ferrule") { color = Ferrule }),
-            ("Handle", 0.08f, 1.6f, 1.6f, new Material("handle") { color = Handle }),
+            ("Handle", 0.08f, HandleLength, TipToHandle, new Material("handle") { color = Handle }),
         };
         foreach (var (name, radius, length, tipToCentre, material) in parts)
             Stage.Solid(model, name, Primitives.Cylinder(radius, length, 20), new Vector3(0f, 0f, -BrushReach - tipToCentre), material).transform.localRotation = upright;
-        return Stage.Child(model, "Tip", new Vector3(0f, 0f, -BrushReach)).transform;
+        var tip = Stage.Child(model, "Tip", new Vector3(0f, 0f, -BrushReach)).transform;
+        var end = Stage.Child(model, "Handle end", new Vector3(0f, 0f, -BrushReach - TipToHandle - HandleLength / 2)).transform;
+        return (tip, end);
     }
 
     /// <summary>The paint splash: one burst on the root and two smaller ones on its first two children.</summary>

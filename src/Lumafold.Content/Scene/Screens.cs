@@ -116,7 +116,8 @@ static class Screens
         counter.raycastTarget = false;
         screen.Score = Ui.Label(total, "Score", "0", 60f, Ui.Centre, new Vector2(40f, 0f), new Vector2(160f, 100f), Ui.Ink, TextAnchor.MiddleLeft);
 
-        var collect = Ui.Panel(canvas, "Collect", Ui.Bottom, new Vector2(0f, 280f), new Vector2(480f, 170f)).Pops(delay: 0.3f);
+        // COLLECT fades in whole, in its place, with the card: a tap on it counts from the first frame it is seen.
+        var collect = Ui.Panel(canvas, "Collect", Ui.Bottom, new Vector2(0f, 280f), new Vector2(480f, 170f)).Fades(0.3f);
         screen.Complete_btn = Ui.Button(collect.gameObject, "Collect button", art.Get("ButtonCollect"), Ui.Centre, Vector2.Zero, clickSound);
 
         screen.coinEffect = CoinFlight(canvas, art, source.gameObject, counter.gameObject);

@@ -36,10 +36,15 @@ public sealed class BookController : Behaviour
         }
     }
 
-    public void FlipBook()
+    /// <summary>The front page turns away and is gone; <paramref name="flipped"/> runs then, with the next book's cover in sight.</summary>
+    public void FlipBook(Action? flipped = null)
     {
         page1.transform.TweenLocalMoveY(-0.4f, 0.5f);
-        page1.transform.TweenLocalRotate(new Vector3(0f, 0f, -720f), 1f).OnComplete(() => page1.SetActive(false));
+        page1.transform.TweenLocalRotate(new Vector3(0f, 0f, -720f), 1f).OnComplete(() =>
+        {
+            page1.SetActive(false);
+            flipped?.Invoke();
+        });
     }
 
     /// <summary>Developer command: the front page back in place, covers dressed again.</summary>

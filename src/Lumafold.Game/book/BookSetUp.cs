@@ -104,7 +104,7 @@ public sealed class BookSetUp : GenericS<BookSetUp>
         book!.GetComponent<BookController>()!.SetUpMissingParts();
     }
 
-    public void BookFilled() => book!.GetComponent<BookController>()!.FlipBook();
+    public void BookFilled(Action flipped) => book!.GetComponent<BookController>()!.FlipBook(flipped);
 
     /// <summary>Developer command: switch an object of the table on or off.</summary>
     public void BaseActive(GameObject _obj, bool _status) => _obj.SetActive(_status);

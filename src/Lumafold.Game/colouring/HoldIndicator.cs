@@ -46,10 +46,7 @@ public sealed class HoldIndicator : Behaviour
         for (var corner = 0; corner < 5; corner++)
         {
             var point = corner == 4 ? middle : middle + new Vector2(corner % 2 == 0 ? -half.X : half.X, corner < 2 ? -half.Y : half.Y);
-            EventSystem.current.RaycastAll(point, _hits);
-            for (var h = 0; h < _hits.Count; h++)
-                for (var t = _hits[h].transform; t is not null; t = t.parent)
-                    if (t.GetComponent<Button>() is not null) return true;
+            if (Helper.IsOverAButton(point, _hits)) return true;
         }
         return false;
     }

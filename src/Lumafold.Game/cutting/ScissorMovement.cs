@@ -46,6 +46,14 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
     /// <summary>The leftover paper has been rolled away (the exit roll runs until its centre is this far left).</summary>
     public bool isRolledAway => ExitRolling.centreX <= -10f;
 
+    /// <summary>The player has moved the leftover paper since the cut ended; from then on what a swipe did stays done.</summary>
+    public bool isSwiped { get; private set; }
+
+    // Let go past halfway, the leftover rolls on by itself to the end, this many centre units a second: a roll that
+    // looks all but done is done, and no touch meant for the painting goes into it.
+    const float RollsOnPast = -5f;
+    const float RollOnSpeed = 12f;
+
     protected override void OnEnable()
     {
         Events.OnCuttingGameStarted += GameStart;
@@ -252,13 +260,18 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
         StartCoroutine(ExitRollingEffect());
     }
 
-    /// <summary>The player swipes the leftover paper up into a roll; once it is rolled, the colouring comes in.</summary>
+    /// <summary>
+    /// The player swipes the leftover paper up into a roll, from the moment the cut has ended; once it is rolled,
+    /// the colouring comes in.
+    /// </summary>
     IEnumerator ExitRollingEffect()
     {
+        isSwiped = false;
         while (!isRolledAway)
         {
-            // Left alone near the start, the edge curls up and down and the hint shows how to roll it.
-            if (ExitRolling.centreX > -1.5f && !Input.GetMouseButton(0))
+            var held = Input.GetMouseButton(0);
+            // Left alone before any swipe, the edge curls up and down and the hint shows how to roll it.
+            if (!isSwiped && ExitRolling.centreX > -1.5f && !held)
             {
                 ExitRolling.centreX = -Mathf.PingPong(Time.time, 1.5f);
                 if (!dragtoroll.activeInHierarchy) dragtoroll.SetActive(true);
@@ -275,10 +288,13 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
                 touchDeltaPosition = touch.deltaPosition;
                 swipevalue = speed * touchDeltaPosition.X * Time.fixedDeltaTime;
                 ExitRolling.centreX = Mathf.Clamp(ExitRolling.centreX - swipevalue, -12f, 1f);
+                isSwiped = true;
                 if (!DataManager.Instance.data.vibrationstatus) Application.Vibrate(30);
                 AudioManager.Instance.PaperDragSound();
                 Log.Write(swipevalue.ToString(CultureInfo.InvariantCulture));
             }
+            else if (!held && ExitRolling.centreX <= RollsOnPast)
+                ExitRolling.centreX = MathF.Max(ExitRolling.centreX - RollOnSpeed * Time.deltaTime, -10f);
             yield return null;
         }
         if (dragtoroll.activeInHierarchy) dragtoroll.SetActive(false);

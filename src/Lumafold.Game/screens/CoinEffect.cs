@@ -6,7 +6,8 @@ namespace Lumafold.Game;
 
 /// <summary>
 /// The reward flying home: coins launch one a frame from the source, swell down and bend their way to the coin
-/// counter, while the total counts up to its new value. Coins that arrive wait in a pool for the next flight.
+/// counter, while the total counts up to its new value and the reward with it. Coins that arrive wait in a pool
+/// for the next flight.
 /// </summary>
 public sealed class CoinEffect : Behaviour
 {
@@ -34,11 +35,12 @@ public sealed class CoinEffect : Behaviour
     public void ColletCoin(Action? action)
     {
         targetPosition = target.transform.position;
-        targetedscore = GameManager.Instance.price + GameManager.Instance.Coin;
+        var reward = GameManager.Instance.price;
+        targetedscore = reward + GameManager.Instance.Coin;
         GameManager.Instance.price = 0;
         PrepareCoins();
         StartCoroutine(Animate(fromobj.transform.position, dimondscount, action));
-        StartCoroutine(IncreaseScore());
+        StartCoroutine(IncreaseScore(reward));
         AudioManager.Instance.Fullclip(AudioManager.Instance.Dimondcount);
     }
 
@@ -82,14 +84,17 @@ public sealed class CoinEffect : Behaviour
         if (!DataManager.Instance.data.vibrationstatus) Application.Vibrate(5);
     }
 
-    IEnumerator IncreaseScore()
+    /// <summary>The total counts up to its new value, and the reward beside the coins counts up with it to what the page gave.</summary>
+    IEnumerator IncreaseScore(int reward)
     {
         yield return new WaitForSeconds(1f);
         _t = 0f;
         while (_t <= IncreaseTime)
         {
-            var coin = GameManager.Instance.Coin;
-            GameManager.Instance.Coin = (int)MathF.Round(coin + (targetedscore - coin) * _t / IncreaseTime, MidpointRounding.ToEven);
+            var game = GameManager.Instance;
+            var coin = game.Coin;
+            game.Coin = (int)MathF.Round(coin + (targetedscore - coin) * _t / IncreaseTime, MidpointRounding.ToEven);
+            game.price = reward - (targetedscore - game.Coin);
             _t += Time.deltaTime;
             yield return null;
         }

@@ -61,10 +61,10 @@ public sealed class CompleteArtbookScreen : GenericS<CompleteArtbookScreen>
         ShowHideScreen(EndIntro, false);
         Helper.Execute(this, () =>
         {
-            BookSetUp.Instance.BookFilled();
+            // The menu comes once the finished book's front page has turned away, so that the book it shows is the next one.
+            BookSetUp.Instance.BookFilled(NextBook);
             ShowHideScreen(EndIntro, false);
             UIController.Instance.HideThisScreen(ScreenType.CompleteArtBookScreen, null);
-            Helper.Execute(this, NextBook, 0.5f);
         }, 0.5f);
     }
 

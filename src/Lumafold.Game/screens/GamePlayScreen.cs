@@ -169,12 +169,12 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     }
 
     /// <summary>
-    /// The paper has slid out: the hint to roll the leftover away shows, unless a quick swipe has rolled it away
-    /// already (the paper splits before it has finished sliding out), when there is nothing left to roll.
+    /// The paper has slid out: the hint to roll the leftover away shows, unless the player has already swiped the
+    /// leftover (the paper splits before it has finished sliding out) and so knows how, or it is rolled away.
     /// </summary>
     public void CuttingFinish()
     {
-        if (LevelManager.Instance.Currentlevel?.GetComponent<ScissorMovement>() is { isRolledAway: true }) return;
+        if (LevelManager.Instance.Currentlevel?.GetComponent<ScissorMovement>() is { isSwiped: true } or { isRolledAway: true }) return;
         DragToRoal.SetActive(true);
     }
 

@@ -86,11 +86,14 @@ public sealed class LevelCompleteScreen : GenericS<LevelCompleteScreen>
             UIController.Instance.ShowThisScreen(ScreenType.SurpriseScreen, null);
             SurpriseScreen.Instance.IncreseSurprice(NextPage);
         }
-        else
-        {
-            UIController.Instance.ShowThisScreen(ScreenType.CompleteArtBookScreen, null);
-            StatDreg();
-        }
+        // The book's own card comes once this one has gone, so that the two never lie over each other.
+        else Helper.Execute(this, FinishBook, GetComponent<UIScreen>()!.closingTime);
+    }
+
+    void FinishBook()
+    {
+        UIController.Instance.ShowThisScreen(ScreenType.CompleteArtBookScreen, null);
+        StatDreg();
     }
 
     void NextPage()

@@ -24,11 +24,9 @@ public sealed class UIScreen : Behaviour
         }
         else
         {
-            var longest = 0f;
-            foreach (var panel in Listofanimation) longest = MathF.Max(longest, Time(panel));
             // A show that comes before the switch-off is due keeps the canvas on.
             var showsWhenHidden = _shows;
-            World.Current!.Timers.After(MathF.Round(longest * 1000f) / 1000f, () =>
+            World.Current!.Timers.After(closingTime, () =>
             {
                 if (_shows == showsWhenHidden) canvas.enabled = false;
             });
@@ -37,6 +35,17 @@ public sealed class UIScreen : Behaviour
         {
             if (AnimationState) panel.Open();
             else panel.Close();
+        }
+    }
+
+    /// <summary>How long hiding the screen takes: its longest closing move, to the millisecond; the canvas goes off then.</summary>
+    public float closingTime
+    {
+        get
+        {
+            var longest = 0f;
+            foreach (var panel in Listofanimation) longest = MathF.Max(longest, Time(panel));
+            return MathF.Round(longest * 1000f) / 1000f;
         }
     }
 

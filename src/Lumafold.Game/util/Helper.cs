@@ -105,4 +105,14 @@ public static partial class Helper
     }
 
     public static int LetterToASCII(string str, int index) => str[index];
+
+    /// <summary>Whether a button, or a part of one, lies under a screen point; <paramref name="hits"/> is only a list to reuse.</summary>
+    public static bool IsOverAButton(Vector2 screenPoint, List<GameObject> hits)
+    {
+        EventSystem.current.RaycastAll(screenPoint, hits);
+        for (var h = 0; h < hits.Count; h++)
+            for (var t = hits[h].transform; t is not null; t = t.parent)
+                if (t.GetComponent<Button>() is not null) return true;
+        return false;
+    }
 }

@@ -248,6 +248,80 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         }
     }
 
+    /// <summary>The finger goes down on the leftover, slides right <paramref name="frames"/> times by <paramref name="step"/> pixels, and lifts.</summary>
+    static void Swipe(Launch game, float step, int frames)
+    {
+        var at = new Vector2(100f, 600f);
+        game.Press(at);
+        for (var i = 0; i < frames; i++) game.Press(at += new Vector2(step, 0f));
+        game.Release(at);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]                                  // the finger still down from the cut, sliding on at once
+    [InlineData(false, 0f)]                                 // lifted at the end of the cut, and down again at once
+    [InlineData(false, 0.5f)]                               // while the paper slides out
+    [InlineData(false, 1.2f)]                               // once the hint shows
+    public void A_short_swipe_counts_from_the_moment_the_cut_ends_and_stays_where_it_left_the_roll(bool heldThrough, float wait)
+    {
+        using var game = Playing(Plain);
+        var cut = Cut;
+        Hold(game, true);
+        game.RunUntil(() => cut.isbool, 14f);
+        var roll = cut.ExitRolling;
+        if (heldThrough)
+        {
+            // Half a unit of roll, the finger never lifted since the cut.
+            for (var x = 270f; x < 295f; x += 5f) game.Press(new Vector2(x + 5f, 480f));
+            Assert.Equal(-0.5f, roll.centreX, 3);
+            game.Release(new Vector2(295f, 480f));
+        }
+        else
+        {
+            game.Release(Table);
+            game.Run(wait);
+            game.Press(new Vector2(100f, 600f));
+            var from = roll.centreX;
+            for (var x = 100f; x < 125f; x += 5f) game.Press(new Vector2(x + 5f, 600f));
+            Assert.Equal(from - 0.5f, roll.centreX, 3);
+            game.Release(new Vector2(125f, 600f));
+        }
+        var left = roll.centreX;
+        game.Run(1.5f);
+        Assert.Equal(left, roll.centreX);
+        Assert.False(GamePlayScreen.Instance.DragToRoal.activeSelf, "once swiped, the hint does not come back");
+    }
+
+    [Theory]
+    [InlineData(300f, true)]                                // six units: past halfway
+    [InlineData(150f, false)]                               // three: short of it
+    public void Let_go_past_halfway_the_leftover_rolls_on_by_itself_so_the_first_strokes_after_it_steer_the_brush(float pixels, bool rollsOn)
+    {
+        using var game = Playing(0, book: 1);               // no tutorial holding the brush
+        var cut = Cut;
+        Hold(game, true);
+        game.RunUntil(() => cut.isbool, 14f);
+        game.Release(Table);
+        Swipe(game, pixels / 15f, 15);
+        var left = cut.ExitRolling.centreX;
+        game.Run(2.5f);
+        var brush = Component.FindFirstObjectByType<CustomBrush>();
+        if (!rollsOn)
+        {
+            Assert.Equal(left, cut.ExitRolling.centreX);
+            Assert.Null(brush);
+            return;
+        }
+        Assert.True(cut.isRolledAway);
+        Assert.True(brush is { isStart: true });
+        // The first strokes after the roll are the brush's: they steer it and roll nothing.
+        var drags = CountOf(game, Audio.PaperDrag);
+        var rest = brush!.currentbrush.transform.localPosition;
+        Swipe(game, 5f, 10);
+        Assert.NotEqual(rest, brush.currentbrush.transform.localPosition);
+        Assert.Equal(drags, CountOf(game, Audio.PaperDrag));
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 0f)]

@@ -193,23 +193,29 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         }
     }
 
-    /// <summary>Fills the book and presses Next on the book complete card; gives the game time of the click.</summary>
-    static float FillAndNext(Launch game)
+    /// <summary>
+    /// Fills the book and presses Next on the book complete card, at once as it is drawn or after a second's look;
+    /// gives the game time of the click.
+    /// </summary>
+    static float FillAndNext(Launch game, bool atOnce = false)
     {
         foreach (var piece in Pieces.Where(p => p.activeSelf).ToList())
             Drag(game, piece, PlaceOf(piece.GetComponent<Dragable>()!.id));
         game.RunUntil(() => Artbook.Dimond.IsOpen, 3f);
-        game.Run(1f);
+        if (atOnce) game.RunUntil(() => Artbook.nextbtn.transform.lossyScale.X > 0f, 1f);
+        else game.Run(1f);
         game.Tap(Artbook.nextbtn);
         return game.Time;
     }
 
-    [Fact]
-    public void Next_flips_the_book_and_a_second_later_the_next_book_waits_on_the_main_menu_with_its_cover_and_plays_under_the_heads_up_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]                                      // the moment Next is drawn, as it pops in
+    public void Next_flips_the_book_and_once_it_has_turned_the_next_book_waits_on_the_main_menu_with_its_cover_and_plays_under_the_heads_up_screen(bool atOnce)
     {
         var (game, _) = Dragging();
         using var __ = game;
-        var clicked = FillAndNext(game);
+        var clicked = FillAndNext(game, atOnce);
         var cover = Book.page1;
         Assert.False(Artbook.Dimond.IsOpen);
 
@@ -218,15 +224,16 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.All(Launch.ScreenOf(ScreenType.CompleteArtBookScreen).Listofanimation, p => Assert.False(p.IsOpen));
         Assert.True(cover.transform.localPosition.Y < 0f, "the front page sinks as it turns");
 
-        var menu = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 1f);
-        Assert.InRange(menu - clicked, 1f - Slack, 1f + Slack);
-        Assert.Equal((1, 0), (GameManager.Instance.LevelNumber, GameManager.Instance.SubLevelNumber));
-        game.Run(0.5f);
+        // The menu comes as the turn ends: the book it shows is the next one, never the finished one's front page.
+        var menu = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 2f);
+        Assert.InRange(menu - clicked, 1.5f - Slack, 1.5f + Slack);
         Assert.False(cover.activeSelf);
+        Assert.Equal((1, 0), (GameManager.Instance.LevelNumber, GameManager.Instance.SubLevelNumber));
         Assert.Same(LevelManager.Instance.levels.levels[1].BlankCoverPage, Book.page2.GetComponent<MeshRenderer>()!.material);
 
         // Play: the next book's first page is played with the top bar, the strip and the prompt in sight, and no tutorial.
         var hud = GamePlayScreen.Instance;
+        game.Run(0.5f);                                     // Play pops in
         game.Tap(Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn);
         game.RunUntil(() => hud.Taptoplay.activeSelf, 3f);
         Assert.Equal(ScreenType.GamePlayScreen, UIController.Instance._currentScreen);
@@ -248,7 +255,7 @@ public sealed class DragStageTests(SceneAssets scene) : IClassFixture<SceneAsset
         var clicked = FillAndNext(game);
 
         var closing = game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.commingsoonScreen, 2f);
-        Assert.InRange(closing - clicked, 1f - Slack, 1f + Slack);
+        Assert.InRange(closing - clicked, 1.5f - Slack, 1.5f + Slack);
         Assert.Equal(last, GameManager.Instance.LevelNumber);
         var screen = Launch.ScreenOf(ScreenType.commingsoonScreen);
         Assert.True(screen.GetComponent<Canvas>()!.enabled);

@@ -133,7 +133,16 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
 
         RunTo(game, clicked, 1f - Launch.Frame);
         Assert.Equal(120, GameManager.Instance.Coin);
-        game.RunUntil(() => !Launch.ScreenOf(ScreenType.LevelCompleteScreen).Listofanimation[0].IsOpen, 3f);
+        // The reward beside the coins counts up with the total, frame by frame, to what the page gave.
+        var shownRewards = new List<int>();
+        game.RunUntil(() =>
+        {
+            shownRewards.Add(int.Parse(Complete.Cointxt.text));
+            Assert.Equal(GameManager.Instance.Coin - 120, shownRewards[^1]);
+            return !Launch.ScreenOf(ScreenType.LevelCompleteScreen).Listofanimation[0].IsOpen;
+        }, 3f);
+        Assert.Equal(shownRewards.Order(), shownRewards);
+        Assert.Equal(reward, shownRewards[^1]);
         Assert.Equal(120 + reward, GameManager.Instance.Coin);
         Assert.Equal((120 + reward).ToString(), Complete.Score.text);
         Assert.All(coins.Children, c => Assert.False(c.gameObject.activeSelf));
@@ -151,6 +160,74 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         Assert.InRange(waiting - shown, 2f - Slack, 2f + Slack);
     }
 
+    /// <summary>Whether the drawn brush, tip to handle end, passes over a UI element's rectangle on the screen.</summary>
+    static bool BrushOver(CustomBrush brush, Component element)
+    {
+        var camera = Camera.main!;
+        var model = brush.brushparant.transform.GetChild(0);
+        var tip = camera.WorldToScreenPoint(model.Find("Tip")!.position);
+        var end = camera.WorldToScreenPoint(model.Find("Handle end")!.position);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)element.transform).GetWorldCorners(corners);
+        for (var i = 0; i <= 20; i++)
+        {
+            var p = Vector3.Lerp(tip, end, i / 20f);
+            if (p.X >= corners[0].X && p.X <= corners[2].X && p.Y >= corners[0].Y && p.Y <= corners[2].Y) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_brush_left_low_on_the_page_glides_off_Next_once_the_finger_lifts_and_Next_takes_the_tap()
+    {
+        using var game = Painted(1, 0);
+        var brush = GameManager.Instance._brush!.GetComponent<CustomBrush>()!;
+        // Steered to the bottom of the paper, its handle reaches down over Next.
+        game.Press(new Vector2(60f, 600f));
+        for (var y = 550f; y >= 150f; y -= 50f) game.Press(new Vector2(60f, y));
+        Assert.Equal(-4.5f, brush.currentbrush.transform.localPosition.Y);
+        Assert.True(BrushOver(brush, Hud.NextButton), "the fixture leaves the brush over Next");
+        game.Run(0.5f);
+        Assert.True(BrushOver(brush, Hud.NextButton), "held, the brush stays where the finger put it");
+
+        game.Release(new Vector2(60f, 150f));
+        game.RunUntil(() => !BrushOver(brush, Hud.NextButton), 2f);
+        var parked = brush.currentbrush.transform.localPosition;
+        game.Run(0.5f);
+        Assert.Equal(parked, brush.currentbrush.transform.localPosition);
+        Assert.Equal(new Vector3(parked.X, parked.Y, 0f), brush.Temppos);
+        game.Tap(Hud.NextButton);
+        Assert.False(NextPanel.IsOpen);
+    }
+
+    /// <summary>A point of an element's rectangle as laid out at full size: its middle, or part of the way to its lower left corner.</summary>
+    static Vector2 TowardsCorner(Component element, float share)
+    {
+        var canvas = (RectTransform)Launch.ScreenOf(ScreenType.LevelCompleteScreen).transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        canvas.GetWorldCorners(corners);
+        var pixelsPerUnit = (corners[2].X - corners[0].X) / canvas.rect.width;
+        return Launch.Centre(element) - ((RectTransform)element.transform).rect.size * pixelsPerUnit * share / 2;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]                                    // the first frame the card is seen, in its middle
+    [InlineData(0f, 0.8f)]                                  // ... near its corner
+    [InlineData(0.2f, 0.8f)]                                // the card still coming in
+    [InlineData(1f, 0.8f)]
+    public void Collect_takes_a_tap_from_the_first_frame_it_is_seen(float after, float towardsCorner)
+    {
+        using var game = Painted(1, 0);
+        game.Tap(Hud.NextButton);
+        game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
+        game.Run(after);
+        Assert.NotEqual(0, GameManager.Instance.price);
+
+        game.Tap(TowardsCorner(Complete.Complete_btn, towardsCorner));
+        Assert.Equal(0, GameManager.Instance.price);
+        Assert.Contains(game.Sounds, e => e.clip == AudioManager.Instance.Dimondcount);
+    }
+
     [Fact]
     public void Collecting_on_the_last_page_of_a_book_shows_the_complete_artbook_and_starts_the_drag()
     {
@@ -164,10 +241,18 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
             game.RunUntil(() => UIController.Instance._currentScreen == ScreenType.LevelCompleteScreen);
             game.Run(1f);
             game.Tap(Complete.Complete_btn);
-            game.RunUntil(() => UIController.Instance._currentScreen != ScreenType.LevelCompleteScreen, 4f);
+            // The book's cards come once the page's card has gone: the two are never on the screen together.
+            var pageCard = Launch.ScreenOf(ScreenType.LevelCompleteScreen).GetComponent<Canvas>()!;
+            var bookCard = Launch.ScreenOf(ScreenType.CompleteArtBookScreen).GetComponent<Canvas>()!;
+            game.RunUntil(() =>
+            {
+                Assert.False(pageCard.enabled && bookCard.enabled, "the page's card and the book's card on the screen together");
+                return bookCard.enabled;
+            }, 5f);
             Assert.Equal(ScreenType.CompleteArtBookScreen, UIController.Instance._currentScreen);
             Assert.Equal(1, drags);
             Assert.Contains("IsDragStar", game.Lines);
+            Assert.Empty(Complete.center.transform.Children);
         }
         finally
         {

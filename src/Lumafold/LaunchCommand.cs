@@ -141,7 +141,7 @@ sealed class LaunchCommand
             contentReport = r.GetValue(_contentReport),
             hazardReport = r.GetValue(_hazardReport),
         };
-        return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
+        return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height, sizeGiven = true } : options;
     }
 
     /// <summary>After a reason on its own line: a blank line, then the usage.</summary>

@@ -57,7 +57,7 @@ static class Program
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
             using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height) : null;
 
-            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
+            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.sizeGiven, options.maxFps, followsForeground: !options.fixedStep && !options.autoplay && options.inputScript is null);
             if (window is null) world.Audio = new SilentAudio();
             var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);

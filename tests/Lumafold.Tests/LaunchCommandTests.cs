@@ -43,6 +43,7 @@ public class LaunchCommandTests
             {
                 width = 720,
                 height = 1280,
+                sizeGiven = true,
                 dataDir = "/tmp/d",
                 logFile = "run.log",
                 fixedStep = true,

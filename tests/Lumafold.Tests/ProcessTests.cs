@@ -99,7 +99,8 @@ public sealed class ProcessTests : IDisposable
         // A key is held a moment, as a hand does; the pointer over the window gives it the keyboard.
         var seen = await LookAtTheWindow($"sleep 1; xdotool mousemove 600 400; {size}; xdotool keydown F11; sleep 0.1; xdotool keyup F11; sleep 0.5; {size}; "
             + $"xdotool keydown alt; sleep 0.1; xdotool key --delay 100 Return; xdotool keyup alt; sleep 0.5; {size}");
-        Assert.Equal(["540 960", "1280 1024", "540 960"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
+        // The first window is the largest in the game's shape that leaves a tenth of the screen's height free.
+        Assert.Equal(["518 921", "1280 1024", "518 921"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
     }
 
     [XvfbFact]

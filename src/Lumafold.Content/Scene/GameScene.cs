@@ -74,6 +74,7 @@ public static class GameScene
         var closing = ArtbookScreens.Closing(ui, assets.Art, click);
         var (surprise, _) = Screens.Surprise(ui, assets.Art, click);
         var splash = Screens.Splash(ui, assets.Art);
+        PausePanel.Build(ui, assets.Art, click);
         screens._allScreens =
         [
             new(splash, ScreenType.SpleshScreen),

@@ -19,22 +19,35 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     readonly int _maxFps;
     readonly Renderer _renderer;
     readonly IAudioOutput _audio;
+    readonly string _dataFolder;
+    readonly bool _followsForeground;
     int _frameRate = -1;
-    bool _paused;
+    bool _inBackground, _soundPaused;
+    MouseCursor _cursor = MouseCursor.Default;
+    bool _cursorHidden;
 
+    // The window as the player last left it, as a window: remembered for the next launch.
+    ScreenRect _lastWindow;
+
+    /// <param name="sizeGiven">The size was asked for: it is kept when the monitor holds it. Otherwise the window is as large as fits.</param>
     /// <param name="maxFps">The most frames a second, whatever the game asks; 0 for as many as the machine draws.</param>
-    public RaylibWindow(World world, int width, int height, int maxFps)
+    /// <param name="followsForeground">The game pauses out of the foreground: not in a run that must play the same each time.</param>
+    public RaylibWindow(World world, int width, int height, bool sizeGiven, int maxFps, bool followsForeground)
     {
         _world = world;
-        (_width, _height, _maxFps) = (width, height, maxFps);
+        (_width, _height, _maxFps, _followsForeground) = (width, height, maxFps, followsForeground);
+        _dataFolder = world.App.persistentDataPath;
         // Raylib's notes and warnings are for Raylib's developers; what matters here is checked and told below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it has its place and size. It keeps running when minimised, so that a pause, a signal or a
+        // quit is answered at once rather than when the window comes back.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         var icon = UiArtBook.WindowIcon(IconSize);
         Raylib.InitWindow(width, height, "Lumafold");
         if (!Raylib.IsWindowReady()) throw new StartupException(Display.Missing, 1);
         DisplayLoss.QuitOn(world);
         SetIcon(icon);
+        Place(sizeGiven);
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);
@@ -44,6 +57,45 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     }
 
     const int IconSize = 128;
+
+    /// <summary>
+    /// Back where the player left it when that still lies on a monitor; otherwise centred on the monitor at the
+    /// largest size in the game's shape that fits (or the asked-for size, scaled down if it does not fit).
+    /// </summary>
+    void Place(bool sizeGiven)
+    {
+        var game = (_width, _height);
+        var least = WindowPlacement.Least(game);
+        Raylib.SetWindowMinSize(least.width, least.height);
+        var monitors = new ScreenRect[Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var remembered = WindowSettings.Load(_dataFolder);
+        var window = WindowPlacement.Restored(remembered?.window, monitors, least) ?? Fresh();
+        Raylib.SetWindowSize(window.width, window.height);
+        Raylib.SetWindowPosition(window.x, window.y);
+        _lastWindow = window;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (remembered is { fullScreen: true } && window == remembered.window) ToggleFullScreen();
+
+        ScreenRect Fresh()
+        {
+            if (monitors.Length == 0) return new ScreenRect(0, 0, _width, _height);
+            var monitor = monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Length - 1)];
+            return monitor.Centred(sizeGiven ? WindowPlacement.Within(game, monitor) : WindowPlacement.Largest(game, monitor));
+        }
+    }
+
+    /// <summary>Notes where the window stands while it is a plain window, neither minimised nor filling the screen.</summary>
+    void Remember()
+    {
+        if (_windowed is not null || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        _lastWindow = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
 
     // Where the window stood before it filled the screen; none while it is a window.
     (Vector2 position, int width, int height)? _windowed;
@@ -82,12 +134,10 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void BeginFrame()
     {
-        var paused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (paused != _paused)
-        {
-            _paused = paused;
-            _world.Pause(paused);
-        }
+        FollowForeground();
+        Remember();
+        ShowCursor();
+        if (_audio is Speakers speakers && _world.App.isPaused != _soundPaused) speakers.Pause(_soundPaused = _world.App.isPaused);
         var asked = _world.App.targetFrameRate > 0 ? _world.App.targetFrameRate : 60;
         // Raylib reads a rate of 0 as no limit.
         var rate = _maxFps == 0 ? 0 : Math.Min(asked, _maxFps);
@@ -102,6 +152,33 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         // The picture covers every pixel of its box; only the bars need painting.
         if (!box.fillsWindow) Raylib.ClearBackground(Color.Black);
         _renderer.UseWindow(Drawn(box));
+    }
+
+    /// <summary>
+    /// Out of the foreground (another window has the focus, or this one is minimised) the game pauses; back in
+    /// it, it resumes, unless the game now shows its pause panel and waits for the player.
+    /// </summary>
+    void FollowForeground()
+    {
+        var inBackground = _followsForeground && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+        if (inBackground == _inBackground) return;
+        _inBackground = inBackground;
+        if (inBackground) _world.Pause(true);
+        else if (!_world.App.pauseWaitsForPlayer) _world.Pause(false);
+    }
+
+    /// <summary>A hand over what can be pressed; no pointer where a tool on the screen follows the finger, unless the game is paused.</summary>
+    void ShowCursor()
+    {
+        var hidden = !_world.App.cursorVisible && !_world.App.isPaused && _world.EventSystem.hovered is null;
+        if (hidden != _cursorHidden)
+        {
+            _cursorHidden = hidden;
+            if (hidden) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+        }
+        var cursor = _world.EventSystem.hovered is null ? MouseCursor.Default : MouseCursor.PointingHand;
+        if (cursor != _cursor) Raylib.SetMouseCursor(_cursor = cursor);
     }
 
     Surface Drawn(Letterbox box)
@@ -127,7 +204,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         var box = Fit();
         _renderer.Show(new Rectangle(box.origin, _width * box.scale, _height * box.scale));
         Raylib.EndDrawing();
-        (_audio as Speakers)?.Pump();
+        if (!_soundPaused) (_audio as Speakers)?.Pump();
     }
 
     public void Capture(string path)
@@ -156,6 +233,8 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void Dispose()
     {
+        if (new WindowSettings(_windowed is { } w ? new ScreenRect((int)w.position.X, (int)w.position.Y, w.width, w.height) : _lastWindow, _windowed is not null).Save(_dataFolder) is { } why)
+            _world.Log.Warning(why);
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();

@@ -16,19 +16,18 @@ static class PausePanel
         var canvas = Ui.Canvas(ui, "Pause screen", 25, on: true);
         var pause = canvas.AddComponent<PauseScreen>();
 
-        (pause.PausePenal, pause.PauseCard) = Card(canvas, art, "PausePenal", "Paused", 1100f);
+        (pause.PausePenal, pause.PauseCard) = Card(canvas, art, "PausePenal", "Paused", 960f);
         var card = pause.PauseCard.gameObject;
         // Resume is the widest, so Enter and Space press it.
-        pause.Resumebtn = Ui.LabelledButton(card, "Resume", art.Get("ButtonGreen"), "RESUME", 80f, new Vector2(0f, 230f), new Vector2(600f, 190f), clickSound);
-        pause.Settingsbtn = Ui.LabelledButton(card, "Settings", art.Get("ButtonBlue"), "SETTINGS", 60f, new Vector2(0f, 40f), new Vector2(340f, 150f), clickSound);
-        pause.Homebtn = Ui.LabelledButton(card, "Home", art.Get("ButtonOrange"), "RESTART PAGE", 46f, new Vector2(0f, -140f), new Vector2(340f, 150f), clickSound);
-        pause.Quitbtn = Ui.LabelledButton(card, "Quit", art.Get("ButtonPink"), "QUIT", 60f, new Vector2(0f, -320f), new Vector2(340f, 150f), clickSound);
+        pause.Resumebtn = Ui.LabelledButton(card, "Resume", art.Get("ButtonGreen"), "RESUME", 80f, new Vector2(0f, 170f), new Vector2(600f, 190f), clickSound);
+        pause.Settingsbtn = Ui.LabelledButton(card, "Settings", art.Get("ButtonBlue"), "SETTINGS", 60f, new Vector2(0f, -10f), new Vector2(340f, 150f), clickSound);
+        pause.Homebtn = Ui.LabelledButton(card, "Home", art.Get("ButtonOrange"), "RESTART", 60f, new Vector2(0f, -180f), new Vector2(340f, 150f), clickSound);
+        pause.Quitbtn = Ui.LabelledButton(card, "Quit", art.Get("ButtonPink"), "QUIT", 60f, new Vector2(0f, -350f), new Vector2(340f, 150f), clickSound);
 
-        (pause.QuitPenal, pause.QuitCard) = Card(canvas, art, "QuitPenal", "Quit Lumafold?", 640f);
+        (pause.QuitPenal, pause.QuitCard) = Card(canvas, art, "QuitPenal", "Quit Lumafold?", 520f);
         card = pause.QuitCard.gameObject;
-        Ui.Label(card, "Words", "Every finished page is kept.", 52f, Ui.Centre, new Vector2(0f, 60f), new Vector2(780f, 100f), Ui.Ink);
-        pause.QuitYesbtn = Ui.LabelledButton(card, "Quit", art.Get("ButtonPink"), "QUIT", 60f, new Vector2(-190f, -150f), new Vector2(340f, 150f), clickSound);
-        pause.QuitNobtn = Ui.LabelledButton(card, "Stay", art.Get("ButtonGreen"), "STAY", 60f, new Vector2(190f, -150f), new Vector2(340f, 150f), clickSound);
+        pause.QuitYesbtn = Ui.LabelledButton(card, "Quit", art.Get("ButtonPink"), "QUIT", 60f, new Vector2(-190f, -70f), new Vector2(340f, 150f), clickSound);
+        pause.QuitNobtn = Ui.LabelledButton(card, "Stay", art.Get("ButtonGreen"), "STAY", 60f, new Vector2(190f, -70f), new Vector2(340f, 150f), clickSound);
         return pause;
     }
 

@@ -28,6 +28,7 @@ sealed unsafe class Speakers : IAudioOutput, IDisposable
     /// <summary>The device's speakers, or silence with one log line when the machine has none.</summary>
     public static IAudioOutput Open(LogSink log)
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new Speakers();
         log.Warning("audio: no device, playing silent");

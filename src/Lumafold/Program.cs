@@ -39,7 +39,7 @@ static class Program
                 LookAtContent(options, output);
                 return 0;
             }
-            if (!options.headless && !Display.Found()) throw new StartupException(Display.Missing, 1);
+            if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
             var build = prepare(options);
             var world = new World();
             world.Seed(options.seed);
@@ -79,7 +79,7 @@ static class Program
         catch (StartupException e)
         {
             error.WriteLine(e.Message);
-            if (e.exitCode == 2) command.WriteUsage(error);
+            if (e.exitCode == 2) LaunchCommand.WriteUsage(error);
             return e.exitCode;
         }
         catch (ContentException e)

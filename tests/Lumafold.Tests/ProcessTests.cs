@@ -77,7 +77,7 @@ public sealed class ProcessTests : IDisposable
         using var screen = await Screen.Start(1280, 1024);
         var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Lumafold.dll")}' --frames 900 --data-dir '{_dir}' >/dev/null 2>'{_dir}/game.err' & game=$!;";
         var find = "for i in $(seq 100); do id=$(xwininfo -root -tree | awk '/\"Lumafold\"/ {print $1; exit}'); [ -n \"$id\" ] && break; sleep 0.1; done";
-        var start = new ProcessStartInfo("sh", ["-c", $"{game} {find}; {look}; kill $game"]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("sh", ["-c", $"{game} {find}; {look}; kill $game; wait $game"]) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen.display;
         using var shell = Process.Start(start)!;
         var (_, output, error) = await Finish(shell);
@@ -101,6 +101,15 @@ public sealed class ProcessTests : IDisposable
             + $"xdotool keydown alt; sleep 0.1; xdotool key --delay 100 Return; xdotool keyup alt; sleep 0.5; {size}");
         // The first window is the largest in the game's shape that leaves a tenth of the screen's height free.
         Assert.Equal(["518 921", "1280 1024", "518 921"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
+    }
+
+    [XvfbFact(needsTools: true)]
+    public async Task A_resized_window_comes_back_at_its_size_at_the_next_launch()
+    {
+        const string size = "xwininfo -id \"$id\" | awk '/Width|Height/ {printf \"%s \", $2}'; echo";
+        await LookAtTheWindow("sleep 1; xdotool windowsize \"$id\" 450 800; sleep 0.5");
+        var seen = await LookAtTheWindow($"sleep 1; {size}");
+        Assert.Equal("450 800", seen.Split('\n')[0].Trim());
     }
 
     [XvfbFact]

@@ -19,6 +19,8 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     readonly int _maxFps;
     readonly Renderer _renderer;
     readonly IAudioOutput _audio;
+    readonly QuickClicks? _quickClicks = QuickClicks.Open();
+    bool _wasHeld;
     readonly string _dataFolder;
     readonly bool _followsForeground;
     int _frameRate = -1;
@@ -189,7 +191,12 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void FeedInput(InputState input)
     {
-        input.SetPointer(Fit().ToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = Fit().ToScreen(Raylib.GetMousePosition());
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click that came and went between two frames: a press now, and its release in the next frame.
+        if (_quickClicks?.Missed(held || _wasHeld) == true && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) input.SetPointer(at, true);
+        input.SetPointer(at, held);
+        _wasHeld = held;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -235,6 +242,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     {
         if (new WindowSettings(_windowed is { } w ? new ScreenRect((int)w.position.X, (int)w.position.Y, w.width, w.height) : _lastWindow, _windowed is not null).Save(_dataFolder) is { } why)
             _world.Log.Warning(why);
+        _quickClicks?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();

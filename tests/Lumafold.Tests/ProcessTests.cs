@@ -72,10 +72,10 @@ public sealed class ProcessTests : IDisposable
     }
 
     /// <summary>Starts the game on a 1280 × 1024 screen of its own, finds its window and runs <paramref name="look"/> (a shell line with the window in $id); gives what it printed.</summary>
-    async Task<string> LookAtTheWindow(string look)
+    async Task<string> LookAtTheWindow(string look, string options = "")
     {
         using var screen = await Screen.Start(1280, 1024);
-        var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Lumafold.dll")}' --frames 900 --data-dir '{_dir}' >/dev/null 2>'{_dir}/game.err' & game=$!;";
+        var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Lumafold.dll")}' --frames 900 --data-dir '{_dir}' {options} >/dev/null 2>'{_dir}/game.err' & game=$!;";
         var find = "for i in $(seq 100); do id=$(xwininfo -root -tree | awk '/\"Lumafold\"/ {print $1; exit}'); [ -n \"$id\" ] && break; sleep 0.1; done";
         var start = new ProcessStartInfo("sh", ["-c", $"{game} {find}; {look}; kill $game; wait $game"]) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen.display;
@@ -101,6 +101,16 @@ public sealed class ProcessTests : IDisposable
             + $"xdotool keydown alt; sleep 0.1; xdotool key --delay 100 Return; xdotool keyup alt; sleep 0.5; {size}");
         // The first window is the largest in the game's shape that leaves a tenth of the screen's height free.
         Assert.Equal(["518 921", "1280 1024", "518 921"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
+    }
+
+    [XvfbFact(needsTools: true)]
+    public async Task A_click_shorter_than_a_frame_reaches_the_game_as_a_press_and_a_release()
+    {
+        var recording = Path.Combine(_dir, "clicks.txt");
+        // xdotool's click presses and lets go at once: both reach the window between two frames.
+        await LookAtTheWindow("sleep 1; xdotool mousemove --window \"$id\" 100 100; sleep 0.3; xdotool click 1; sleep 0.5", $"--record-input '{recording}'");
+        var presses = File.ReadAllLines(recording).Select(l => l.Split(' ')[1]).Where(a => a is "down" or "up");
+        Assert.Equal(["down", "up"], presses);
     }
 
     [XvfbFact(needsTools: true)]

@@ -35,12 +35,17 @@ public sealed class PauseScreen : GenericS<PauseScreen>, IRunsWhilePaused
         foreach (var button in (Button[])[Resumebtn, Settingsbtn, Homebtn, Quitbtn, QuitYesbtn, QuitNobtn]) button.onClick.RemoveAllListeners();
     }
 
-    /// <summary>Esc: answers the question or the panel that is up, else asks before quitting from the main menu, else pauses the page.</summary>
+    /// <summary>
+    /// Esc: answers the question or the panel that is up, or closes the settings card as its close button does;
+    /// else asks before quitting from the main menu, else pauses the page.
+    /// </summary>
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        var settings = GamePlayScreen.Instance;
         if (QuitPenal.activeSelf) CloseQuestion();
         else if (PausePenal.activeSelf) Resume();
+        else if (settings.SettingPenal.activeSelf && settings.Closebtn.onClick.hasListeners) settings.SettingCloseBtn();
         else if (UIController.Instance._currentScreen == ScreenType.MainMenuScreen) AskToQuit();
         else if (InPlay) Application.Pause(true);
     }

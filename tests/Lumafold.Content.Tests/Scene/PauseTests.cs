@@ -10,22 +10,7 @@ public sealed class PauseTests(SceneAssets scene) : IClassFixture<SceneAssets>
     static readonly Vector2 Table = new(270f, 480f);
     static PauseScreen Pause => PauseScreen.Instance;
 
-    static void Key(Launch game, KeyCode key)
-    {
-        game.World.Input.PressKey(key);
-        game.World.Step(Launch.Frame);
-    }
-
-    Launch Cutting()
-    {
-        var game = new Launch(scene.Assets);
-        game.ToMainMenu();
-        game.Run(1f);
-        game.Tap(Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn);
-        game.RunUntil(() => GamePlayScreen.Instance.Taptoplay.activeSelf);
-        game.TapTheTable();
-        return game;
-    }
+    Launch Cutting() => new Launch(scene.Assets).ToCutting();
 
     [Fact]
     public void Esc_during_a_cut_holds_the_scissors_and_the_clock_until_Esc_again()
@@ -36,7 +21,7 @@ public sealed class PauseTests(SceneAssets scene) : IClassFixture<SceneAssets>
         var progress = GamePlayScreen.Instance.progress;
         Assert.True(progress > 0f);
 
-        Key(game, KeyCode.Escape);
+        game.Press(KeyCode.Escape);
         var pausedAt = game.Time;
         for (var i = 0; i < 120; i++) game.World.Step(Launch.Frame);
 
@@ -45,7 +30,7 @@ public sealed class PauseTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.Equal(193, new FileInfo(game.SavePath).Length);
         Assert.Equal(Vector3.One, Pause.PauseCard.transform.localScale);
 
-        Key(game, KeyCode.Escape);
+        game.Press(KeyCode.Escape);
         game.Run(0.5f);
         Assert.False(Pause.PausePenal.activeSelf);
         Assert.True(GamePlayScreen.Instance.progress > progress);
@@ -57,7 +42,7 @@ public sealed class PauseTests(SceneAssets scene) : IClassFixture<SceneAssets>
     public void The_pause_panel_takes_the_clicks_and_Resume_gives_the_page_back()
     {
         using var game = Cutting();
-        Key(game, KeyCode.Escape);
+        game.Press(KeyCode.Escape);
         game.World.Step(Launch.Frame);
 
         // A press on the table beside the card lands on the dimmed backdrop, not on the paper.
@@ -67,7 +52,7 @@ public sealed class PauseTests(SceneAssets scene) : IClassFixture<SceneAssets>
         Assert.Equal(0f, GamePlayScreen.Instance.progress);
 
         // Enter presses the widest button, Resume.
-        Key(game, KeyCode.Return);
+        game.Press(KeyCode.Return);
         Assert.False(game.World.App.isPaused);
         Assert.False(Pause.PausePenal.activeSelf);
         game.Run(0.5f);
@@ -95,19 +80,34 @@ public sealed class PauseTests(SceneAssets scene) : IClassFixture<SceneAssets>
     }
 
     [Fact]
+    public void Esc_closes_the_settings_card_before_it_pauses()
+    {
+        using var game = Cutting();
+        game.Tap(GamePlayScreen.Instance.SettingButton);
+        game.Run(0.5f);
+
+        game.Press(KeyCode.Escape);
+        game.Run(0.6f);
+        Assert.False(GamePlayScreen.Instance.SettingPenal.activeSelf);
+        Assert.False(game.World.App.isPaused);
+        game.Press(KeyCode.Escape);
+        Assert.True(game.World.App.isPaused);
+    }
+
+    [Fact]
     public void Esc_on_the_main_menu_asks_before_quitting()
     {
         using var game = new Launch(scene.Assets);
         game.ToMainMenu();
 
-        Key(game, KeyCode.Escape);
+        game.Press(KeyCode.Escape);
         Assert.True(Pause.QuitPenal.activeSelf);
         Assert.False(game.World.App.isPaused);
-        Key(game, KeyCode.Escape);
+        game.Press(KeyCode.Escape);
         Assert.False(Pause.QuitPenal.activeSelf);
         Assert.False(game.World.App.quitRequested);
 
-        Key(game, KeyCode.Escape);
+        game.Press(KeyCode.Escape);
         game.Run(0.5f);
         game.Tap(Pause.QuitYesbtn);
         Assert.True(game.World.App.quitRequested);

@@ -19,14 +19,12 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     readonly int _maxFps;
     readonly Renderer _renderer;
     readonly IAudioOutput _audio;
-    readonly QuickClicks? _quickClicks = QuickClicks.Open();
-    bool _wasHeld;
     readonly string _dataFolder;
     readonly bool _followsForeground;
+    readonly QuickClicks? _quickClicks = QuickClicks.Open();
     int _frameRate = -1;
-    bool _inBackground, _soundPaused;
+    bool _inBackground, _soundPaused, _wasHeld, _cursorHidden;
     MouseCursor _cursor = MouseCursor.Default;
-    bool _cursorHidden;
 
     // The window as the player last left it, as a window: remembered for the next launch.
     ScreenRect _lastWindow;
@@ -59,6 +57,9 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     }
 
     const int IconSize = 128;
+
+    // Enough to answer a signal or the player's coming back within a tenth of a second.
+    const int BackgroundFps = 10;
 
     /// <summary>
     /// Back where the player left it when that still lies on a monitor; otherwise centred on the monitor at the
@@ -141,8 +142,8 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         ShowCursor();
         if (_audio is Speakers speakers && _world.App.isPaused != _soundPaused) speakers.Pause(_soundPaused = _world.App.isPaused);
         var asked = _world.App.targetFrameRate > 0 ? _world.App.targetFrameRate : 60;
-        // Raylib reads a rate of 0 as no limit.
-        var rate = _maxFps == 0 ? 0 : Math.Min(asked, _maxFps);
+        // Raylib reads a rate of 0 as no limit. Out of the foreground the game stands still and a few frames do.
+        var rate = _inBackground ? BackgroundFps : _maxFps == 0 ? 0 : Math.Min(asked, _maxFps);
         if (rate != _frameRate)
         {
             _frameRate = rate;
@@ -238,10 +239,16 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         _ => KeyCode.None,
     };
 
+    /// <summary>Keeps the window's place for the next launch: as a window, and whether it filled the screen.</summary>
+    void SavePlace()
+    {
+        var window = _windowed is { } w ? new ScreenRect((int)w.position.X, (int)w.position.Y, w.width, w.height) : _lastWindow;
+        if (new WindowSettings(window, fullScreen: _windowed is not null).Save(_dataFolder) is { } why) _world.Log.Warning(why);
+    }
+
     public void Dispose()
     {
-        if (new WindowSettings(_windowed is { } w ? new ScreenRect((int)w.position.X, (int)w.position.Y, w.width, w.height) : _lastWindow, _windowed is not null).Save(_dataFolder) is { } why)
-            _world.Log.Warning(why);
+        SavePlace();
         _quickClicks?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();

@@ -12,6 +12,9 @@ public sealed class AppServices
     /// <summary>The game stands still: the player paused it, or the application is out of the foreground.</summary>
     public bool isPaused { get; internal set; }
 
+    /// <summary>The application is out of the foreground: another window has the focus, or it is minimised.</summary>
+    public bool inBackground { get; internal set; }
+
     /// <summary>
     /// The game shows its pause panel, so a pause lasts until the player resumes, also once the application is
     /// back in the foreground.

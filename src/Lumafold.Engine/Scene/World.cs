@@ -190,6 +190,18 @@ public sealed class World
             if (_components[i].live) _components[i].RunPause(paused);
     }
 
+    /// <summary>
+    /// The application left the foreground, and the game pauses; or it came back, and the game resumes, unless it
+    /// now shows its pause panel and waits for the player.
+    /// </summary>
+    public void Foreground(bool inForeground)
+    {
+        if (App.inBackground != inForeground) return;
+        App.inBackground = !inForeground;
+        if (!inForeground) Pause(true);
+        else if (!App.pauseWaitsForPlayer) Pause(false);
+    }
+
     /// <summary>The application is closing.</summary>
     public void Quit()
     {

@@ -116,7 +116,8 @@ public sealed class EventSystem
     /// <summary>This frame's pointer events, what the pointer is over, and the keys that move among the buttons.</summary>
     internal void Process()
     {
-        hovered = PressableAt(PointerPosition);
+        // While the button is held (cutting, painting, dragging) what lies under the pointer is asked by the press itself.
+        if (!_input.GetMouseButton(0)) hovered = PressableAt(PointerPosition);
         // The pointer takes over from the keyboard as soon as it presses.
         if (_input.GetMouseButtonDown(0) || (focused is not null && !Reachable(focused))) focused = null;
         if (_input.GetKeyDown(KeyCode.Tab)) MoveFocus();

@@ -34,7 +34,7 @@ sealed class GameLoop(World world, LaunchOptions options, IFrameHost host, IInpu
             else input.Apply(hostTime, world);
 
             world.Step(dt, dt);
-            recording?.Write(hostTime, world.Input.eventsThisFrame);
+            recording?.Write(hostTime, world.App.inBackground, world.Input.eventsThisFrame);
             host.Present();
 
             while (nextShot < shots.Length && shots[nextShot].time <= hostTime + 1e-6) host.Capture(shots[nextShot++].file);

@@ -23,7 +23,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     readonly bool _followsForeground;
     readonly QuickClicks? _quickClicks = QuickClicks.Open();
     int _frameRate = -1;
-    bool _inBackground, _soundPaused, _wasHeld, _cursorHidden;
+    bool _soundPaused, _wasHeld, _cursorHidden;
     MouseCursor _cursor = MouseCursor.Default;
 
     // The window as the player last left it, as a window: remembered for the next launch.
@@ -143,7 +143,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         if (_audio is Speakers speakers && _world.App.isPaused != _soundPaused) speakers.Pause(_soundPaused = _world.App.isPaused);
         var asked = _world.App.targetFrameRate > 0 ? _world.App.targetFrameRate : 60;
         // Raylib reads a rate of 0 as no limit. Out of the foreground the game stands still and a few frames do.
-        var rate = _inBackground ? BackgroundFps : _maxFps == 0 ? 0 : Math.Min(asked, _maxFps);
+        var rate = _world.App.inBackground ? BackgroundFps : _maxFps == 0 ? 0 : Math.Min(asked, _maxFps);
         if (rate != _frameRate)
         {
             _frameRate = rate;
@@ -157,17 +157,11 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         _renderer.UseWindow(Drawn(box));
     }
 
-    /// <summary>
-    /// Out of the foreground (another window has the focus, or this one is minimised) the game pauses; back in
-    /// it, it resumes, unless the game now shows its pause panel and waits for the player.
-    /// </summary>
+    /// <summary>Out of the foreground (another window has the focus, or this one is minimised) the game pauses, and back in it resumes.</summary>
     void FollowForeground()
     {
-        var inBackground = _followsForeground && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-        if (inBackground == _inBackground) return;
-        _inBackground = inBackground;
-        if (inBackground) _world.Pause(true);
-        else if (!_world.App.pauseWaitsForPlayer) _world.Pause(false);
+        if (!_followsForeground) return;
+        _world.Foreground(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
 
     /// <summary>A hand over what can be pressed; no pointer where a tool on the screen follows the finger, unless the game is paused.</summary>

@@ -68,7 +68,7 @@ public class UiBench
     [Benchmark]
     public int DrawPass()
     {
-        _world.Ui.Draw(_world.UiDraw);
+        _world.Ui.Draw(_world.UiDraw, null);
         return _world.UiDraw.Vertices.Count;
     }
 

@@ -4,8 +4,8 @@ using Lumafold.Engine;
 namespace Lumafold;
 
 /// <summary>
-/// Writes every pointer and key event that reached the game, from whatever fed it, as an input script: each at the
-/// game time of the frame that took it, with the exact numbers, so that playing the file back takes the same
+/// Writes every pointer and key event that reached the game, from whatever fed it, and the window's leaving and
+/// regaining the foreground, as an input script: each at the host's time of the frame that took it, with the exact numbers, so that playing the file back takes the same
 /// events in the same frames.
 /// </summary>
 sealed class InputRecording : IDisposable
@@ -23,9 +23,13 @@ sealed class InputRecording : IDisposable
     public static InputRecording Create(string file, int screenHeight, Action<string> failed)
         => new(OutputFile.Create(file, "the input recording", failed), screenHeight);
 
-    /// <summary>After a frame: the events it took.</summary>
-    public void Write(double time, IReadOnlyList<InputEvent> events)
+    bool _inBackground;
+
+    /// <summary>After a frame: whether the window was in the foreground for it, and the events it took.</summary>
+    public void Write(double time, bool inBackground, IReadOnlyList<InputEvent> events)
     {
+        if (inBackground != _inBackground) WriteLine($"{Number(time)} {(inBackground ? "background" : "foreground")}");
+        _inBackground = inBackground;
         for (var i = 0; i < events.Count; i++) WriteLine(Line(time, events[i]));
     }
 

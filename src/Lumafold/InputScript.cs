@@ -4,15 +4,16 @@ using Lumafold.Engine;
 
 namespace Lumafold;
 
-enum ScriptAction { Down, Move, Up, Key, Quit }
+enum ScriptAction { Down, Move, Up, Key, Background, Foreground, Quit }
 
-/// <summary>One line of an input script: at game time <paramref name="time"/>, the pointer acts at a screen position (pixels from the bottom-left) or a key is pressed.</summary>
+/// <summary>One line of an input script: at the host's time <paramref name="time"/>, the pointer acts at a screen position (pixels from the bottom-left) or a key is pressed.</summary>
 readonly record struct ScriptEvent(double time, ScriptAction action, Vector2 position, KeyCode key);
 
 /// <summary>
 /// Pointer and key input read from a file instead of the mouse, for runs that play the same way every time.
-/// A line is "TIME down X Y", "TIME move X Y", "TIME up X Y", "TIME key NAME" or "TIME quit" (the window closed
-/// after that frame), with TIME in game seconds and X, Y in pixels from the top-left as a screenshot shows them.
+/// A line is "TIME down X Y", "TIME move X Y", "TIME up X Y", "TIME key NAME", "TIME background" or
+/// "TIME foreground" (the window left the foreground, or came back) or "TIME quit" (the window closed after that
+/// frame), with TIME in seconds of the host's clock and X, Y in pixels from the top-left as a screenshot shows them.
 /// Blank lines and lines starting with # are skipped.
 /// </summary>
 sealed class InputScript : IInputSource
@@ -86,17 +87,18 @@ sealed class InputScript : IInputSource
                     return default;
                 }
                 return new ScriptEvent(time, ScriptAction.Key, default, key);
-            case "quit":
-                if (words.Length == 2) return new ScriptEvent(time, ScriptAction.Quit, default, KeyCode.None);
-                reason = "expected 'TIME quit'";
+            case "background" or "foreground" or "quit":
+                var what = action switch { "background" => ScriptAction.Background, "foreground" => ScriptAction.Foreground, _ => ScriptAction.Quit };
+                if (words.Length == 2) return new ScriptEvent(time, what, default, KeyCode.None);
+                reason = $"expected 'TIME {action}'";
                 return default;
             default:
-                reason = $"expected down, move, up, key or quit after the time, not '{(words.Length > 1 ? words[1] : "")}'";
+                reason = $"expected down, move, up, key, background, foreground or quit after the time, not '{(words.Length > 1 ? words[1] : "")}'";
                 return default;
         }
     }
 
-    /// <summary>Hands the input every event due by <paramref name="frameTime"/>, the game time of the frame about to run.</summary>
+    /// <summary>Hands the input every event due by <paramref name="frameTime"/>, the host's time of the frame about to run.</summary>
     public void Apply(double frameTime, World world)
     {
         var input = world.Input;
@@ -111,6 +113,9 @@ sealed class InputScript : IInputSource
                     break;
                 case ScriptAction.Key:
                     input.PressKey(e.key);
+                    break;
+                case ScriptAction.Background or ScriptAction.Foreground:
+                    world.Foreground(e.action == ScriptAction.Foreground);
                     break;
                 default:
                     _held = e.action switch { ScriptAction.Down => true, ScriptAction.Up => false, _ => _held };

@@ -18,7 +18,7 @@ sealed class LaunchCommand
 
     readonly Option<string> _dataDir = new("--data-dir")
     {
-        Description = "Folder for the saved game (default: $XDG_DATA_HOME/Lumafold, else ~/.local/share/Lumafold)",
+        Description = $"Folder for the saved game and the log (default: {DataFolders.DefaultDescription})",
         HelpName = "DIR",
     };
 
@@ -39,12 +39,11 @@ sealed class LaunchCommand
         CustomParser = r => ParseWhole(r, "--frames", 1),
     };
 
-    readonly Option<int> _maxFps = new("--max-fps")
+    readonly Option<int?> _maxFps = new("--max-fps")
     {
         Description = "Draw at most N frames a second in the window; 0 draws as fast as it can (default: 60)",
         HelpName = "N",
-        CustomParser = r => ParseWhole(r, "--max-fps", 0) ?? 0,
-        DefaultValueFactory = _ => 60,
+        CustomParser = r => ParseWhole(r, "--max-fps", 0),
     };
 
     readonly Option<bool> _stats = new("--stats") { Description = "At quit, print one line of frame times, CPU, GPU uploads and peak memory" };
@@ -69,7 +68,7 @@ sealed class LaunchCommand
 
     readonly Option<TimedShot[]> _shotAt = new("--shot-at")
     {
-        Description = "Save the first frame at or after game time T (seconds) as PNG; may be repeated",
+        Description = "Save the first frame at or after T seconds of the run as PNG (the host's clock, which runs on while the game is paused); may be repeated",
         HelpName = "T=FILE",
         Arity = ArgumentArity.OneOrMore,
         CustomParser = ParseShots,
@@ -113,6 +112,7 @@ sealed class LaunchCommand
         if (result.Action is HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output });
+            output.Write(KeysAndExitCodes);
             exitCode = 0;
             return null;
         }
@@ -131,14 +131,14 @@ sealed class LaunchCommand
         var headless = r.GetValue(_headless);
         var options = new LaunchOptions
         {
-            dataDir = r.GetValue(_dataDir) ?? DefaultDataDir(),
+            dataDir = r.GetValue(_dataDir) ?? DataFolders.Default(),
             logFile = r.GetValue(_log),
             verbose = r.GetValue(_verbose),
             headless = headless,
             fixedStep = headless || r.GetValue(_fixedStep),
             dev = r.GetValue(_dev),
             frames = r.GetValue(_frames),
-            maxFps = r.GetValue(_maxFps),
+            maxFps = r.GetValue(_maxFps) ?? 60,
             stats = r.GetValue(_stats),
             inputScript = r.GetValue(_inputScript),
             recordInput = r.GetValue(_recordInput),
@@ -152,15 +152,28 @@ sealed class LaunchCommand
             hazardReport = r.GetValue(_hazardReport),
             playReport = r.GetValue(_playReport),
         };
-        return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
+        return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height, sizeGiven = true } : options;
     }
 
-    /// <summary>After a reason on its own line: a blank line, then the usage.</summary>
-    public void WriteUsage(TextWriter to)
-    {
-        to.WriteLine();
-        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = to });
-    }
+    const string KeysAndExitCodes = """
+        Keys:
+          Esc                     Pause a page (Esc again resumes); on the main menu, ask whether to quit
+          Tab, Enter, Space       Move between the buttons; press the ringed one, or the screen's main one
+          F9                      Save the screen as screenshotN.png in the screenshots folder of the data folder
+          F11, Alt+Enter          Fill the screen, and give the window back
+          F1 to F6                With --dev only: skip the cut, the painting, the page; flip the book; snap the panels
+
+        Exit codes:
+          0  the game ended (the window closed, Quit, --frames, a stop signal, or the bot played to the end)
+          1  it could not start: no display, a GPU without what the game draws with, a missing game file,
+             or content that breaks a rule
+          2  a bad option or value, or a data folder, log, input script or recording it cannot use
+          3  with --autoplay: the bot got stuck
+
+        """;
+
+    /// <summary>After a reason on its own line: one line that says how to see the options.</summary>
+    public static void WriteUsage(TextWriter to) => to.WriteLine("Usage: Lumafold [options]; Lumafold --help lists them");
 
     void NeedsWindow(CommandResult r)
     {
@@ -187,15 +200,6 @@ sealed class LaunchCommand
 
     // Larger than any screen, small enough for a GPU's render target.
     const int MaxSide = 8192;
-
-    static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "Lumafold");
-    }
 
     static (int, int)? ParseSize(ArgumentResult r)
     {

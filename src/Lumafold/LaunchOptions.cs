@@ -10,6 +10,9 @@ sealed record LaunchOptions
 
     public int width { get; init; } = 540;
     public int height { get; init; } = 960;
+
+    /// <summary>The size was asked for with --size: the window keeps it where the monitor holds it.</summary>
+    public bool sizeGiven { get; init; }
     public required string dataDir { get; init; }
     public string? logFile { get; init; }
 

@@ -49,7 +49,7 @@ static class Program
                 LookAtContent(options, output);
                 return 0;
             }
-            if (!options.headless && !Display.Found()) throw new StartupException(Display.Missing, 1);
+            if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
             var build = prepare(options);
             if (stop.IsCancellationRequested) return 0;
             var world = new World();
@@ -75,7 +75,7 @@ static class Program
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
             using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height, outputLost) : null;
 
-            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.maxFps);
+            using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.sizeGiven, options.maxFps, followsForeground: !options.fixedStep && !options.autoplay && options.inputScript is null);
             if (window is null) world.Audio = new SilentAudio();
             var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
@@ -100,7 +100,7 @@ static class Program
         catch (StartupException e)
         {
             error.WriteLine(e.Message);
-            if (e.exitCode == 2) command.WriteUsage(error);
+            if (e.exitCode == 2) LaunchCommand.WriteUsage(error);
             return e.exitCode;
         }
         catch (ContentException e)

@@ -125,7 +125,7 @@ public sealed partial class HeadlessRunTests : IDisposable
         var (code, output, error) = Run([1], "--headless", "--frames", "10", "--input-script", script);
 
         Assert.Equal(2, code);
-        Assert.Equal($"{script}:2: expected down, move, up, key or quit after the time, not 'lift'", error.Split(Environment.NewLine)[0]);
+        Assert.Equal($"{script}:2: expected down, move, up, key, background, foreground or quit after the time, not 'lift'", error.Split(Environment.NewLine)[0]);
         Assert.Contains("Usage:", error);
         Assert.Equal("", output);
     }

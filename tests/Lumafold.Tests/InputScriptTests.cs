@@ -34,8 +34,9 @@ public class InputScriptTests
     [Theory]
     [InlineData("soon down 1 2", "'soon' is not a time")]
     [InlineData("-1 down 1 2", "'-1' is not a time")]
-    [InlineData("1 tap 1 2", "expected down, move, up, key or quit after the time, not 'tap'")]
-    [InlineData("1", "expected down, move, up, key or quit after the time, not ''")]
+    [InlineData("1 tap 1 2", "expected down, move, up, key, background, foreground or quit after the time, not 'tap'")]
+    [InlineData("1", "expected down, move, up, key, background, foreground or quit after the time, not ''")]
+    [InlineData("1 background 2", "expected 'TIME background'")]
     [InlineData("1 quit now", "expected 'TIME quit'")]
     [InlineData("1 down 1", "expected 'TIME down X Y'")]
     [InlineData("1 move 1 y", "expected 'TIME move X Y'")]
@@ -69,5 +70,31 @@ public class InputScriptTests
         // A press and release in the same frame still count as a click: down that frame, up the next.
         // The quit is asked before the frame it is due in, so that frame still plays and the run ends after it.
         Assert.Equal(["3 down at 60", "4 up", "6 quit", "6 escape"], frames);
+    }
+
+    [Fact]
+    public void The_window_leaving_the_foreground_is_recorded_and_plays_back_as_a_pause()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("lumafold-script-").FullName, "rec.txt");
+        using (var recording = InputRecording.Create(file, ScreenHeight, reason => Assert.Fail(reason)))
+        {
+            recording.Write(0.5, false, []);
+            recording.Write(1, true, []);
+            recording.Write(1.5, true, []);
+            recording.Write(2, false, [new InputEvent(PointerAction.Down, new Vector2(10, 900))]);
+        }
+        Assert.Equal(["1 background", "2 foreground", "2 down 10 60"], File.ReadAllLines(file));
+
+        var world = new World();
+        var script = InputScript.Load(file, ScreenHeight);
+        var paused = new List<bool>();
+        foreach (var time in (double[])[0.5, 1, 1.5, 2])
+        {
+            script.Apply(time, world);
+            world.Step(0.5f);
+            paused.Add(world.App.isPaused);
+        }
+        Assert.Equal([false, true, true, false], paused);
+        Directory.Delete(Path.GetDirectoryName(file)!, true);
     }
 }

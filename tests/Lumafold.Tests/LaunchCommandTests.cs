@@ -43,6 +43,7 @@ public class LaunchCommandTests
             {
                 width = 720,
                 height = 1280,
+                sizeGiven = true,
                 dataDir = "/tmp/d",
                 logFile = "run.log",
                 fixedStep = true,
@@ -92,13 +93,17 @@ public class LaunchCommandTests
         Assert.Null(options);
         Assert.Equal(2, exitCode);
         Assert.Contains(reason, error);
-        Assert.Contains("Usage:", error);
+        // The reason stands out: one usage line after it, not the whole list of options.
+        Assert.Equal(["Usage: Lumafold [options]; Lumafold --help lists them"], error.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.Contains("Usage")));
+        Assert.DoesNotContain("--hazard-report", error);
         Assert.Equal("", output);
     }
 
     [Theory]
     [InlineData("--help", "--input-script <FILE>")]
     [InlineData("--help", "--dev")]
+    [InlineData("--help", "F11, Alt+Enter")]
+    [InlineData("--help", "3  with --autoplay: the bot got stuck")]
     [InlineData("--version", "1.0.0")]
     public void Help_and_version_print_and_start_nothing(string option, string printed)
     {
@@ -106,5 +111,13 @@ public class LaunchCommandTests
         Assert.Null(options);
         Assert.Equal((0, ""), (exitCode, error));
         Assert.Contains(printed, output);
+    }
+
+    [Fact]
+    public void The_help_tells_each_default_once()
+    {
+        var (_, _, output, _) = Parse("--help");
+        foreach (var line in output.Split('\n'))
+            Assert.True(line.Split("default").Length <= 2, $"a default told twice: {line}");
     }
 }

@@ -126,13 +126,37 @@ public sealed class ProcessTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
+    [Fact]
+    public async Task A_stop_signal_while_paused_ends_the_game_at_once_with_the_save()
+    {
+        // PLAY, the tap that starts the cut, then Esc: the game stands paused under its panel.
+        var script = Path.Combine(_dir, "pause.txt");
+        File.WriteAllLines(script, ["5.5 down 270 795", "5.55 up 270 795", "8.5 down 270 480", "8.55 up 270 480", "9 key Escape"]);
+        using var process = Start(null, "--headless", "--input-script", script);
+        var log = Path.Combine(_dir, "Lumafold.log");
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("\tpaused")))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1) && !process.HasExited, "the game did not pause");
+            await Task.Delay(20);
+        }
+        File.Delete(SaveFile);
+        Process.Start("kill", ["-TERM", process.Id.ToString()]).WaitForExit();
+
+        var (code, _, error) = await Finish(process);
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        Assert.Equal(193, new FileInfo(SaveFile).Length);
+    }
+
     /// <summary>Starts the game on a 1280 × 1024 screen of its own, finds its window and runs <paramref name="look"/> (a shell line with the window in $id); gives what it printed.</summary>
-    async Task<string> LookAtTheWindow(string look)
+    async Task<string> LookAtTheWindow(string look, string options = "")
     {
         using var screen = await Screen.Start(1280, 1024);
-        var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Lumafold.dll")}' --frames 900 --data-dir '{_dir}' >/dev/null 2>'{_dir}/game.err' & game=$!;";
+        var game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "Lumafold.dll")}' --frames 900 --data-dir '{_dir}' {options} >/dev/null 2>'{_dir}/game.err' & game=$!;";
         var find = "for i in $(seq 100); do id=$(xwininfo -root -tree | awk '/\"Lumafold\"/ {print $1; exit}'); [ -n \"$id\" ] && break; sleep 0.1; done";
-        var start = new ProcessStartInfo("sh", ["-c", $"{game} {find}; {look}; kill $game"]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // The window is made hidden and shown once it has its place and size.
+        find += "; for i in $(seq 100); do xwininfo -id \"$id\" | grep -q IsViewable && break; sleep 0.1; done";
+        var start = new ProcessStartInfo("sh", ["-c", $"{game} {find}; {look}; kill $game; wait $game"]) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen.display;
         using var shell = Process.Start(start)!;
         var (_, output, error) = await Finish(shell);
@@ -154,7 +178,27 @@ public sealed class ProcessTests : IDisposable
         // A key is held a moment, as a hand does; the pointer over the window gives it the keyboard.
         var seen = await LookAtTheWindow($"sleep 1; xdotool mousemove 600 400; {size}; xdotool keydown F11; sleep 0.1; xdotool keyup F11; sleep 0.5; {size}; "
             + $"xdotool keydown alt; sleep 0.1; xdotool key --delay 100 Return; xdotool keyup alt; sleep 0.5; {size}");
-        Assert.Equal(["540 960", "1280 1024", "540 960"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
+        // The first window is the largest in the game's shape that leaves a tenth of the screen's height free.
+        Assert.Equal(["518 921", "1280 1024", "518 921"], seen.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(3));
+    }
+
+    [XvfbFact(needsTools: true)]
+    public async Task A_click_shorter_than_a_frame_reaches_the_game_as_a_press_and_a_release()
+    {
+        var recording = Path.Combine(_dir, "clicks.txt");
+        // xdotool's click presses and lets go at once: both reach the window between two frames.
+        await LookAtTheWindow("sleep 1; xdotool mousemove --window \"$id\" 100 100; sleep 0.3; xdotool click 1; sleep 0.5", $"--record-input '{recording}'");
+        var presses = File.ReadAllLines(recording).Select(l => l.Split(' ')[1]).Where(a => a is "down" or "up");
+        Assert.Equal(["down", "up"], presses);
+    }
+
+    [XvfbFact(needsTools: true)]
+    public async Task A_resized_window_comes_back_at_its_size_at_the_next_launch()
+    {
+        const string size = "xwininfo -id \"$id\" | awk '/Width|Height/ {printf \"%s \", $2}'; echo";
+        await LookAtTheWindow("sleep 0.5; xdotool windowsize \"$id\" 450 800; for i in $(seq 50); do xwininfo -id \"$id\" | grep -q 'Width: 450' && break; sleep 0.1; done; sleep 2");
+        var seen = await LookAtTheWindow($"{size}");
+        Assert.True(seen.Split('\n')[0].Trim() == "450 800", $"the window came back as {seen}; the launch before left {File.ReadAllText(Path.Combine(_dir, "window.txt"))}");
     }
 
     [XvfbFact]

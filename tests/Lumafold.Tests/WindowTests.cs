@@ -40,6 +40,8 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var (code, error) = RunProgram("--frames", "180", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"the program exited with {code}: {error}");
+        // Without a sound card the console has the game's one line about it, not ALSA's search for one.
+        Assert.DoesNotContain("ALSA lib", error);
 
         using var picture = SKBitmap.Decode(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));

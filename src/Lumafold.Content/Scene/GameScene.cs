@@ -75,6 +75,7 @@ public static class GameScene
         var (surprise, _) = Screens.Surprise(ui, assets.Art, click);
         var gallery = GalleryScreens.Gallery(ui, assets.Art, click);
         var splash = Screens.Splash(ui, assets.Art);
+        PausePanel.Build(ui, assets.Art, click);
         screens._allScreens =
         [
             new(splash, ScreenType.SpleshScreen),

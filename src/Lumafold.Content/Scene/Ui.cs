@@ -118,6 +118,14 @@ static class Ui
         return button;
     }
 
+    /// <summary>A button on a coloured plate with its words on it, that clicks with the button sound.</summary>
+    public static Button LabelledButton(GameObject parent, string name, UiSprite plate, string words, float fontSize, Vector2 position, Vector2 size, Action clickSound)
+    {
+        var button = Button(parent, name, plate, Centre, position, clickSound, size);
+        Label(button.gameObject, "Label", words, fontSize, Centre, new Vector2(0f, 8f), size - new Vector2(40f, 60f), Paper);
+        return button;
+    }
+
     /// <summary>An empty group that opens and closes as one panel.</summary>
     public static UIPanelAnimator Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
         => Rect(parent, name, anchor, position, size).gameObject.AddComponent<UIPanelAnimator>();

@@ -9,7 +9,20 @@ public sealed class AppServices
     public int targetFrameRate { get; set; } = -1;
     public int sleepTimeout { get; set; }
     public string persistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Lumafold");
+    /// <summary>The game stands still: the player paused it, or the application is out of the foreground.</summary>
     public bool isPaused { get; internal set; }
+
+    /// <summary>The application is out of the foreground: another window has the focus, or it is minimised.</summary>
+    public bool inBackground { get; internal set; }
+
+    /// <summary>
+    /// The game shows its pause panel, so a pause lasts until the player resumes, also once the application is
+    /// back in the foreground.
+    /// </summary>
+    public bool pauseWaitsForPlayer { get; set; }
+
+    /// <summary>Whether the system's pointer shows over the game: off where a tool on the screen follows the finger.</summary>
+    public bool cursorVisible { get; set; } = true;
 
     /// <summary>The developer's aids are on: the program was started for development, not for play.</summary>
     public bool isDebugBuild { get; set; }
@@ -50,6 +63,11 @@ public static class Application
     public static int targetFrameRate { get => A.targetFrameRate; set => A.targetFrameRate = value; }
     public static string persistentDataPath => A.persistentDataPath;
     public static bool isPaused => A.isPaused;
+
+    /// <summary>Pauses the game, or resumes it, as the application's losing the foreground does.</summary>
+    public static void Pause(bool paused) => World.Require().Pause(paused);
+
+    public static bool pauseWaitsForPlayer { get => A.pauseWaitsForPlayer; set => A.pauseWaitsForPlayer = value; }
     public static bool isDebugBuild => A.isDebugBuild;
     public static void Quit() => A.Quit();
     public static void CaptureScreenshot(string path) => A.PendingCaptures.Enqueue(path);
@@ -63,4 +81,10 @@ public static class Screen
     public static int width => A.screenWidth;
     public static int height => A.screenHeight;
     public static int sleepTimeout { get => A.sleepTimeout; set => A.sleepTimeout = value; }
+}
+
+/// <summary>The system's pointer over the game, for the game's code.</summary>
+public static class Cursor
+{
+    public static bool visible { get => World.Require().App.cursorVisible; set => World.Require().App.cursorVisible = value; }
 }

@@ -144,3 +144,6 @@ public static class AliveExtensions
     /// <summary>True when the component exists and neither it nor its object has been destroyed.</summary>
     public static bool IsAlive(this Component? component) => component is { alive: true };
 }
+
+/// <summary>A behaviour whose Update runs while the game is paused too, such as the pause panel that resumes it.</summary>
+public interface IRunsWhilePaused;

@@ -138,6 +138,11 @@ public sealed class World
     public void Step(float deltaTime, float realDeltaTime)
     {
         _current = this;
+        if (App.isPaused)
+        {
+            StepPaused(realDeltaTime);
+            return;
+        }
         Clock.BeginFrame(deltaTime, realDeltaTime);
         Timers.RunDue();
         Input.BeginFrame();
@@ -167,13 +172,48 @@ public sealed class World
     /// <summary>Runs one frame where game and real time both advanced by the same step.</summary>
     public void Step(float deltaTime) => Step(deltaTime, deltaTime);
 
-    /// <summary>The application lost or regained the foreground.</summary>
+    /// <summary>
+    /// A frame while the game is paused: the scene stands still (its clocks, timers, fixed steps, routines, tweens
+    /// and Updates) and is drawn as it stands; only what runs while paused, such as a pause panel, takes the input
+    /// and moves on by the host's <paramref name="hostDeltaTime"/>.
+    /// </summary>
+    void StepPaused(float hostDeltaTime)
+    {
+        Input.BeginFrame();
+        Ui.LayOutCanvases();
+        EventSystem.Process();
+        Call(_updaters, static c =>
+        {
+            if (c is IRunsWhilePaused) c.RunUpdate();
+        });
+        Ui.AdvanceAnimations(Math.Clamp(hostDeltaTime, 0f, Clock.MaximumDeltaTime), whilePaused: true);
+        RenderCameras();
+        FinishDestroys();
+    }
+
+    /// <summary>
+    /// Pauses the game or resumes it: the player asked, or the application lost or regained the foreground.
+    /// While paused the scene stands still; every live component hears the change, started or not.
+    /// </summary>
     public void Pause(bool paused)
     {
+        if (App.isPaused == paused) return;
         App.isPaused = paused;
-        // Every live component hears it, started or not.
+        Log.Write(paused ? "paused" : "resumed");
         for (var i = 0; i < _components.Count; i++)
             if (_components[i].live) _components[i].RunPause(paused);
+    }
+
+    /// <summary>
+    /// The application left the foreground, and the game pauses; or it came back, and the game resumes, unless it
+    /// now shows its pause panel and waits for the player.
+    /// </summary>
+    public void Foreground(bool inForeground)
+    {
+        if (App.inBackground != inForeground) return;
+        App.inBackground = !inForeground;
+        if (!inForeground) Pause(true);
+        else if (!App.pauseWaitsForPlayer) Pause(false);
     }
 
     /// <summary>The application is closing.</summary>
@@ -310,7 +350,7 @@ public sealed class World
         var renderer = Renderer;
         if (renderer is not null)
         {
-            Ui.Draw(UiDraw);
+            Ui.Draw(UiDraw, EventSystem.focused);
             Gui.Flush(UiDraw);
             renderer.BeginFrame();
         }

@@ -10,6 +10,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public bool interactable = true;
 
     public Color normalColor = Color.white;
+
+    /// <summary>Under the pointer the button brightens: its art is lifted this far towards white.</summary>
+    public float highlightLift = 0.18f;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
@@ -39,6 +42,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         : !IsInteractable() ? disabledColor
         : _pressed ? pressedColor
         : normalColor;
+
+    /// <summary>Whether the pointer is over the button or the keyboard is on it: its art shows lifted towards white.</summary>
+    internal bool highlighted
+    {
+        get
+        {
+            var events = gameObject.World?.EventSystem;
+            return isActiveAndEnabled && !_pressed && IsInteractable() && events is not null && (events.hovered == gameObject || events.focused == this);
+        }
+    }
 
     public void OnPointerDown(PointerEventData eventData) => _pressed = IsInteractable();
 

@@ -56,9 +56,16 @@ public sealed class EventSystem
     readonly List<IPointerRaycaster> _raycasters = [];
     readonly List<GameObject> _hits = [];
     readonly PointerEventData _data = new();
+    readonly List<GameObject> _reachable = [];
     GameObject? _pressed, _clickable, _draggable;
     bool _dragging, _eligibleForClick;
     Vector2 _lastPosition;
+
+    /// <summary>The pressable control under the pointer this frame, if any: it brightens, and the pointer shows a hand.</summary>
+    public GameObject? hovered { get; private set; }
+
+    /// <summary>The button the keyboard moved to with Tab, ringed on screen; Enter or Space presses it.</summary>
+    public Button? focused { get; private set; }
 
     internal EventSystem(InputState input, UiSystem ui)
     {
@@ -106,9 +113,16 @@ public sealed class EventSystem
         }
     }
 
-    /// <summary>This frame's pointer events.</summary>
+    /// <summary>This frame's pointer events, what the pointer is over, and the keys that move among the buttons.</summary>
     internal void Process()
     {
+        // While the button is held (cutting, painting, dragging) what lies under the pointer is asked by the press itself.
+        if (!_input.GetMouseButton(0)) hovered = PressableAt(PointerPosition);
+        // The pointer takes over from the keyboard as soon as it presses.
+        if (_input.GetMouseButtonDown(0) || (focused is not null && !Reachable(focused))) focused = null;
+        if (_input.GetKeyDown(KeyCode.Tab)) MoveFocus();
+        if (_input.GetKeyDown(KeyCode.Return) || _input.GetKeyDown(KeyCode.Space)) PressFromKeyboard();
+
         bool down = _input.GetMouseButtonDown(0), held = _input.GetMouseButton(0), up = _input.GetMouseButtonUp(0);
         if (!down && !held && !up) return;
 
@@ -123,6 +137,70 @@ public sealed class EventSystem
         if (down) Press(hit, position);
         if (held) Drag(position);
         if (up) Release(hit);
+    }
+
+    /// <summary>The interactable button of the UI that the point reaches, nothing lying over it.</summary>
+    GameObject? PressableAt(Vector2 point)
+    {
+        _hits.Clear();
+        _ui.Raycast(point, _hits);
+        var handler = _hits.Count > 0 ? HandlerOf<IPointerClickHandler>(_hits[0]) : null;
+        _hits.Clear();
+        return handler?.GetComponent<Button>() is { } button && button.IsInteractable() ? handler : null;
+    }
+
+    /// <summary>A button the player can press now: on the screen, interactable, and the topmost control at its middle.</summary>
+    bool Reachable(Button button)
+    {
+        if (!button.isActiveAndEnabled || button.transform is not RectTransform rect) return false;
+        var middle = rect.TransformPoint(new Vector3(rect.rect.center, 0f));
+        var point = new Vector2(middle.X, middle.Y);
+        return point.X >= 0f && point.Y >= 0f && point.X <= _ui.screen.X && point.Y <= _ui.screen.Y && PressableAt(point) == button.gameObject;
+    }
+
+    /// <summary>Tab: the next button the player can press, in reading order (top to bottom, left to right), round again after the last.</summary>
+    void MoveFocus()
+    {
+        _reachable.Clear();
+        foreach (var button in _ui.Buttons())
+            if (Reachable(button)) _reachable.Add(button.gameObject);
+        if (_reachable.Count == 0)
+        {
+            focused = null;
+            return;
+        }
+        _reachable.Sort(static (a, b) => ReadingOrder(a.transform.position, b.transform.position));
+        var at = focused is null ? -1 : _reachable.IndexOf(focused.gameObject);
+        focused = _reachable[(at + 1) % _reachable.Count].GetComponent<Button>();
+        _reachable.Clear();
+    }
+
+    // Rows a few pixels apart still read as one row.
+    static int ReadingOrder(Vector3 a, Vector3 b) => MathF.Abs(a.Y - b.Y) > 8f ? b.Y.CompareTo(a.Y) : a.X.CompareTo(b.X);
+
+    /// <summary>A button at least this share of the screen's width is a main one (PLAY, NEXT, COLLECT), not an icon.</summary>
+    public const float MainButtonWidth = 1f / 3f;
+
+    /// <summary>Enter or Space: the focused button, else the screen's main button (the widest the player can press), as a click would.</summary>
+    void PressFromKeyboard()
+    {
+        var button = focused;
+        var widest = MainButtonWidth * _ui.screen.X;
+        if (button is null)
+            foreach (var b in _ui.Buttons())
+                if (ScreenWidth(b) is var width && width >= widest && Reachable(b))
+                {
+                    button = b;
+                    widest = width;
+                }
+        button?.OnPointerClick(_data);
+    }
+
+    static float ScreenWidth(Button button)
+    {
+        if (button.transform is not RectTransform rect) return 0f;
+        var m = rect.localToWorldMatrix;
+        return rect.rect.width * new Vector2(m.M11, m.M12).Length();
     }
 
     void Press(GameObject? hit, Vector2 position)

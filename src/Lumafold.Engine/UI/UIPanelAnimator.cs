@@ -39,6 +39,9 @@ public sealed class UIPanelAnimator : Behaviour
     /// <summary>The alpha of the panel's canvas group; the group is added if the panel has none.</summary>
     public PanelTrack<float>? fade;
 
+    /// <summary>The panel moves on while the game is paused too, on the host's clock: a pause panel's own.</summary>
+    public bool runsWhilePaused;
+
     // Frame times summed in floats fall a hair short of a whole duration; the end should still come on time.
     const float Slack = 1e-5f;
 

@@ -18,6 +18,9 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners = [];
 
+    /// <summary>Whether code has added a listener that is still there (the scene's own listeners leave it false).</summary>
+    public bool hasListeners => _listeners.Length > 0;
+
     public void AddPersistentListener(Action listener) => _persistent = [.. _persistent, listener];
 
     public void Invoke()

@@ -16,7 +16,15 @@ sealed class UiSystem(AppServices app)
     readonly List<Canvas> _layers = [];
     readonly List<Element> _elements = [];
     readonly List<UIPanelAnimator> _animating = [];
+    readonly List<Button> _buttons = [];
     int _nextSequence;
+
+    /// <summary>The screen's size in pixels.</summary>
+    internal Vector2 screen => new(app.screenWidth, app.screenHeight);
+
+    /// <summary>The ring around the button the keyboard is on: its colour and its width in pixels.</summary>
+    static readonly Color FocusRing = new(1f, 0.85f, 0.2f);
+    const float FocusRingWidth = 5f;
 
     internal int NextCanvasSequence() => _nextSequence++;
 
@@ -33,8 +41,8 @@ sealed class UiSystem(AppServices app)
         for (var i = 0; i < _canvases.Count; i++) _canvases[i].LayOut(app);
     }
 
-    /// <summary>Everything the canvases show this frame, back to front.</summary>
-    internal void Draw(UiDrawList list)
+    /// <summary>Everything the canvases show this frame, back to front, and the ring around the <paramref name="focused"/> button over it all.</summary>
+    internal void Draw(UiDrawList list, Button? focused)
     {
         list.Clear();
         SortLayers();
@@ -51,13 +59,55 @@ sealed class UiSystem(AppServices app)
                     continue;
                 }
                 var color = graphic.color;
-                if (graphic.tintedBy is { } button) color *= button.tint;
+                if (graphic.tintedBy is { } button)
+                {
+                    color *= button.tint;
+                    if (button.highlighted) color = Color.Lerp(color, Color.white.WithAlpha(color.a), button.highlightLift);
+                }
                 color = color.WithAlpha(color.a * groups.alpha);
                 if (color.a > 0f) graphic.Draw(list, (RectTransform)graphic.transform, color);
             }
         }
         _elements.Clear();
         list.pass = null;
+        if (focused is { transform: RectTransform rect }) Ring(list, rect);
+    }
+
+    /// <summary>Four bars just outside the rectangle's edges, turned and scaled with it.</summary>
+    static void Ring(UiDrawList list, RectTransform rect)
+    {
+        var m = rect.localToWorldMatrix;
+        var r = rect.rect;
+        var scale = MathF.Max(1e-4f, new Vector2(m.M11, m.M12).Length());
+        var w = FocusRingWidth / scale;
+        Span<UiVertex> v = stackalloc UiVertex[24];
+        Bar(v[..6], m, r.xMin - w, r.yMax, r.xMax + w, r.yMax + w);
+        Bar(v[6..12], m, r.xMin - w, r.yMin - w, r.xMax + w, r.yMin);
+        Bar(v[12..18], m, r.xMin - w, r.yMin, r.xMin, r.yMax);
+        Bar(v[18..], m, r.xMax, r.yMin, r.xMax + w, r.yMax);
+        list.AddTriangles(null, v);
+
+        static void Bar(Span<UiVertex> v, Matrix4x4 m, float x0, float y0, float x1, float y1)
+        {
+            UiVertex At(float x, float y) => new(Vector2.Transform(new Vector2(x, y), m), Vector2.Zero, FocusRing);
+            (v[0], v[1], v[2]) = (At(x0, y0), At(x1, y0), At(x1, y1));
+            (v[3], v[4], v[5]) = (At(x0, y0), At(x1, y1), At(x0, y1));
+        }
+    }
+
+    /// <summary>The buttons on the canvases shown this frame, in drawing order.</summary>
+    internal List<Button> Buttons()
+    {
+        _buttons.Clear();
+        SortLayers();
+        for (var c = 0; c < _layers.Count; c++)
+        {
+            Collect(_layers[c]);
+            for (var i = 0; i < _elements.Count; i++)
+                if (_elements[i].item is Graphic { tintedBy: { } button } && !_buttons.Contains(button)) _buttons.Add(button);
+        }
+        _elements.Clear();
+        return _buttons;
     }
 
     /// <summary>
@@ -157,14 +207,14 @@ sealed class UiSystem(AppServices app)
         if (!_animating.Contains(animator)) _animating.Add(animator);
     }
 
-    /// <summary>Moves every running panel animation on by one frame of game time.</summary>
-    internal void AdvanceAnimations(float deltaTime)
+    /// <summary>Moves every running panel animation on by one frame of game time; while paused, only those that run while paused.</summary>
+    internal void AdvanceAnimations(float deltaTime, bool whilePaused = false)
     {
         var kept = 0;
         for (var i = 0; i < _animating.Count; i++)
         {
             var animator = _animating[i];
-            if (animator.Advance(deltaTime)) _animating[kept++] = animator;
+            if ((whilePaused && !animator.runsWhilePaused) || animator.Advance(deltaTime)) _animating[kept++] = animator;
         }
         _animating.RemoveRange(kept, _animating.Count - kept);
     }

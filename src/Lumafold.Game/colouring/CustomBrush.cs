@@ -72,6 +72,11 @@ public sealed class CustomBrush : Behaviour
         _onPress = OnPress;
     }
 
+    // The brush on the table follows the finger, so the system's pointer would only be a second, stray one.
+    protected override void OnEnable() => Engine.Cursor.visible = false;
+
+    protected override void OnDisable() => Engine.Cursor.visible = true;
+
     protected override void Start()
     {
         var game = GameManager.Instance;

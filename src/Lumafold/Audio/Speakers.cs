@@ -28,6 +28,7 @@ sealed unsafe class Speakers : IAudioOutput, IDisposable
     /// <summary>The device's speakers, or silence with one log line when the machine has none.</summary>
     public static IAudioOutput Open(LogSink log)
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new Speakers();
         log.Warning("audio: no device, playing silent");
@@ -36,6 +37,13 @@ sealed unsafe class Speakers : IAudioOutput, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volumeScale) => _mixer.Play(source, clip, oneShot, volumeScale);
     public void Stop(AudioSource source) => _mixer.Stop(source);
+
+    /// <summary>While the game is paused its sound stands still, to go on where it stopped.</summary>
+    public void Pause(bool paused)
+    {
+        if (paused) Raylib.PauseAudioStream(_stream);
+        else Raylib.ResumeAudioStream(_stream);
+    }
 
     /// <summary>Refills whichever of the stream's buffers the device has finished with.</summary>
     public void Pump()

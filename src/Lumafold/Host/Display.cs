@@ -3,15 +3,26 @@ using System.Net.Sockets;
 namespace Lumafold;
 
 /// <summary>
-/// Whether an X server answers at DISPLAY, asked before the window library is: without one it dies in the
-/// middle of opening the window and takes the program with it. Something that takes the connection is asked the
-/// protocol's first question too, so that a listener that is no X server (a dead ssh forward) is no display.
+/// Whether there is a screen to open the window on, asked before the window library is. On Linux and the other
+/// X11 systems that is an X server answering at DISPLAY (a Wayland desktop offers one through XWayland): without
+/// one the window library dies in the middle of opening the window and takes the program with it. Something that
+/// takes the connection is asked the protocol's first question too, so that a listener that is no X server (a dead
+/// ssh forward) is no display. Windows and macOS always have their desktop.
 /// </summary>
 static class Display
 {
     public const string Missing = "no display found; use --headless, or run under xvfb-run";
 
-    public static bool Found() => Answers(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>Null when the window can open; otherwise the line that says why not.</summary>
+    public static string? WhyNot()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (Answers(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        // The window library draws through X11 only; a Wayland session without XWayland gives it nothing to draw on.
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? Missing
+            : "no X display found: this Wayland session has no XWayland for the window; start XWayland, or use --headless";
+    }
 
     /// <summary>":N", ":N.S" and "unix:N" are the local socket of display N; "HOST:N" is TCP port 6000 + N on HOST.</summary>
     internal static bool Answers(string? display)

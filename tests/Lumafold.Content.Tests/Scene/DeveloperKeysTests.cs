@@ -14,18 +14,7 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
     {
         var game = new Launch(scene.Assets);
         game.World.App.isDebugBuild = dev;
-        game.ToMainMenu();
-        game.Run(1f);
-        game.Tap(Launch.ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn);
-        game.RunUntil(() => GamePlayScreen.Instance.Taptoplay.activeSelf);
-        game.TapTheTable();
-        return game;
-    }
-
-    static void Press(Launch game, KeyCode key)
-    {
-        game.World.Input.PressKey(key);
-        game.World.Step(Launch.Frame);
+        return game.ToCutting();
     }
 
     [Theory]
@@ -37,7 +26,7 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
     public void The_keys_skip_only_in_a_developers_run(KeyCode key, bool dev, bool skipped)
     {
         using var game = Cutting(dev);
-        Press(game, key);
+        game.Press(key);
         game.Run(0.1f);
         Assert.Equal(skipped, BrushIn);
         Assert.Equal(!skipped, Cut.cuttebalobject.gameObject.activeSelf);
@@ -55,7 +44,7 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
         Events.OnCuttingFinish += count;
         try
         {
-            Press(game, KeyCode.F1);
+            game.Press(KeyCode.F1);
             game.Run(0.75f);
             Assert.Equal(0, finished);
             game.Run(0.1f);
@@ -77,7 +66,7 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
         Events.OnColorFillFinish += note;
         try
         {
-            Press(game, KeyCode.F3);
+            game.Press(KeyCode.F3);
             var pressed = game.Time - Launch.Frame;
             Assert.True(BrushIn && GamePlayScreen.Instance.MainTutrial.activeSelf);
             game.RunUntil(() => painted >= 0f, 2f);
@@ -100,7 +89,7 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
         game.ToMainMenu();
         var title = Launch.ScreenOf(ScreenType.MainMenuScreen).Listofanimation[0];
         var track = title.move!;
-        Press(game, key);
+        game.Press(key);
         Assert.Equal(toEnd ? track.end : track.start, ((RectTransform)title.transform).anchoredPosition);
     }
 
@@ -111,10 +100,10 @@ public sealed class DeveloperKeysTests(SceneAssets scene) : IClassFixture<SceneA
         game.World.App.isDebugBuild = true;
         game.ToMainMenu();
         var book = BookSetUp.Instance.book!.GetComponent<BookController>()!;
-        Press(game, KeyCode.F4);
+        game.Press(KeyCode.F4);
         game.Run(1.1f);
         Assert.False(book.page1.activeSelf);
-        Press(game, KeyCode.F4);
+        game.Press(KeyCode.F4);
         Assert.Contains("developer key F4: no book on the table to flip", game.Lines);
     }
 }

@@ -58,6 +58,24 @@ public sealed class Launch : IDisposable
     /// <summary>Runs the splash through: the main menu is shown and the book lies on the table.</summary>
     public void ToMainMenu() => RunUntil(() => BookSetUp.Instance.book.IsAlive() && UIController.Instance._currentScreen == ScreenType.MainMenuScreen, 8f);
 
+    /// <summary>From the start: the splash, PLAY on the main menu, and the tap that starts the first page's cut.</summary>
+    public Launch ToCutting()
+    {
+        ToMainMenu();
+        Run(1f);
+        Tap(ScreenOf(ScreenType.MainMenuScreen).GetComponent<MainMenuScreen>()!.Start_btn);
+        RunUntil(() => GamePlayScreen.Instance.Taptoplay.activeSelf);
+        TapTheTable();
+        return this;
+    }
+
+    /// <summary>A key goes down, and a frame goes by.</summary>
+    public void Press(KeyCode key)
+    {
+        World.Input.PressKey(key);
+        World.Step(Frame);
+    }
+
     /// <summary>From the tap-to-start prompt: starts the cut and skips it, and waits for the brush to be ready to paint.</summary>
     public void CutAtOnce()
     {

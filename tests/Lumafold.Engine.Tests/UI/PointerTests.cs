@@ -76,7 +76,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void A_button_draws_pressed_while_held_and_disabled_when_not_interactable()
+    public void A_button_draws_pressed_while_held_brightened_under_the_pointer_and_disabled_when_not_interactable()
     {
         var s = new TwoButtons();
         s.world.Renderer = new ScreenStub();
@@ -86,10 +86,15 @@ public class PointerTests
         Pointer(s.world, OnA, true);
         Assert.Equal(new Color(0.78f, 0.39f, 0.39f), Drawn());
         Pointer(s.world, OnA, false);
+        Assert.Equal(new Color(1, 0.59f, 0.59f), Drawn(), ColorsNear);
+        Assert.Equal(s.a.gameObject, s.world.EventSystem.hovered);
+        Pointer(s.world, Beside, false);
         Assert.Equal(new Color(1, 0.5f, 0.5f), Drawn());
+        Assert.Null(s.world.EventSystem.hovered);
         s.group.interactable = false;
         Pointer(s.world, OnA, false);
         Assert.Equal(new Color(0.78f, 0.39f, 0.39f, 0.5f), Drawn());
+        Assert.Null(s.world.EventSystem.hovered);
     }
 
     [Theory]
@@ -107,6 +112,8 @@ public class PointerTests
         Assert.Equal(clicks, s.clicksA);
         Assert.True(s.world.EventSystem.IsPointerOverGameObject());
     }
+
+    static readonly IEqualityComparer<Color> ColorsNear = EqualityComparer<Color>.Create((x, y) => x.R8 == y.R8 && x.G8 == y.G8 && x.B8 == y.B8 && x.A8 == y.A8);
 
     public static TheoryData<string, Vector2, Action<TwoButtons>, bool> Over => new()
     {

@@ -118,7 +118,7 @@ public sealed class SaveFileTests : IDisposable
         File.Delete(SavePath);
         world.Pause(false);
         Assert.False(File.Exists(SavePath));
-        Assert.Equal(["yes", "No"], lines);
+        Assert.Equal(["paused", "yes", "resumed", "No"], lines);
     }
 
     [Fact]

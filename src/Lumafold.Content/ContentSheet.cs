@@ -120,6 +120,7 @@ public static class ContentSheet
                 using var drawn = builder.Detach();
                 canvas.DrawPath(drawn, trail);
             }
+            if (h.Motion is OrbitMotion orbit) canvas.DrawCircle(centre, orbit.Radius * scale, trail);
             canvas.DrawCircle(centre, 0.15f * scale, fill);
             canvas.DrawCircle(centre, 0.15f * scale, rim);
             var name = h.Motion switch
@@ -127,6 +128,7 @@ public static class ContentSheet
                 null => "",
                 PathMotion => "path",
                 SpinMotion => "spin",
+                OrbitMotion => "orbit",
                 PulseMotion => "pulse",
                 PopInMotion => "pop",
                 RollMotion => "roll",

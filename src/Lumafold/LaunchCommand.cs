@@ -75,11 +75,13 @@ sealed class LaunchCommand
     readonly Option<bool> _contentReport = new("--content-report") { Description = "Print one line per page of the books, then quit" };
     readonly Option<bool> _hazardReport = new("--hazard-report") { Description = "Print one line per hazard with the window the scissors have to pass it, then quit" };
 
+    readonly Option<string> _checkBook = new("--check-book") { Description = "Check the book in folder DIR (book.json and its pictures) by the game's rules: print each problem, or that it is sound; then quit", HelpName = "DIR" };
+
     readonly RootCommand _root = new("Lumafold: cut pictures out of paper and paint them.");
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport, _checkBook])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _root.Validators.Add(OneInput);
@@ -140,6 +142,7 @@ sealed class LaunchCommand
             contentSheet = r.GetValue(_contentSheet),
             contentReport = r.GetValue(_contentReport),
             hazardReport = r.GetValue(_hazardReport),
+            checkBook = r.GetValue(_checkBook),
         };
         return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height } : options;
     }

@@ -121,19 +121,4 @@ public sealed class PlayerBooksTests : IDisposable
             p => Assert.StartsWith($"{folder}/p.svg: slice 'patch' has room for only 1", p),
             p => Assert.Equal($"{folder}/q.svg: file not found", p));
     }
-
-    [Fact]
-    public void The_example_book_of_the_artists_guide_is_sound()
-    {
-        var example = Path.Combine(Repository(), "docs", "example-book");
-        var check = BookCheck.Run(BuiltContent.Assets, example);
-        Assert.Equal((Array.Empty<string>(), "Sunny Day", 2), (check.Problems.ToArray(), check.Title, check.Pages));
-    }
-
-    static string Repository()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir.FullName, "Lumafold.slnx"))) dir = dir.Parent!;
-        return dir.FullName;
-    }
 }

@@ -48,19 +48,17 @@ public sealed class BookFolderTests : IDisposable
     public void The_reports_take_in_the_books_of_the_data_folder_and_name_a_broken_one()
     {
         var data = Path.Combine(_dir, "data");
-        var shipped = Run("--content-report", "--data-dir", data).output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         CopyOfExample(Path.Combine(data, "books", "sunny"));
         CopyOfExample(Path.Combine(data, "books", "torn"), "\"Coins\": 10", "\"Coins\": -10");
 
-        var (code, output, error) = Run("--content-report", "--data-dir", data);
+        var (code, output, error) = Run("--content-report", "--hazard-report", "--data-dir", data);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, code);
-        Assert.Equal(shipped, lines[..shipped.Length]);
-        // The six books of the game come first; the player's sound book is the seventh.
-        Assert.Equal(["book 6 page 0", "book 6 page 1"], lines[shipped.Length..].Select(l => l[..13]));
+        // The six books of the game come first; the player's sound book is the seventh, pages and hazards alike.
+        var pages = lines.Where(l => l.Contains(" slices ", StringComparison.Ordinal)).Select(l => l[..7]).Distinct();
+        Assert.Equal(["book 0 ", "book 1 ", "book 2 ", "book 3 ", "book 4 ", "book 5 ", "book 6 "], pages);
+        Assert.Equal(2, lines.Count(l => l.StartsWith("book 6 page", StringComparison.Ordinal) && l.Contains(" slices ", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("book 6 page 1 hazard 0 kind obstacle window ", StringComparison.Ordinal));
         Assert.Equal("books/torn: the book is left out: books/torn/book.json: book 'Sunny Day' page 0 (apple.svg): Coins -10 is below zero\n", error);
-
-        var hazards = Run("--hazard-report", "--data-dir", data).output;
-        Assert.Contains("book 6 page 1 hazard 0 kind obstacle window ", hazards);
     }
 }

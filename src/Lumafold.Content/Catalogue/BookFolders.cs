@@ -46,5 +46,6 @@ static class BookFolders
         }
     }
 
-    public static string LeftOut(string label, string problem) => $"{label}: the book is left out: {problem}";
+    /// <summary>One line, whatever the problem's message holds.</summary>
+    public static string LeftOut(string label, string problem) => $"{label}: the book is left out: {problem.ReplaceLineEndings(" ")}";
 }

@@ -23,7 +23,7 @@ static class ContentChecks
     // and the numbers beyond these make pages that cannot be played.
     public const int BooksAtMost = 24;
 
-    /// <summary>The page strip over the cut has this many thumbnails.</summary>
+    /// <summary>A book has at most this many pages: the page strip and the table beside the book have room for no more.</summary>
     public const int PagesAtMost = Scene.GameplayHud.MaxPages;
 
     public const int HazardsAtMost = 12;
@@ -48,21 +48,25 @@ static class ContentChecks
     /// <summary>Degrees a rolling hazard turns per frame.</summary>
     public const float RollAtMost = 30f;
 
+    /// <summary>An orbit narrower than this, in page units, is a pin turning on the spot.</summary>
+    public const float OrbitAtLeast = 0.05f;
+
     public static void Books(CatalogueDefinition catalogue)
     {
         if (catalogue.Books.Count == 0) throw new ContentException($"{catalogue.File}: there are no books");
         if (catalogue.Books.Count > BooksAtMost) throw new ContentException($"{catalogue.File}: there are {catalogue.Books.Count} books; the game takes at most {BooksAtMost}");
-        for (var i = 0; i < catalogue.Books.Count; i++)
-        {
-            var (book, count) = ($"{catalogue.File}: book {i} '{catalogue.Books[i].Title}'", catalogue.Books[i].Pages.Count);
-            if (count == 0) throw new ContentException($"{book} has no pages");
-            if (count > PagesAtMost) throw new ContentException($"{book} has {count} pages; a book has at most {PagesAtMost}, as many as the page strip shows");
-        }
         if (catalogue.SceneTables.Count > PagesAtMost)
             throw new ContentException($"{catalogue.File}: there are {catalogue.SceneTables.Count} scene tables; one per page number of a book is used, so at most {PagesAtMost}");
-        var longest = catalogue.Books.Select((b, i) => (b.Pages.Count, i)).Max();
-        if (catalogue.SceneTables.Count < longest.Count)
-            throw new ContentException($"{catalogue.File}: there are {catalogue.SceneTables.Count} scene tables, but book {longest.i} '{catalogue.Books[longest.i].Title}' has {longest.Count} pages; each page number needs one");
+        foreach (var book in catalogue.Books) Book(book, catalogue.SceneTables.Count);
+    }
+
+    /// <summary>A book's pages fit the game: at least one, and no more than the page strip and the scene tables have room for.</summary>
+    public static void Book(BookDefinition book, int sceneTables)
+    {
+        if (book.Pages.Count == 0) throw new ContentException($"{book.Entry} has no pages");
+        if (book.Pages.Count > PagesAtMost) throw new ContentException($"{book.Entry} has {book.Pages.Count} pages; a book has at most {PagesAtMost}, as many as the page strip shows");
+        if (book.Pages.Count > sceneTables)
+            throw new ContentException($"{book.Entry} has {book.Pages.Count} pages, but there are {sceneTables} scene tables; each page number needs one");
     }
 
     /// <summary>What a player must read keeps this much contrast with every part of what lies behind it.</summary>
@@ -81,9 +85,12 @@ static class ContentChecks
             Readable($"{catalogue.File}: scene table {i}: the finished page's caption", table.Text, Grounds(table.CompleteTop, table.CompleteBottom, SceneTablePainter.RayWhite));
             Readable($"{catalogue.File}: scene table {i}: the top bar's ink", Scene.Ui.Ink, Grounds(table.GameplayTop, table.GameplayBottom, SceneTablePainter.DotWhite));
         }
-        foreach (var (title, theme) in catalogue.Books.Select(b => (b.Title, b.Theme)).Append((catalogue.Defaults.Title, catalogue.Defaults.Theme)))
-            Readable($"{catalogue.File}: book '{title}': the cover's title", theme.Title, Grounds(Color.Lerp(theme.Cover, Color.white, CoverPainter.TopLift), theme.Cover, CoverPainter.DotWhite));
+        foreach (var book in catalogue.Books) CoverTitle(book.Entry, book.Theme);
+        CoverTitle($"{catalogue.File}: defaults '{catalogue.Defaults.Title}'", catalogue.Defaults.Theme);
     }
+
+    public static void CoverTitle(string entry, CoverTheme theme)
+        => Readable($"{entry}: the cover's title", theme.Title, Grounds(Color.Lerp(theme.Cover, Color.white, CoverPainter.TopLift), theme.Cover, CoverPainter.DotWhite));
 
     static Color[] Grounds(Color top, Color bottom, float patternWhite)
         => [top, bottom, Color.Lerp(top, Color.white, patternWhite), Color.Lerp(bottom, Color.white, patternWhite)];

@@ -25,13 +25,17 @@ public sealed class ContentLibrary
     /// <summary>The level manager's <c>defaults</c>: the next-book cover after the last book.</summary>
     public Material Defaults { get; }
 
+    /// <summary>One line for each of the player's books that was left out, naming the file and the entry at fault.</summary>
+    public IReadOnlyList<string> Skipped { get; }
+
     /// <summary>Every texture the content made, once each.</summary>
     public IReadOnlyList<Texture2D> Textures { get; }
 
     public long TextureBytes => Textures.Sum(t => t.ByteSize);
 
-    ContentLibrary(Levels levels, IReadOnlyList<BookArt> books, IReadOnlyList<SceneTable> sceneTables, Material defaults)
+    ContentLibrary(Levels levels, IReadOnlyList<BookArt> books, IReadOnlyList<SceneTable> sceneTables, Material defaults, IReadOnlyList<string> skipped)
     {
+        Skipped = skipped;
         Levels = levels;
         Books = books;
         SceneTables = sceneTables;
@@ -41,19 +45,25 @@ public sealed class ContentLibrary
     }
 
     /// <summary>
-    /// Reads and builds everything; bad content stops here with a <see cref="ContentException"/>. The pictures are
-    /// drawn, and only those the gallery is made of are read back: each page's are packed as soon as the page is
-    /// built, and with <paramref name="drawn"/> false (no window) the others let go of.
+    /// Reads and builds everything; bad content stops here with a <see cref="ContentException"/>. The player's own
+    /// books in <paramref name="playerBooks"/> follow the shipped ones, and one that breaks a rule is left out
+    /// (see <see cref="Skipped"/>). The pictures are drawn, and only those the gallery is made of are read back:
+    /// each page's are packed as soon as the page is built, and with <paramref name="drawn"/> false (no window) the
+    /// others let go of.
     /// </summary>
-    public static ContentLibrary Load(string assetsDirectory, bool drawn = true)
+    public static ContentLibrary Load(string assetsDirectory, bool drawn = true, string? playerBooks = null)
     {
         var catalogue = CatalogueLoader.Load(assetsDirectory);
         ContentChecks.Books(catalogue);
         ContentChecks.TextContrast(catalogue);
+        var skipped = new List<string>();
+        var folders = BookFolders.Read(playerBooks, catalogue.SceneTables.Count, skipped);
+        var candidates = catalogue.Books.Concat(folders.Select(f => f.Book)).ToList();
         using var font = LoadFont();
 
-        var pages = catalogue.Books.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();
+        var pages = candidates.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();
         var built = new PageBuild[pages.Length];
+        var broken = new string?[pages.Length];
         var tables = new SceneTable[catalogue.SceneTables.Count];
         // Kept for as long as the content: each page paints its paper from it when it is set up.
         var paper = new PaperStock();
@@ -62,18 +72,29 @@ public sealed class ContentLibrary
         {
             if (i < pages.Length)
             {
-                built[i] = PageBuilder.Build(assetsDirectory, pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
-                Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).ToHashSet());
+                try
+                {
+                    built[i] = PageBuilder.Build(pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
+                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).ToHashSet());
+                }
+                // A broken page of the player's own leaves its book out; one of the game's own stops the start.
+                catch (ContentException e) when (pages[i].Book >= catalogue.Books.Count) { broken[i] = e.Message; }
             }
             else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
         });
 
         var levels = new Levels();
         var books = new List<BookArt>();
-        for (var b = 0; b < catalogue.Books.Count; b++)
+        for (var b = 0; b < candidates.Count; b++)
         {
-            var book = catalogue.Books[b];
-            var own = Enumerable.Range(0, pages.Length).Where(i => pages[i].Book == b).Select(i => built[i]).ToList();
+            var book = candidates[b];
+            var indexes = Enumerable.Range(0, pages.Length).Where(i => pages[i].Book == b).ToList();
+            if (indexes.Select(i => broken[i]).FirstOrDefault(m => m is not null) is { } problem)
+            {
+                skipped.Add(BookFolders.LeftOut(folders[b - catalogue.Books.Count].Label, problem));
+                continue;
+            }
+            var own = indexes.Select(i => built[i]).ToList();
             levels.levels.Add(new Books
             {
                 Title = book.Title,
@@ -83,7 +104,9 @@ public sealed class ContentLibrary
             books.Add(new BookArt(book.Title, book.Theme, own.Select(p => p.Art).ToList()));
         }
         var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
-        var library = new ContentLibrary(levels, books, tables, defaults);
+        // In the order of the folders, whether a book was left out as a whole or for one of its pages.
+        skipped.Sort(StringComparer.Ordinal);
+        var library = new ContentLibrary(levels, books, tables, defaults, skipped);
         Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
         return library;
     }

@@ -18,13 +18,19 @@ public static class ContentSheet
     const float Header = 24f;
     const float RowHeight = Header + PaperCell + Gap;
     const float Width = Gap + 5f * (Cell + Gap) + PaperCell + Gap + 48f + Gap;
+    const float CoverScale = 0.4f;
+
+    /// <summary>As many covers a row as the sheet is wide.</summary>
+    static readonly int CoversARow = (int)((Width - Gap) / (CoverPainter.Width * CoverScale + Gap));
+
     static readonly SKColor Ground = new(0xEE, 0xEB, 0xE6);
     static readonly SKColor Text = new(0x2A, 0x22, 0x2E);
 
     public static void Write(ContentLibrary content, string file)
     {
         var pageCount = content.Books.Sum(b => b.Pages.Count);
-        var coverRow = Header + CoverPainter.Height * 0.4f + Gap;
+        var coverRows = (content.Levels.levels.Count + 1 + CoversARow - 1) / CoversARow;
+        var coverRow = Header + coverRows * (CoverPainter.Height * CoverScale + Gap);
         var tableRow = Header + 170f + Gap;
         var height = Gap + pageCount * RowHeight + coverRow + tableRow;
         using var typeface = ContentLibrary.LoadFont();
@@ -109,6 +115,7 @@ public static class ContentSheet
                 using var drawn = builder.Detach();
                 canvas.DrawPath(drawn, trail);
             }
+            if (h.Motion is OrbitMotion orbit) canvas.DrawCircle(centre, orbit.Radius * scale, trail);
             canvas.DrawCircle(centre, 0.15f * scale, fill);
             canvas.DrawCircle(centre, 0.15f * scale, rim);
             var name = h.Motion switch
@@ -116,6 +123,7 @@ public static class ContentSheet
                 null => "",
                 PathMotion => "path",
                 SpinMotion => "spin",
+                OrbitMotion => "orbit",
                 PulseMotion => "pulse",
                 PopInMotion => "pop",
                 RollMotion => "roll",
@@ -132,8 +140,9 @@ public static class ContentSheet
         for (var i = 0; i < covers.Length; i++)
         {
             var texture = covers[i].mainTexture!;
+            var (w, h) = (texture.width * CoverScale, texture.height * CoverScale);
             DrawTexture(canvas, texture, new PixelRect(0, 0, texture.width, texture.height),
-                SKRect.Create(Gap + i * (texture.width * 0.4f + Gap), top + Header, texture.width * 0.4f, texture.height * 0.4f));
+                SKRect.Create(Gap + i % CoversARow * (w + Gap), top + Header + i / CoversARow * (h + Gap), w, h));
         }
     }
 

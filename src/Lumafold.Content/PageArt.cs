@@ -138,6 +138,12 @@ public sealed record PulseMotion(Vector3 Rotation, Vector3 Scale, float Duration
     public override float? Cycle => Duration;
 }
 
+/// <summary>Round and round a circle of the radius about where it stands, anticlockwise, one lap per duration.</summary>
+public sealed record OrbitMotion(float Radius, float Duration, Ease Easing) : HazardMotion
+{
+    public override float? Cycle => Duration;
+}
+
 /// <summary>Grows from nothing to the scale when it appears.</summary>
 public sealed record PopInMotion(Vector3 Scale, float Time, Ease Easing) : HazardMotion;
 

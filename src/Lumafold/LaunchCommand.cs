@@ -81,14 +81,15 @@ sealed class LaunchCommand
 
     readonly Option<bool> _playReport = new("--play-report")
     {
-        Description = "Print one line per page with how a steady hold and a player who stops and goes fare on its cut, then quit",
+        Description = "Print one line per page with how a steady hold and a player who stops and goes fare on its cut, and whether painting it in rows finishes it, then quit",
     };
+    readonly Option<string> _checkBook = new("--check-book") { Description = "Check the book in folder DIR (book.json and its pictures) by the game's rules: print each problem, or that it is sound; then quit", HelpName = "DIR" };
 
     readonly RootCommand _root = new("Lumafold: cut pictures out of paper and paint them.");
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport, _playReport])
+        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport, _playReport, _checkBook])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _root.Validators.Add(OneInput);
@@ -151,6 +152,7 @@ sealed class LaunchCommand
             contentReport = r.GetValue(_contentReport),
             hazardReport = r.GetValue(_hazardReport),
             playReport = r.GetValue(_playReport),
+            checkBook = r.GetValue(_checkBook),
         };
         return r.GetValue(_size) is { } size ? options with { width = size.width, height = size.height, sizeGiven = true } : options;
     }

@@ -59,5 +59,8 @@ sealed record LaunchOptions
     /// <summary>Print the play report and quit, without starting the game.</summary>
     public bool playReport { get; init; }
 
+    /// <summary>Check the book in this folder by the game's rules, print what is wrong with it or that it is sound, and quit.</summary>
+    public string? checkBook { get; init; }
+
     public bool onlyLooksAtContent => contentSheet is not null || contentReport || hazardReport || playReport;
 }

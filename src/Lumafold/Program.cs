@@ -18,7 +18,7 @@ static class Program
     internal static Func<GameObject> Game(LaunchOptions options)
     {
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
-        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless);
+        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options));
         NativeHeap.GiveBack();
         return () => GameScene.Build(assets);
     }
@@ -44,9 +44,10 @@ static class Program
         })).ToArray();
         try
         {
+            if (options.checkBook is { } folder) return CheckBook(folder, output, error);
             if (options.onlyLooksAtContent)
             {
-                LookAtContent(options, output);
+                LookAtContent(options, output, error);
                 return 0;
             }
             if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
@@ -120,10 +121,14 @@ static class Program
         return false;
     }
 
+    /// <summary>The player's own books: the folders of <c>books</c> in the data folder.</summary>
+    static string PlayerBooks(LaunchOptions options) => Path.Combine(options.dataDir, "books");
+
     /// <summary>The content sheet and report: the books as data, for whoever draws or checks them.</summary>
-    static void LookAtContent(LaunchOptions options, TextWriter output)
+    static void LookAtContent(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        var content = ContentLibrary.Load(GameAssets.Folder);
+        var content = ContentLibrary.Load(GameAssets.Folder, playerBooks: PlayerBooks(options));
+        foreach (var line in content.Skipped) error.WriteLine(line);
         if (options.contentReport) ContentReport.Write(content, output);
         if (options.hazardReport) HazardReport.Write(content, output);
         if (options.playReport) PlayReport.Write(content, output);
@@ -133,6 +138,16 @@ static class Program
         {
             throw new StartupException($"{sheet}: cannot write the content sheet: {e.Message}", 1);
         }
+    }
+
+    /// <summary>One book folder checked by the game's own rules: each problem it has, or that it is sound.</summary>
+    static int CheckBook(string folder, TextWriter output, TextWriter error)
+    {
+        var check = BookCheck.Run(GameAssets.Folder, folder);
+        foreach (var problem in check.Problems) error.WriteLine(problem);
+        if (check.Problems.Count > 0) return 1;
+        output.WriteLine($"book '{check.Title}': {check.Pages} pages, sound");
+        return 0;
     }
 
     static string DataFolder(string path)

@@ -5,14 +5,14 @@ namespace Lumafold.Content.Tests;
 /// <summary>Bad content stops the load with a message that names the file and the entry.</summary>
 public sealed class BrokenContentTests : IDisposable
 {
-    const string Page = """
+    internal const string Page = """
         { "picture": "p.svg", "Coins": 5, "DragScale": 0.3, "cuttings": ["scissor"],
           "hazards": [ { "kind": "obstacle", "at": 0.5, "side": "outside", "offset": 1.6,
                          "motion": { "type": "spin", "rotation": [0, 0, 360], "duration": 4, "easing": "Linear" } } ] }
         """;
 
     // The same clip turning close beside the path: it sweeps across it twice a turn and leaves no gap to get through.
-    static readonly string Unfair = Page.Replace("\"offset\": 1.6", "\"offset\": 0.5");
+    internal static readonly string Unfair = Page.Replace("\"offset\": 1.6", "\"offset\": 0.5");
 
     // Nearer, it grazes the path for a moment of each turn: a 1.48 s window, fair on a later page, not on a first.
     static readonly string Grazing = Page.Replace("\"offset\": 1.6", "\"offset\": 1.4");
@@ -24,7 +24,7 @@ public sealed class BrokenContentTests : IDisposable
                          "motion": { "type": "path", "waypoints": [[0, -1.4]], "duration": 3, "easing": "InOutCubic" } } ] }
         """;
 
-    const string Table = """
+    internal const string Table = """
         { "surface": "wood", "tint": "#aa8866", "gameplay": ["#ffffff", "#eeeeee"], "complete": ["#ffffff", "#eeeeee"], "line": "#000000", "text": "#333333" }
         """;
 
@@ -34,7 +34,7 @@ public sealed class BrokenContentTests : IDisposable
           <g id="line" class="detail" fill="none" stroke="#000000" stroke-width="6"><path d="M120 300 L380 300"/></g>
         """;
 
-    const string Picture = $"""
+    internal const string Picture = $"""
         <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 500 500">
           {Drawing}
         </svg>
@@ -44,11 +44,11 @@ public sealed class BrokenContentTests : IDisposable
 
     readonly string _assets = Path.Combine(Path.GetTempPath(), $"lumafold-broken-{Guid.NewGuid():N}", "assets");
 
-    static string BookOf(string pages) => $$"""
-        { "title": "Test", "theme": { "cover": "#224466", "accent": "#ffffff", "title": "#ffffff" }, "pages": [ {{pages}} ] }
+    internal static string BookOf(string pages, string title = "Test") => $$"""
+        { "title": "{{title}}", "theme": { "cover": "#224466", "accent": "#ffffff", "title": "#ffffff" }, "pages": [ {{pages}} ] }
         """;
 
-    static string CatalogueOf(string books, string tables) => $$"""
+    internal static string CatalogueOf(string books, string tables) => $$"""
         {
           "books": [ {{books}} ],
           "defaults": { "title": "Soon", "theme": { "cover": "#224466", "accent": "#ffffff", "title": "#ffffff" } },
@@ -69,6 +69,8 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", ", \"duration\": 4", "", "hazard 0: a spin motion needs 'duration'" },
         { "catalogue.json", "\"duration\": 4", "\"duration\": 4, \"speed\": 2", "hazard 0: a spin motion takes no 'speed'" },
         { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
+        { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"orbit\"", "hazard 0: an orbit motion needs 'radius'" },
+        { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"orbit\", \"radius\": -1", "hazard 0: radius -1 must be above zero" },
         { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
         // numbers beyond what can be played, or built at start
         { "catalogue.json", "\"duration\": 4", "\"duration\": 1e12", "hazard 0: duration 1E+12 is not within 0.1..30" },
@@ -84,7 +86,7 @@ public sealed class BrokenContentTests : IDisposable
         // text a player cannot read: the finished page's caption, the top bar's ink on the play banner, a cover's title
         { "catalogue.json", "\"text\": \"#333333\"", "\"text\": \"#dddddd\"", "assets/catalogue.json: scene table 0: the finished page's caption #dddddd on #ffffff has a contrast of only 1.4:1; text needs 4.5:1" },
         { "catalogue.json", "\"gameplay\": [\"#ffffff\", \"#eeeeee\"]", "\"gameplay\": [\"#ffffff\", \"#6a5a90\"]", "assets/catalogue.json: scene table 0: the top bar's ink #3d2e66 on #6a5a90 has a contrast of only 2.0:1" },
-        { "catalogue.json", "\"accent\": \"#ffffff\", \"title\": \"#ffffff\"", "\"accent\": \"#ffffff\", \"title\": \"#88aacc\"", "assets/catalogue.json: book 'Test': the cover's title #88aacc on #4a6682 has a contrast of only 2.5:1" },
+        { "catalogue.json", "\"accent\": \"#ffffff\", \"title\": \"#ffffff\"", "\"accent\": \"#ffffff\", \"title\": \"#88aacc\"", "assets/catalogue.json: book 0 'Test': the cover's title #88aacc on #4a6682 has a contrast of only 2.5:1" },
         { "pictures/p.svg", null, "", "assets/pictures/p.svg: file not found" },
         { "pictures/p.svg", "</svg>", "", "assets/pictures/p.svg: not well-formed XML" },
         { "pictures/p.svg", "  <g id=\"line\"", string.Concat(Enumerable.Repeat("<g>", 100_000)) + string.Concat(Enumerable.Repeat("</g>", 100_000)) + "\n  <g id=\"line\"", "assets/pictures/p.svg: line 4: elements nest more than 8 deep" },
@@ -132,7 +134,7 @@ public sealed class BrokenContentTests : IDisposable
     public void A_broken_file_stops_the_load_naming_the_file_and_entry(string file, string? find, string replace, string message)
     {
         Fixture(Catalogue);
-        Edit(file, find, replace);
+        Edit(Path.Combine(_assets, file), find, replace);
         var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(_assets));
         Assert.Contains(message, error.Message);
     }
@@ -167,7 +169,8 @@ public sealed class BrokenContentTests : IDisposable
     {
         { CatalogueOf("", Table), "assets/catalogue.json: there are no books" },
         { CatalogueOf(BookOf(""), Table), "assets/catalogue.json: book 0 'Test' has no pages" },
-        { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: there are 1 scene tables, but book 0 'Test' has 2 pages; each page number needs one" },
+        { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: book 0 'Test' has 2 pages, but there are 1 scene tables; each page number needs one" },
+        { CatalogueOf(BookOf(string.Join(",", Enumerable.Repeat(Page, 7))), string.Join(",", Enumerable.Repeat(Table, 7))), "assets/catalogue.json: book 0 'Test' has 7 pages; a book has 6 at most" },
         { CatalogueOf(BookOf(Unfair), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
         { CatalogueOf(BookOf(Grazing), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
         { CatalogueOf(BookOf(Page + "," + Unfair), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: the scissors get past it only when held within a 0.00 s window of its 2.00 s cycle; give it a window of at least 1 s" },
@@ -205,7 +208,7 @@ public sealed class BrokenContentTests : IDisposable
         else Assert.StartsWith($"assets/pictures/square.svg: the cutting path {message}", Assert.IsType<ContentException>(error).Message);
     }
 
-    static string Slices(int count) => string.Concat(Enumerable.Range(0, count)
+    internal static string Slices(int count) => string.Concat(Enumerable.Range(0, count)
         .Select(i => $"  <g id=\"s{i}\" fill=\"#0000ff\"><path d=\"M{110 + i * 45} 300 h40 v90 h-40 Z\"/></g>\n"));
 
     static Vector2[] Ring(float half) => [new(0, -half), new(half, -half), new(half, half), new(-half, half), new(-half, -half), new(0, -half)];
@@ -217,10 +220,9 @@ public sealed class BrokenContentTests : IDisposable
         File.WriteAllText(Path.Combine(_assets, "pictures", "p.svg"), Picture);
     }
 
-    // One edit to one file of the fixture; a null text to replace deletes the file.
-    void Edit(string file, string? find, string replace)
+    // One edit to one file of a fixture; a null text to replace deletes the file.
+    internal static void Edit(string path, string? find, string replace)
     {
-        var path = Path.Combine(_assets, file);
         if (find is null)
         {
             File.Delete(path);

@@ -13,7 +13,7 @@ public sealed class BuiltContent
     public static TheoryData<int, int> Pages()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (book, count) in new[] { (0, 6), (1, 4), (2, 4) })
+        foreach (var (book, count) in new[] { (0, 6), (1, 4), (2, 4), (3, 4), (4, 5), (5, 5) })
             for (var page = 0; page < count; page++) data.Add(book, page);
         return data;
     }

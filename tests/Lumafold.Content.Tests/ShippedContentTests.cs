@@ -10,14 +10,50 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     readonly ContentLibrary _content = built.Content;
 
     [Fact]
-    public void Report_lists_three_books_of_six_four_and_four_pages()
+    public void Report_lists_six_books_of_twenty_eight_pages()
     {
         var lines = ContentReport.Lines(_content).ToList();
         var pattern = new Regex(@"^book (\d+) page (\d+) slices (\d+) colours (\d+) path (\d+) coins (\d+)$");
         Assert.All(lines, l => Assert.Matches(pattern, l));
         var pages = lines.Select(l => pattern.Match(l)).GroupBy(m => m.Groups[1].Value).Select(g => g.Count()).ToArray();
-        Assert.Equal([6, 4, 4], pages);
+        Assert.Equal([6, 4, 4, 4, 5, 5], pages);
         Assert.Equal("book 0 page 0", lines[0][..13]);
+    }
+
+    [Fact]
+    public void The_challenge_rises_through_the_books()
+    {
+        // What makes a page harder, book by book: colours to paint, the length of the cut, how much it winds, obstacles in the way.
+        string[] measures = ["slices", "path points", "turns of the path", "obstacles"];
+        var books = _content.Books.Select(b => new[]
+        {
+            b.Pages.Average(p => p.SliceNames.Length),
+            b.Pages.Average(p => p.CuttingPath.Length),
+            b.Pages.Average(p => Turns(p.CuttingPath)),
+            b.Pages.Average(p => p.Obstacles.Length),
+        }).ToArray();
+        var half = books.Length / 2;
+        for (var m = 0; m < measures.Length; m++)
+        {
+            var (earlier, later) = (books[..half].Average(b => b[m]), books[half..].Average(b => b[m]));
+            Assert.True(later > earlier, $"the later books have {later:0.00} {measures[m]} a page, the earlier {earlier:0.00}");
+        }
+        for (var b = 1; b < books.Length; b++)
+            Assert.True(books[b][3] >= books[b - 1][3], $"book {b} has fewer obstacles a page than the book before it");
+        // Within a book, each page has as many obstacles as the one before it or more.
+        Assert.All(_content.Books, b => Assert.Equal(b.Pages.Select(p => p.Obstacles.Length).Order(), b.Pages.Select(p => p.Obstacles.Length)));
+    }
+
+    /// <summary>How far the path turns in all, left and right alike, in whole turns: one for a path round a round picture.</summary>
+    static double Turns(Vector3[] path)
+    {
+        var turning = 0.0;
+        for (var i = 1; i < path.Length - 1; i++)
+        {
+            var (a, b) = (path[i] - path[i - 1], path[i + 1] - path[i]);
+            turning += MathF.Abs(MathF.Atan2(a.X * b.Y - a.Y * b.X, a.X * b.X + a.Y * b.Y));
+        }
+        return turning / (2 * Math.PI);
     }
 
     [Theory]
@@ -123,8 +159,8 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
-    public void All_textures_together_stay_under_150_megabytes()
-        => Assert.InRange(_content.TextureBytes, 1, 150L * 1024 * 1024);
+    public void All_textures_together_stay_under_10_megabytes_a_page()
+        => Assert.InRange(_content.TextureBytes, 1, _content.Books.Sum(b => b.Pages.Count) * 10L * 1024 * 1024);
 
     [Fact]
     public void Building_again_gives_the_same_pixels()
@@ -186,7 +222,7 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
             ContentSheet.Write(_content, file);
             using var image = SkiaSharp.SKBitmap.Decode(file);
             Assert.NotNull(image);
-            Assert.True(image.Height > 14 * 250, $"the sheet is {image.Height} pixels tall");
+            Assert.True(image.Height > 28 * 250, $"the sheet is {image.Height} pixels tall");
         }
         finally { File.Delete(file); }
     }

@@ -9,10 +9,14 @@ sealed record CatalogueDefinition(string File, IReadOnlyList<BookDefinition> Boo
 
 sealed record CoverDefinition(string Title, CoverTheme Theme);
 
-sealed record BookDefinition(string Title, CoverTheme Theme, IReadOnlyList<PageDefinition> Pages);
+/// <summary>One book; <see cref="Entry"/> names it in messages.</summary>
+sealed record BookDefinition(string Entry, string Title, CoverTheme Theme, IReadOnlyList<PageDefinition> Pages);
 
-/// <summary>One page; <see cref="Entry"/> names it in messages.</summary>
-sealed record PageDefinition(string Entry, string Picture, int Coins, float DragScale, List<CuttingType> Cuttings, IReadOnlyList<HazardDefinition> Hazards);
+/// <summary>Where a book's pictures are, and how messages name that folder.</summary>
+sealed record PictureFolder(string Path, string Label);
+
+/// <summary>One page; <see cref="Entry"/> names it in messages and <see cref="PictureFile"/> its picture.</summary>
+sealed record PageDefinition(string Entry, string PicturePath, string PictureFile, int Coins, float DragScale, List<CuttingType> Cuttings, IReadOnlyList<HazardDefinition> Hazards);
 
 public enum HazardKind { Obstacle, Key }
 

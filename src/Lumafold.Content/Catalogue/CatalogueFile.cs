@@ -57,6 +57,7 @@ sealed class MotionEntry
     public float? duration { get; init; }
     public float? time { get; init; }
     public float? speed { get; init; }
+    public float? radius { get; init; }
     public string? easing { get; init; }
 }
 

@@ -20,47 +20,60 @@ static class CatalogueLoader
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
 
-    static readonly string[] MotionTypes = ["none", "path", "spin", "pulse", "popIn", "roll"];
+    static readonly string[] MotionTypes = ["none", "path", "spin", "pulse", "orbit", "popIn", "roll"];
 
     public static CatalogueDefinition Load(string assetsDirectory)
     {
         var file = $"assets/{FileName}";
         var path = Path.Combine(assetsDirectory, FileName);
-        return Parse(ContentFile.ReadAllText(path, file), file);
+        return Parse(ContentFile.ReadAllText(path, file), file, new PictureFolder(Path.Combine(assetsDirectory, "pictures"), "assets/pictures"));
     }
 
-    public static CatalogueDefinition Parse(string json, string file)
+    public static CatalogueDefinition Parse(string json, string file, PictureFolder pictures)
     {
-        CatalogueFile data;
+        var data = Deserialize<CatalogueFile>(json, file);
+        var books = data.books.Select((b, i) => Book($"{file}: book {i} '{b.title}'", b, pictures)).ToList();
+        var defaults = new CoverDefinition(data.defaults.title, Theme($"{file}: defaults", data.defaults.theme));
+        var tables = data.sceneTables.Select((t, i) => SceneTable($"{file}: scene table {i}", t)).ToList();
+        return new CatalogueDefinition(file, books, defaults, tables);
+    }
+
+    /// <summary>A book of its own folder: <c>book.json</c>, one entry of the catalogue's books, with its pictures beside it.</summary>
+    public static BookDefinition LoadBook(string folder, string label)
+    {
+        var file = $"{label}/{BookFile}";
+        var book = Deserialize<BookEntry>(ContentFile.ReadAllText(Path.Combine(folder, BookFile), file), file);
+        return Book($"{file}: book '{book.title}'", book, new PictureFolder(folder, label));
+    }
+
+    public const string BookFile = "book.json";
+
+    static T Deserialize<T>(string json, string file)
+    {
         try
         {
-            data = JsonSerializer.Deserialize<CatalogueFile>(json, Options) ?? throw new ContentException($"{file}: the file holds null");
+            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException($"{file}: the file holds null");
         }
         catch (JsonException e)
         {
             var what = e.Message.Split(" Path:")[0];
             throw new ContentException($"{file}: line {e.LineNumber + 1}, {e.Path}: {what}", e);
         }
-        var books = data.books.Select((b, i) => Book(file, i, b)).ToList();
-        var defaults = new CoverDefinition(data.defaults.title, Theme($"{file}: defaults", data.defaults.theme));
-        var tables = data.sceneTables.Select((t, i) => SceneTable($"{file}: scene table {i}", t)).ToList();
-        return new CatalogueDefinition(file, books, defaults, tables);
     }
 
-    static BookDefinition Book(string file, int index, BookEntry book)
+    static BookDefinition Book(string entry, BookEntry book, PictureFolder pictures)
     {
-        var entry = $"{file}: book {index} '{book.title}'";
-        var pages = book.pages.Select((p, i) => Page($"{entry} page {i} ({p.picture})", p)).ToList();
-        return new BookDefinition(book.title, Theme(entry, book.theme), pages);
+        var pages = book.pages.Select((p, i) => Page($"{entry} page {i} ({p.picture})", p, pictures)).ToList();
+        return new BookDefinition(entry, book.title, Theme(entry, book.theme), pages);
     }
 
     static CoverTheme Theme(string entry, ThemeEntry theme)
         => new(Colour(entry, "cover", theme.cover), Colour(entry, "accent", theme.accent), Colour(entry, "title", theme.title));
 
-    static PageDefinition Page(string entry, PageEntry page)
+    static PageDefinition Page(string entry, PageEntry page, PictureFolder pictures)
     {
         if (page.picture.Length == 0 || Path.GetFileName(page.picture) != page.picture || !page.picture.EndsWith(".svg", StringComparison.Ordinal))
-            throw new ContentException($"{entry}: the picture must be the name of an .svg file in assets/pictures");
+            throw new ContentException($"{entry}: the picture must be the name of an .svg file in {pictures.Label}");
         if (page.Coins is < 0 or > ContentChecks.CoinsAtMost) throw new ContentException($"{entry}: Coins {page.Coins} is not within 0..{ContentChecks.CoinsAtMost}");
         if (!(page.DragScale > 0f && page.DragScale <= ContentChecks.DragScaleAtMost))
             throw new ContentException(Invariant($"{entry}: DragScale {page.DragScale} must be above 0 and at most {ContentChecks.DragScaleAtMost}"));
@@ -69,7 +82,7 @@ static class CatalogueLoader
             ? Enum.Parse<CuttingType>(name)
             : throw new ContentException($"{entry}: unknown cutting tool '{name}' ({string.Join(", ", Enum.GetNames<CuttingType>())})")).ToList();
         var hazards = page.hazards.Select((h, i) => Hazard($"{entry} hazard {i}", h)).ToList();
-        return new PageDefinition(entry, page.picture, page.Coins, page.DragScale, cuttings, hazards);
+        return new PageDefinition(entry, Path.Combine(pictures.Path, page.picture), $"{pictures.Label}/{page.picture}", page.Coins, page.DragScale, cuttings, hazards);
     }
 
     static HazardDefinition Hazard(string entry, HazardEntry h)
@@ -97,27 +110,30 @@ static class CatalogueLoader
         var given = new (string Name, bool Present)[]
         {
             ("waypoints", m.waypoints is not null), ("rotation", m.rotation is not null), ("scale", m.scale is not null),
-            ("duration", m.duration is not null), ("time", m.time is not null), ("speed", m.speed is not null), ("easing", m.easing is not null),
+            ("duration", m.duration is not null), ("time", m.time is not null), ("speed", m.speed is not null), ("radius", m.radius is not null), ("easing", m.easing is not null),
         };
         string[] takes = m.type switch
         {
             "path" => ["waypoints", "duration", "easing"],
             "spin" => ["rotation", "duration", "easing"],
             "pulse" => ["rotation", "scale", "duration", "easing"],
+            "orbit" => ["radius", "duration", "easing"],
             "popIn" => ["scale", "time", "easing"],
             "roll" => ["speed"],
             _ => [],
         };
+        var a = "aeiou".Contains(m.type[0]) ? "an" : "a";
         foreach (var (name, present) in given)
         {
-            if (present && !takes.Contains(name)) throw new ContentException($"{entry}: a {m.type} motion takes no '{name}'");
-            if (!present && takes.Contains(name)) throw new ContentException($"{entry}: a {m.type} motion needs '{name}'");
+            if (present && !takes.Contains(name)) throw new ContentException($"{entry}: {a} {m.type} motion takes no '{name}'");
+            if (!present && takes.Contains(name)) throw new ContentException($"{entry}: {a} {m.type} motion needs '{name}'");
         }
         return m.type switch
         {
             "path" => new PathMotion(Waypoints(entry, m.waypoints!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
             "spin" => new SpinMotion(Turn(entry, m.rotation!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
             "pulse" => new PulseMotion(Turn(entry, m.rotation!), Scale(entry, m.scale!), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
+            "orbit" => new OrbitMotion(Within(entry, "radius", m.radius!.Value, ContentChecks.OrbitAtLeast, ContentChecks.WaypointReach), Seconds(entry, "duration", m.duration), Easing(entry, m.easing)),
             "popIn" => new PopInMotion(Scale(entry, m.scale!), Seconds(entry, "time", m.time), Easing(entry, m.easing)),
             "roll" => new RollMotion(Within(entry, "speed", m.speed!.Value, -ContentChecks.RollAtMost, ContentChecks.RollAtMost)),
             _ => null,

@@ -11,11 +11,11 @@ sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhoue
 static class PageBuilder
 {
     /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
-    public static PageBuild Build(string assetsDirectory, PageDefinition page, PaperStock paper, string name, bool opensBook)
+    public static PageBuild Build(PageDefinition page, PaperStock paper, string name, bool opensBook)
     {
-        var file = $"assets/pictures/{page.Picture}";
+        var file = page.PictureFile;
         // Kept after the build: the page's paper is painted from it each time the page is set up.
-        var picture = SvgPicture.Load(Path.Combine(assetsDirectory, "pictures", page.Picture), file);
+        var picture = SvgPicture.Load(page.PicturePath, file);
         ContentChecks.Palette(picture);
         ContentChecks.Details(picture);
 
@@ -36,7 +36,7 @@ static class PageBuilder
         {
             Coins = page.Coins,
             DragScale = page.DragScale,
-            Name = Path.GetFileNameWithoutExtension(page.Picture),
+            Name = Path.GetFileNameWithoutExtension(page.PicturePath),
             cutingSetUp = new CuttingSetup
             {
                 cuttings = page.Cuttings,

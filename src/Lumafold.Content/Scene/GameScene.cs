@@ -18,6 +18,7 @@ public static class GameScene
     public static GameObject Build(GameAssets assets)
     {
         var content = assets.Content;
+        foreach (var line in content.Skipped) Log.Warning(line);
         var root = new GameObject("Lumafold");
         // The reference picture is lifted into its own layer, over every screen, while the tutorial shows it.
         World.Current!.SortingLayers.Define(SortingLayers.Default, GamePlayScreen.PreviewLayer);

@@ -13,7 +13,10 @@ namespace Lumafold.Content.Scene;
 static class GameplayHud
 {
     public const int MaxPages = 6;
-    const int KeySlots = 14;
+
+    /// <summary>How wide the row of key slots may be, and how far apart its slots stand at most.</summary>
+    const float KeyRowWidth = 840f;
+    const float KeyPitch = 60f;
 
     public static (UIScreen screen, GamePlayScreen component) Build(GameObject root, GameAssets assets, Action clickSound, AudioManager audio)
     {
@@ -36,7 +39,8 @@ static class GameplayHud
         hud.Homebtn = Ui.Button(hud.Home.gameObject, "Home button", art.Get("ButtonHome"), Ui.Centre, Vector2.Zero, clickSound);
         var bar = Ui.Panel(canvas, "Level bar", Ui.Top, new Vector2(-60f, -110f), new Vector2(320f, 200f)).Slides(new Vector2(0f, 320f));
         hud.leveltxt = Ui.Label(bar.gameObject, "Level", "Level 1", 72f, Ui.Centre, new Vector2(0f, 30f), new Vector2(320f, 100f), Ui.Ink);
-        hud.KeyImage = Keys(bar.gameObject, art);
+        // A slot for every key of every book: the keys stay in their slots from launch to the end of the last book.
+        hud.KeyImage = Keys(bar.gameObject, art, assets.Content.Books.Sum(b => b.Pages.Sum(p => p.Keys.Length)));
         var coins = Ui.Rect(canvas, "Coins", Ui.TopRight, new Vector2(-300f, -120f), new Vector2(200f, 100f)).gameObject;
         Ui.Art(coins, "Coin", art.Get("IconCoin"), Ui.Centre, new Vector2(-60f, 0f), new Vector2(80f, 80f)).raycastTarget = false;
         hud.Score = Ui.Label(coins, "Score", "0", 56f, Ui.Centre, new Vector2(50f, 0f), new Vector2(120f, 90f), Ui.Ink, TextAnchor.MiddleLeft);
@@ -73,18 +77,20 @@ static class GameplayHud
     /// One slot for every key of the books, in a row under the top bar: a faint key, and over it the key that
     /// lights when one is collected, whose first child is where a collected key flies to.
     /// </summary>
-    static GameObject[] Keys(GameObject bar, UiArtBook art)
+    static GameObject[] Keys(GameObject bar, UiArtBook art, int count)
     {
-        const float pitch = 60f;
-        var keys = new GameObject[KeySlots];
-        for (var i = 0; i < KeySlots; i++)
+        // More keys stand closer and smaller, so that the row keeps its width.
+        var pitch = MathF.Min(KeyPitch, KeyRowWidth / Math.Max(count, 1));
+        var size = new Vector2(pitch - 4f);
+        var keys = new GameObject[count];
+        for (var i = 0; i < count; i++)
         {
             // The row is centred on the screen, not on the level label above it.
-            var at = new Vector2(60f + (i - (KeySlots - 1) / 2f) * pitch, -116f);
-            var slot = Ui.Art(bar, $"Key slot {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(56f, 56f));
+            var at = new Vector2(60f + (i - (count - 1) / 2f) * pitch, -116f);
+            var slot = Ui.Art(bar, $"Key slot {i}", art.Get("IconKey"), Ui.Centre, at, size);
             slot.color = new Color(0.3f, 0.25f, 0.45f, 0.6f);
             slot.raycastTarget = false;
-            var key = Ui.Art(bar, $"Key {i}", art.Get("IconKey"), Ui.Centre, at, new Vector2(56f, 56f));
+            var key = Ui.Art(bar, $"Key {i}", art.Get("IconKey"), Ui.Centre, at, size);
             key.raycastTarget = false;
             Ui.Rect(key.gameObject, "Target", Ui.Centre, Vector2.Zero, Vector2.Zero);
             key.gameObject.SetActive(false);

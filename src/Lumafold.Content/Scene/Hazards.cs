@@ -6,7 +6,7 @@ namespace Lumafold.Content.Scene;
 
 /// <summary>
 /// What stands on the paper beside the cutting path: obstacles, a spiky thumbtack or a coated paper clip that
-/// swings across the path, and keys. An obstacle's root faces along the path and carries its motion; its body
+/// swings across the path or a blue pin that circles over it, and keys. An obstacle's root faces along the path and carries its motion; its body
 /// carries the trigger that the scissors run into. A key's root carries its trigger; its motion plays on the key.
 /// Both wait hidden until the cut is set up.
 /// </summary>
@@ -27,6 +27,7 @@ static class Hazards
 
     static readonly Material Tack = new("thumbtack") { color = new Color(0.95f, 0.42f, 0.36f) };
     static readonly Material TackCap = new("thumbtack cap") { color = new Color(1f, 0.91f, 0.78f) };
+    static readonly Material Pin = new("circling pin") { color = new Color(0.3f, 0.62f, 0.95f) };
     static readonly Material Coated = new("paper clip") { color = new Color(0.91f, 0.34f, 0.56f) };
     static readonly Mesh TackStar = MeshShapes.Prism("thumbtack", MeshShapes.Star(10, 0.3f, 0.21f), 0.05f);
     static readonly Mesh TackTop = Primitives.Cylinder(0.13f, 0.05f, 20);
@@ -41,7 +42,12 @@ static class Hazards
         var root = Stage.Child(page, $"Obstacle {number}", at.Position - new Vector3(0f, 0f, Lift));
         root.transform.localRotation = Rotation.Euler(0f, 0f, at.Angle);
         // Turning and swelling obstacles are long enough to reach across the path; travelling ones are round.
-        var body = at.Motion is SpinMotion or PulseMotion ? Clip(root) : Thumbtack(root);
+        var body = at.Motion switch
+        {
+            SpinMotion or PulseMotion => Clip(root),
+            OrbitMotion => Thumbtack(root, Pin),
+            _ => Thumbtack(root, Tack),
+        };
         body.AddComponent<Obs_Behavior>();
         if (sweep is not null) Track(root, sweep, at.Crossings);
         Animate(root, body, at.Motion);
@@ -91,9 +97,9 @@ static class Hazards
         return root;
     }
 
-    static GameObject Thumbtack(GameObject root)
+    static GameObject Thumbtack(GameObject root, Material colour)
     {
-        var tack = Stage.Solid(root, "Thumbtack", TackStar, Vector3.Zero, Tack);
+        var tack = Stage.Solid(root, "Thumbtack", TackStar, Vector3.Zero, colour);
         Stage.Solid(tack, "Cap", TackTop, new Vector3(0f, 0f, -0.07f), TackCap).transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var trigger = tack.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
@@ -129,6 +135,12 @@ static class Hazards
             case PulseMotion m:
                 var pulse = root.AddComponent<Stick>();
                 (pulse.cube, pulse.RotationDirection, pulse.duration, pulse.pos, pulse.effects, pulse.scale) = (body.transform, m.Rotation, m.Duration, root.transform.localPosition, m.Easing, m.Scale);
+                break;
+            case OrbitMotion m:
+                // It sets off from the side away from the picture; the root faces along the path, so that is its -y.
+                body.transform.localPosition = new Vector3(0f, -m.Radius, 0f);
+                var orbit = root.AddComponent<Orbit>();
+                (orbit.cube, orbit.duration, orbit.effect) = (body.transform, m.Duration, m.Easing);
                 break;
             case PopInMotion m:
                 var pop = body.AddComponent<ScaleEffect>();

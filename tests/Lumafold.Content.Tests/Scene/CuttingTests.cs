@@ -523,6 +523,19 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
     }
 
     [Fact]
+    public void Every_key_of_every_book_has_a_slot_of_its_own_in_a_row_as_wide_as_the_top_bar_allows()
+    {
+        // A key taken with no slot left would have nowhere to fly: every key the books hold gets one, however many.
+        using var game = Playing(TwoKeys);
+        var slots = GamePlayScreen.Instance.KeyImage.Select(k => k.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(scene.Assets.Content.Books.Sum(b => b.Pages.Sum(p => p.Keys.Length)), slots.Count);
+        Assert.True(slots.Count > 14, "the books hold more keys than fit at full size, so the row is drawn smaller");
+        var (left, right) = (slots.Min(s => s.anchoredPosition.X - s.sizeDelta.X / 2f), slots.Max(s => s.anchoredPosition.X + s.sizeDelta.X / 2f));
+        Assert.InRange(right - left, 800f, 840f);
+        Assert.All(slots.Zip(slots.Skip(1)), pair => Assert.True(pair.Second.anchoredPosition.X - pair.First.anchoredPosition.X >= pair.First.sizeDelta.X, "two slots overlap"));
+    }
+
+    [Fact]
     public void A_taken_key_flies_in_half_a_second_to_where_its_slot_is_drawn()
     {
         using var game = Playing(TwoKeys);

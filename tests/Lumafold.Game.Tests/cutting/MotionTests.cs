@@ -40,6 +40,29 @@ public sealed class MotionTests
     }
 
     [Fact]
+    public void Orbit_waits_a_second_then_circles_its_centre_anticlockwise_at_its_distance_one_lap_per_duration()
+    {
+        var root = new GameObject("pin root");
+        var pin = new GameObject("pin");
+        pin.transform.SetParent(root.transform, false);
+        pin.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        var orbit = root.AddComponent<Orbit>();
+        (orbit.cube, orbit.duration, orbit.effect) = (pin.transform, 2f, Ease.Linear);
+
+        Run(1f);
+        Near(new Vector3(0f, -0.5f, 0f), pin.transform.localPosition);
+        // A quarter lap on, anticlockwise from straight below is to the right; half a lap is straight above.
+        Run(0.5f);
+        Near(new Vector3(0.5f, 0f, 0f), pin.transform.localPosition);
+        Run(0.5f);
+        Near(new Vector3(0f, 0.5f, 0f), pin.transform.localPosition);
+        // Laps go on, each back where it set off, and the centre never moves.
+        Run(3f);
+        Near(new Vector3(0f, -0.5f, 0f), pin.transform.localPosition);
+        Assert.Equal(Vector3.Zero, root.transform.localPosition);
+    }
+
+    [Fact]
     public void RotateEffect_places_its_object_then_keeps_turning_the_same_way_a_step_every_half_duration()
     {
         var obj = new GameObject("clip root");

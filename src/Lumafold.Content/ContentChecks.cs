@@ -143,15 +143,18 @@ static class ContentChecks
         }
     }
 
-    /// <summary>Every slice shows a place the brush can paint: a pot for a colour that shows nowhere would be a riddle.</summary>
+    /// <summary>A slice shows a place at least this wide (page units), a dozen pixels on screen, or it barely shows.</summary>
+    public const float ShowsAtLeast = 0.2f;
+
+    /// <summary>Every slice shows a place the brush can see to paint: a pot for a colour that shows nowhere would be a riddle.</summary>
     public static void SlicesShow(SvgPicture picture)
     {
         var slices = picture.Slices;
         for (var a = 0; a < slices.Length; a++)
         {
             var shown = a == slices.Length - 1 ? slices[a].Shape : Polygons.Difference(slices[a].Shape, slices[(a + 1)..].SelectMany(s => s.Shape));
-            if (Polygons.Offset(shown, -PageMeasures.SpotSize / 2f).Count == 0)
-                throw new ContentException($"{picture.File}: slice '{slices[a].Name}' barely shows: the slices drawn over it leave no place a spot of paint ({PageMeasures.SpotSize:0.##} wide) fits");
+            if (Polygons.Offset(shown, -ShowsAtLeast / 2f).Count == 0)
+                throw new ContentException(string.Create(CultureInfo.InvariantCulture, $"{picture.File}: slice '{slices[a].Name}' barely shows: the slices drawn over it leave no place {ShowsAtLeast:0.##} wide to paint"));
         }
     }
 

@@ -102,7 +102,7 @@ public sealed class BrokenContentTests : IDisposable
         { "pictures/p.svg", "<path d=\"M150", "<path transform=\"scale(2)\" d=\"M150", "assets/pictures/p.svg: slice 'patch': line 3: <path> has a transform" },
         { "pictures/p.svg", "fill=\"#00ff00\">", "fill=\"#00ff00\"><rect/>", "assets/pictures/p.svg: slice 'patch': line 3: unexpected <rect>" },
         { "pictures/p.svg", "  <g id=\"line\"", Slices(6) + "  <g id=\"line\"", "assets/pictures/p.svg: 8 colour slices, but the palette has only 6 pots" },
-        { "pictures/p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H180 V180 H150 Z", "assets/pictures/p.svg: slice 'patch' barely shows" },
+        { "pictures/p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H165 V165 H150 Z", "assets/pictures/p.svg: slice 'patch' barely shows" },
         { "pictures/p.svg", "  <g id=\"line\"", "  <g id=\"far\" fill=\"#0000ff\"><path d=\"M470 10 H495 V35 H470 Z\"/></g>\n  <g id=\"line\"", "assets/pictures/p.svg: the picture falls apart into 2 pieces" },
         { "pictures/p.svg", "M120 300 L380 300", "M120 300 L480 300", "assets/pictures/p.svg: a detail line leaves the drawing" },
         { "pictures/p.svg", "  <g id=\"body\"", "  <g id=\"early\" class=\"detail\" stroke=\"#000000\" stroke-width=\"4\"><path d=\"M200 200 L210 210\"/></g>\n  <g id=\"body\"", "assets/pictures/p.svg: detail 'early': a detail lies on a slice, so it must come after one" },

@@ -70,7 +70,7 @@ public sealed class BrokenContentTests : IDisposable
         { "catalogue.json", "\"duration\": 4", "\"duration\": 4, \"speed\": 2", "hazard 0: a spin motion takes no 'speed'" },
         { "catalogue.json", "\"at\": 0.5", "\"at\": 1.5", "hazard 0: at 1.5 is not within 0..1 of the path" },
         { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"orbit\"", "hazard 0: an orbit motion needs 'radius'" },
-        { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"orbit\", \"radius\": -1", "hazard 0: radius -1 must be above zero" },
+        { "catalogue.json", "\"type\": \"spin\", \"rotation\": [0, 0, 360]", "\"type\": \"orbit\", \"radius\": -1", "hazard 0: radius -1 is not within 0.05..6.6" },
         { "catalogue.json", "\"kind\": \"obstacle\"", "\"kind\": \"coin\"", "hazard 0: unknown kind 'coin'" },
         // numbers beyond what can be played, or built at start
         { "catalogue.json", "\"duration\": 4", "\"duration\": 1e12", "hazard 0: duration 1E+12 is not within 0.1..30" },
@@ -170,12 +170,11 @@ public sealed class BrokenContentTests : IDisposable
         { CatalogueOf("", Table), "assets/catalogue.json: there are no books" },
         { CatalogueOf(BookOf(""), Table), "assets/catalogue.json: book 0 'Test' has no pages" },
         { CatalogueOf(BookOf(Page + "," + Page), Table), "assets/catalogue.json: book 0 'Test' has 2 pages, but there are 1 scene tables; each page number needs one" },
-        { CatalogueOf(BookOf(string.Join(",", Enumerable.Repeat(Page, 7))), string.Join(",", Enumerable.Repeat(Table, 7))), "assets/catalogue.json: book 0 'Test' has 7 pages; a book has 6 at most" },
         { CatalogueOf(BookOf(Unfair), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
         { CatalogueOf(BookOf(Grazing), Table), "assets/catalogue.json: book 0 'Test' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book; keep it clear of the path" },
         { CatalogueOf(BookOf(Page + "," + Unfair), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: the scissors get past it only when held within a 0.00 s window of its 2.00 s cycle; give it a window of at least 1 s" },
         // The counts the game is built for: pages the page strip shows, scene tables used, books built at start
-        { CatalogueOf(BookOf(string.Join(",", Enumerable.Repeat(Page, 7))), string.Join(",", Enumerable.Repeat(Table, 7))), "assets/catalogue.json: book 0 'Test' has 7 pages; a book has at most 6, as many as the page strip shows" },
+        { CatalogueOf(BookOf(string.Join(",", Enumerable.Repeat(Page, 7))), string.Join(",", Enumerable.Repeat(Table, 6))), "assets/catalogue.json: book 0 'Test' has 7 pages; a book has at most 6, as many as the page strip shows" },
         { CatalogueOf(BookOf(Page), string.Join(",", Enumerable.Repeat(Table, 10_000))), "assets/catalogue.json: there are 10000 scene tables; one per page number of a book is used, so at most 6" },
         { CatalogueOf(string.Join(",", Enumerable.Repeat(BookOf(Page), 25)), Table), "assets/catalogue.json: there are 25 books; the game takes at most 24" },
         { CatalogueOf(BookOf(Page + "," + OnTheStart), Table + "," + Table), "assets/catalogue.json: book 0 'Test' page 1 (p.svg) hazard 0: it crosses the path where the cut begins, and touches scissors waiting there for the tap (tapping 1.00 s into its cycle); move it along the path with 'at'" },

@@ -65,14 +65,14 @@ public sealed class PlayerBooksTests : IDisposable
         { "book.json", "\"Coins\": 5", "\"Coin\": 5", "books/broken/book.json: line 1, $.pages[0].Coin" },
         { "book.json", "\"p.svg\"", "\"../p.svg\"", "books/broken/book.json: book 'Broken' page 0 (../p.svg): the picture must be the name of an .svg file in books/broken" },
         { "book.json", "\"title\": \"#ffffff\"", "\"title\": \"#88aacc\"", "books/broken/book.json: book 'Broken': the cover's title #88aacc" },
-        { "book.json", "\"pages\": [", "\"pages\": [" + string.Concat(Enumerable.Repeat(Page + ",", 5)), "books/broken/book.json: book 'Broken' has 7 pages; a book has 6 at most" },
+        { "book.json", "\"pages\": [", "\"pages\": [" + string.Concat(Enumerable.Repeat(Page + ",", 5)), "books/broken/book.json: book 'Broken' has 7 pages; a book has at most 6, as many as the page strip shows" },
         { "book.json", "\"pages\": [", "\"pages\": [" + Page + ",", "books/broken/book.json: book 'Broken' has 3 pages, but there are 2 scene tables" },
         { "book.json", "\"at\": 0.5, \"side\": \"outside\", \"offset\": 1.6", "\"at\": 0.5, \"side\": \"outside\", \"offset\": 0.5", "books/broken/book.json: book 'Broken' page 0 (p.svg) hazard 0: it reaches the scissors for part of its 2.00 s cycle, but a steady hold must get through the first page of a book" },
         { "book.json", "\"at\": 0.55, \"side\": \"outside\", \"offset\": 1.6", "\"at\": 0.55, \"side\": \"outside\", \"offset\": 0.5", "books/broken/book.json: book 'Broken' page 1 (p.svg) hazard 0: the scissors get past it only when held within a 0.00 s window" },
         { "p.svg", null, "", "books/broken/p.svg: file not found" },
         { "p.svg", "</svg>", "", "books/broken/p.svg: not well-formed XML" },
         { "p.svg", "  <g id=\"line\"", Slices(6) + "  <g id=\"line\"", "books/broken/p.svg: 8 colour slices, but the palette has only 6 pots" },
-        { "p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H180 V180 H150 Z", "books/broken/p.svg: slice 'patch' has room for only 1 of the 3 trace points" },
+        { "p.svg", "M150 150 H350 V250 H150 Z", "M150 150 H165 V165 H150 Z", "books/broken/p.svg: slice 'patch' barely shows" },
     };
 
     [Theory]
@@ -109,7 +109,7 @@ public sealed class PlayerBooksTests : IDisposable
     {
         // The cover's title is hard to read, the first page's picture has too little room for paint, the second's is missing.
         Book("broken", BookOf(Page + "," + SecondPage.Replace("p.svg", "q.svg"), "Broken").Replace("\"title\": \"#ffffff\"", "\"title\": \"#88aacc\""),
-            Picture.Replace("M150 150 H350 V250 H150 Z", "M150 150 H180 V180 H150 Z"));
+            Picture.Replace("M150 150 H350 V250 H150 Z", "M150 150 H165 V165 H150 Z"));
 
         var sound = BookCheck.Run(Assets, Path.Combine(BooksFolder, "a-first"));
         var broken = BookCheck.Run(Assets, Path.Combine(BooksFolder, "broken") + "/");
@@ -118,7 +118,7 @@ public sealed class PlayerBooksTests : IDisposable
         var folder = Path.Combine(BooksFolder, "broken");
         Assert.Collection(broken.Problems,
             p => Assert.StartsWith($"{folder}/book.json: book 'Broken': the cover's title #88aacc", p),
-            p => Assert.StartsWith($"{folder}/p.svg: slice 'patch' has room for only 1", p),
+            p => Assert.StartsWith($"{folder}/p.svg: slice 'patch' barely shows", p),
             p => Assert.Equal($"{folder}/q.svg: file not found", p));
     }
 }

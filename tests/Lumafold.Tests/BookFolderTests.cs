@@ -59,6 +59,6 @@ public sealed class BookFolderTests : IDisposable
         Assert.Equal(["book 0 ", "book 1 ", "book 2 ", "book 3 ", "book 4 ", "book 5 ", "book 6 "], pages);
         Assert.Equal(2, lines.Count(l => l.StartsWith("book 6 page", StringComparison.Ordinal) && l.Contains(" slices ", StringComparison.Ordinal)));
         Assert.Contains(lines, l => l.StartsWith("book 6 page 1 hazard 0 kind obstacle window ", StringComparison.Ordinal));
-        Assert.Equal("books/torn: the book is left out: books/torn/book.json: book 'Sunny Day' page 0 (apple.svg): Coins -10 is below zero\n", error);
+        Assert.Equal("books/torn: the book is left out: books/torn/book.json: book 'Sunny Day' page 0 (apple.svg): Coins -10 is not within 0..1000\n", error);
     }
 }

@@ -18,8 +18,7 @@ static class HazardWindows
     /// <summary>The motions wait a second before they start; a little after, they are under way.</summary>
     const float Settle = 1.1f;
 
-    /// <summary>The page lies on the table at this scale.</summary>
-    const float PageScale = 0.9f;
+    const float PageScale = LevelManager.PageScale;
 
     /// <summary>The sweep's shadow is drawn this coarse; the renderer smooths it.</summary>
     const float SweepPixelsPerUnit = 25f;

@@ -14,9 +14,6 @@ static class PaintPlay
 {
     const int ScreenWidth = 540, ScreenHeight = 960;
 
-    /// <summary>The page lies on the table at this scale.</summary>
-    const float PageScale = 0.9f;
-
     /// <summary>A quick hand moves the brush this many screen pixels a second.</summary>
     const float HandSpeed = 900f;
 
@@ -68,7 +65,7 @@ static class PaintPlay
             var root = new GameObject("Paint play");
             Stage.MainCamera(root);
             var layer = Stage.Child(root, "Layer", Vector3.Zero);
-            layer.transform.localScale = new Vector3(PageScale);
+            layer.transform.localScale = new Vector3(LevelManager.PageScale);
             for (var a = 0; a < slices.Length; a++)
                 for (var i = 0; i < slices[a].subpart.Length; i++)
                 {

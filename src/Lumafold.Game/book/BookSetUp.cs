@@ -68,7 +68,7 @@ public sealed class BookSetUp : GenericS<BookSetUp>
         // frame the slide can still be running: finish it now, or its end would take the new page's base away.
         _baseLeaving?.Complete();
         CuttingBase.SetActive(true);
-        LevelManager.Instance.CuttingLevelGenerate(page => page.transform.TweenScaleX(0.9f, 0.8f).SetEase(Ease.OutBounce));
+        LevelManager.Instance.CuttingLevelGenerate(page => page.transform.TweenScaleX(LevelManager.PageScale, 0.8f).SetEase(Ease.OutBounce));
     }
 
     /// <summary>The colouring begins: the picture to copy is shown and the colour picker comes on.</summary>

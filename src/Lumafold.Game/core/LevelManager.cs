@@ -9,6 +9,9 @@ namespace Lumafold.Game;
 /// </summary>
 public sealed class LevelManager : GenericS<LevelManager>
 {
+    /// <summary>A page lies on the table at this scale once unfolded.</summary>
+    public const float PageScale = 0.9f;
+
     public MissingImages currentlevelinfo = null!;
     public Levels levels = null!;
     int levelnumer;
@@ -40,7 +43,7 @@ public sealed class LevelManager : GenericS<LevelManager>
     public void CuttingLevelGenerate(Action<GameObject>? action)
     {
         Currentlevel = Instantiate(currentlevelinfo.LevelPrifab, new Vector3(0f, -1.61f, 0f), Quaternion.Identity);
-        Currentlevel.transform.localScale = new Vector3(0f, 0.9f, 0.9f);   // folded to nothing; the caller unfolds it
+        Currentlevel.transform.localScale = new Vector3(0f, PageScale, PageScale);   // folded to nothing; the caller unfolds it
         ScissorGenerate(scissors => scissors.SetActive(false));
         // Each page starts from a scene of the same size as the same page did the first time round.
         var (objects, components) = gameObject.World!.Census();

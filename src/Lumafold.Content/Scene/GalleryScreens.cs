@@ -47,7 +47,7 @@ static class GalleryScreens
         screen.paintedFrame = painted.sprite;
         screen.emptyFrame = art.Get("ThumbEmpty").sprite;
         screen.silhouette = Silhouette;
-        (screen.titleHeight, screen.thumbSize, screen.gap, screen.perRow) = (110f, 230f, 20f, 4);
+        (screen.titleHeight, screen.thumbSize, screen.gap, screen.perRow) = (110f, 230f, 20f, 6);
 
         Enlarged(canvas, art, screen);
         return Screens.Screen(canvas, ground, heading, books);

@@ -166,9 +166,10 @@ static class ContentChecks
     public static void Painting(string file, Slice[] pieces)
     {
         var widest = PaintPlay.Rows[^1];
-        if (!PaintPlay.Finishes(pieces, widest, upperHalf: false))
+        var finishes = PaintPlay.Finishes(pieces, (widest, false), (PaintPlay.Rows[0], true));
+        if (!finishes[0])
             throw new ContentException($"{file}: painted all over in rows {widest} pixels apart, the page still asks for paint; a piece has a part the brush cannot reach, so widen it or join it to its piece");
-        if (PaintPlay.Finishes(pieces, PaintPlay.Rows[0], upperHalf: true))
+        if (finishes[1])
             throw new ContentException($"{file}: painting only the upper half of every piece finishes the page; the pieces show too little to paint");
     }
 

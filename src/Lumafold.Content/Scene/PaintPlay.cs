@@ -25,10 +25,16 @@ static class PaintPlay
 
     /// <summary>The painting part of a page's play report: <c>rows10 yes rows14 yes rows20 yes half no</c>.</summary>
     public static string Report(Slice[] slices)
-        => string.Join(" ", Rows.Select(r => $"rows{r} {PlayReport.YesNo(Finishes(slices, r, upperHalf: false))}")) + $" half {PlayReport.YesNo(Finishes(slices, Rows[0], upperHalf: true))}";
+    {
+        var finishes = Finishes(slices, [.. Rows.Select(r => ((float)r, false)), (Rows[0], true)]);
+        return string.Join(" ", Rows.Select((r, k) => $"rows{r} {PlayReport.YesNo(finishes[k])}")) + $" half {PlayReport.YesNo(finishes[^1])}";
+    }
 
-    /// <summary>Whether painting every piece's shown pixels in rows <paramref name="spacing"/> pixels apart (only their upper halves, with <paramref name="upperHalf"/>) finishes the page.</summary>
-    public static bool Finishes(Slice[] slices, float spacing, bool upperHalf)
+    /// <summary>
+    /// Whether painting every piece's shown pixels in rows <c>spacing</c> pixels apart (only their upper halves,
+    /// with <c>upperHalf</c>) finishes the page, for each run; the pieces are laid out once and wiped between runs.
+    /// </summary>
+    public static bool[] Finishes(Slice[] slices, params (float spacing, bool upperHalf)[] runs)
     {
         var previous = World.Current;
         var world = new World();
@@ -37,15 +43,25 @@ static class PaintPlay
             world.App.screenWidth = ScreenWidth;
             world.App.screenHeight = ScreenHeight;
             var masks = Pieces(world, slices);
+            var colours = Enumerable.Range(0, slices.Length).Select(a => masks.Where(m => m.Dust!.GetComponent<ColorShapes>()!.shapeid == a).ToArray()).ToArray();
             var way = new List<Vector2>();
-            for (var a = 0; a < slices.Length; a++)
+            var finishes = new bool[runs.Length];
+            for (var r = 0; r < runs.Length; r++)
             {
-                var colour = masks.Where(m => m.Dust!.GetComponent<ColorShapes>()!.shapeid == a).ToArray();
-                way.Clear();
-                foreach (var mask in colour) PaintRows.Plan(mask, PaintRows.White(mask), spacing, upperHalf, way);
-                Stroke(world, colour, way);
+                foreach (var mask in masks)
+                {
+                    mask.rt.Fill(Color.clear);
+                    mask.rt.Apply();
+                }
+                foreach (var colour in colours)
+                {
+                    way.Clear();
+                    foreach (var mask in colour) PaintRows.Plan(mask, PaintRows.White(mask), runs[r].spacing, runs[r].upperHalf, way);
+                    Stroke(world, colour, way);
+                }
+                finishes[r] = SpriteColor.LooksPainted(masks);
             }
-            return SpriteColor.LooksPainted(masks);
+            return finishes;
         }
         finally
         {

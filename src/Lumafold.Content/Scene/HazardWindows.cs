@@ -42,9 +42,7 @@ static class HazardWindows
             if (hazards[i].Kind == HazardKind.Key) windows[i] = new HazardWindow(i, HazardKind.Key, 0f, null);
         if (obstacles.Length == 0) return (windows, placed, CutPlay.Untroubled);
 
-        var previous = World.Current;
-        var world = new World();
-        try
+        return SceneApart.Play(world =>
         {
             var cut = Play(world, path, obstacles, placements);
             var step = Clock.FixedDeltaTime;
@@ -59,12 +57,7 @@ static class HazardWindows
                 placed[i] = placements[i] with { Sweep = Sweep($"{name} obstacle {i} sweep", cut.Solids[j]), Crossings = Stretches(cut.Points, crossing) };
             }
             return (windows, placed, StopAndGo.Play(cut, crossed));
-        }
-        finally
-        {
-            foreach (var root in world.Roots.ToList()) root.SetActive(false);
-            previous?.MakeCurrent();
-        }
+        });
     }
 
     /// <summary>

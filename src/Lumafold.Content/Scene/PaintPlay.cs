@@ -36,9 +36,7 @@ static class PaintPlay
     /// </summary>
     public static bool[] Finishes(Slice[] slices, params (float spacing, bool upperHalf)[] runs)
     {
-        var previous = World.Current;
-        var world = new World();
-        try
+        return SceneApart.Play(world =>
         {
             world.App.screenWidth = ScreenWidth;
             world.App.screenHeight = ScreenHeight;
@@ -62,12 +60,7 @@ static class PaintPlay
                 finishes[r] = SpriteColor.LooksPainted(masks);
             }
             return finishes;
-        }
-        finally
-        {
-            foreach (var root in world.Roots.ToList()) root.SetActive(false);
-            previous?.MakeCurrent();
-        }
+        });
     }
 
     /// <summary>The camera over the table and the page's pieces, each with its mask made and ready.</summary>

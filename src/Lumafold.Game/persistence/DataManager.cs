@@ -37,16 +37,10 @@ public sealed class DataManager : GenericS<DataManager>
     protected override void OnApplicationPause(bool paused)
     {
         Log.Write(paused ? "yes" : "No");
-        if (!paused) return;
-        SaveData();
-        SaveProgress();
+        if (paused) SaveAll();
     }
 
-    protected override void OnApplicationQuit()
-    {
-        SaveData();
-        SaveProgress();
-    }
+    protected override void OnApplicationQuit() => SaveAll();
 
     public void LoadData()
     {

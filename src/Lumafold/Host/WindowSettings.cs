@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Lumafold.Game;
 
 namespace Lumafold;
 
@@ -28,13 +30,10 @@ sealed record WindowSettings(ScreenRect window, bool fullScreen)
     /// <summary>Writes beside the old file and moves over it, so that a write cut short leaves the old one whole.</summary>
     public string? Save(string dataFolder)
     {
-        var path = Path.Combine(dataFolder, FileName);
-        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture,
-                $"x {window.x}\ny {window.y}\nwidth {window.width}\nheight {window.height}\nfullscreen {fullScreen}\n"));
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(Path.Combine(dataFolder, FileName), Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+                $"x {window.x}\ny {window.y}\nwidth {window.width}\nheight {window.height}\nfullscreen {fullScreen}\n")));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -160,8 +160,8 @@ static class ContentChecks
 
     /// <summary>
     /// A page finishes when it looks painted, and only then: painted all over in the widest rows people paint in it
-    /// must finish (nearer rows lay paint over all the same pixels), and with only the upper half of every piece
-    /// painted it must not.
+    /// must finish, and with only the upper half of every piece painted it must not. The nearer rows cost as much
+    /// again at every start, so they are left to the play report and the tests of the shipped books.
     /// </summary>
     public static void Painting(string file, Slice[] pieces)
     {

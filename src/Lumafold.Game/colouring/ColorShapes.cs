@@ -42,15 +42,10 @@ public sealed class ColorShapes : Behaviour
         camera.enabled = false;
     }
 
-    /// <summary>The pieces of this piece's colour, itself among them.</summary>
+    /// <summary>The pieces of this piece's colour, itself among them: the colouring layer it lies on holds them all.</summary>
     IEnumerable<ColorShapes> Colour()
     {
-        if (transform.parent?.GetComponent<SpriteColor>() is not { } layer)
-        {
-            yield return this;
-            yield break;
-        }
-        foreach (var piece in layer.Border)
+        foreach (var piece in transform.parent!.GetComponent<SpriteColor>()!.Border)
             if (piece.shapeid == shapeid && piece.IsAlive()) yield return piece;
     }
 }

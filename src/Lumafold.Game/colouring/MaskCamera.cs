@@ -109,7 +109,7 @@ public sealed class MaskCamera : GenericS<MaskCamera>
 
     /// <summary>
     /// The brush tip is at <paramref name="tip"/> (world): stamps are laid from where it was at the last sample of
-    /// the stroke, a quarter of a spot apart, wherever they fall on the piece's rectangle.
+    /// the stroke, a third of a spot apart, wherever they fall on the piece's rectangle.
     /// </summary>
     public void Sample(Vector3 tip)
     {

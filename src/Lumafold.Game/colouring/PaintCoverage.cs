@@ -12,7 +12,7 @@ public sealed class PaintCoverage
     public const int Spot = 5;
 
     /// <summary>Paint at half strength or more reads as paint.</summary>
-    const byte Painted = 128;
+    public const byte Painted = 128;
 
     readonly int _width, _height;
     readonly bool[] _shown;
@@ -33,9 +33,6 @@ public sealed class PaintCoverage
 
     public int width => _width;
     public int height => _height;
-
-    /// <summary>Whether the piece shows at texel (x, y), rows from the top.</summary>
-    public bool Shows(int x, int y) => _shown[y * _width + x];
 
     /// <summary>How many spots' worth of white the mask (RGBA, rows from the top) leaves: 0 when the piece looks painted.</summary>
     public int MissingSpots(byte[] mask)

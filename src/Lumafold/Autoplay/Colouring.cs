@@ -92,7 +92,7 @@ sealed class Colouring(SceneReader scene) : IStage
         for (var i = 0; i < layer.Border.Count; i++)
         {
             var mask = layer.maskcamera[i];
-            if (layer.Border[i].shapeid == slice && mask.IsAlive() && mask.coverage is not null && mask.MissingSpots() > 0)
+            if (layer.Border[i].shapeid == slice && mask.IsAlive() && mask.coverage is not null)
                 PaintRows.Plan(mask, PaintRows.White(mask), RowSpacing, upperHalf: false, way);
         }
     }

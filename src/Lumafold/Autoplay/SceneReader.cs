@@ -96,7 +96,7 @@ sealed class SceneReader(World world)
     {
         var count = 0;
         for (var i = 0; i < mask.Length; i += 4)
-            if (mask[i] >= 128) count++;
+            if (mask[i] >= PaintCoverage.Painted) count++;
         return count;
     }
 

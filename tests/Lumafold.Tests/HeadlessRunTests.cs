@@ -130,7 +130,7 @@ public sealed partial class HeadlessRunTests : IDisposable
         Assert.Equal("", output);
     }
 
-    [GeneratedRegex(@"^frames 30 wall-p50 \d+\.\d\d ms wall-p99 \d+\.\d\d ms main-cpu-p50 \d+\.\d\d ms cpu-per-frame \d+\.\d\d ms upload-per-frame 0\.0 KiB peak-rss [1-9]\d* MB$")]
+    [GeneratedRegex(@"^frames 30 wall-p50 \d+\.\d\d ms wall-p99 \d+\.\d\d ms wall-max \d+\.\d\d ms frames-over-16ms \d+ main-cpu-p50 \d+\.\d\d ms cpu-per-frame \d+\.\d\d ms upload-per-frame 0\.0 KiB peak-rss [1-9]\d* MB$")]
     private static partial Regex StatsLine();
 
     [Fact]

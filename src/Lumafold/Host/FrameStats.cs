@@ -56,7 +56,18 @@ sealed partial class FrameStats
         var uploadKiB = (_uploadedBytes - _uploadedAtFirst) / 1024.0 / n;
         var peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames {frames} wall-p50 {Percentile(_wallMs, 0.5):0.00} ms wall-p99 {Percentile(_wallMs, 0.99):0.00} ms main-cpu-p50 {Percentile(_mainCpuMs, 0.5):0.00} ms cpu-per-frame {processCpuMs / n:0.00} ms upload-per-frame {uploadKiB:0.0} KiB peak-rss {peakMb:0} MB");
+            $"frames {frames} wall-p50 {Percentile(_wallMs, 0.5):0.00} ms wall-p99 {Percentile(_wallMs, 0.99):0.00} ms wall-max {Percentile(_wallMs, 1):0.00} ms frames-over-16ms {Over(_wallMs, SlowFrameMs)} main-cpu-p50 {Percentile(_mainCpuMs, 0.5):0.00} ms cpu-per-frame {processCpuMs / n:0.00} ms upload-per-frame {uploadKiB:0.0} KiB peak-rss {peakMb:0} MB");
+    }
+
+    // A frame longer than this misses a 60 Hz display's refresh.
+    const double SlowFrameMs = 16.7;
+
+    static int Over(List<double> samples, double limit)
+    {
+        var count = 0;
+        foreach (var ms in samples)
+            if (ms > limit) count++;
+        return count;
     }
 
     /// <summary>The nearest-rank percentile; 0 with no samples.</summary>

@@ -1,0 +1,24 @@
+#!/usr/bin/env bash
+# Runs the game and the bare loop in turn, three times each, in one window session, and prints each --stats line
+# with the run's whole wall time, so that the two read side by side under the same load:
+#   xvfb-run -a bash bench/side-by-side.sh FRAMES [game options...]
+# e.g. a menu and the first cut:  xvfb-run -a bash bench/side-by-side.sh 1500 --autoplay --fixed-step --max-fps 0
+#      launch to a first frame:   xvfb-run -a bash bench/side-by-side.sh 1
+set -euo pipefail
+cd "$(dirname "$0")/.."
+frames=${1:?frames}; shift
+dotnet build -c Release -v q -nologo src/Lumafold >/dev/null
+dotnet build -c Release -v q -nologo bench/Lumafold.BareLoop >/dev/null
+game=src/Lumafold/bin/Release/net10.0/Lumafold
+bare=bench/Lumafold.BareLoop/bin/Release/net10.0/Lumafold.BareLoop
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+for round in 1 2 3; do
+    for who in bare game; do
+        start=$(date +%s.%N)
+        if [ "$who" = bare ]; then line=$("$bare" "$frames" | tail -1)
+        else rm -rf "$data"/*; line=$("$game" --data-dir "$data" --frames "$frames" --stats "$@" | tail -1); fi
+        end=$(date +%s.%N)
+        printf '%s %s run %.2f s  %s\n' "$round" "$who" "$(echo "$end - $start" | bc)" "$line"
+    done
+done

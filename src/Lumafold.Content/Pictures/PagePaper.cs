@@ -1,0 +1,32 @@
+using System.Numerics;
+using Lumafold.Engine;
+
+namespace Lumafold.Content;
+
+/// <summary>
+/// The paper of a page, painted when the page is set up rather than with the rest of the content: the sheet and
+/// what is left of it after the cut are the largest pictures a page has, so only a page in play holds them.
+/// </summary>
+public sealed class PagePaper
+{
+    readonly PaperStock _stock;
+    readonly SvgPicture _picture;
+    readonly Vector3[] _cuttingPath;
+    readonly string _name;
+
+    internal PagePaper(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
+        => (_stock, _picture, _cuttingPath, _name) = (stock, picture, cuttingPath, name);
+
+    /// <summary>A fresh sheet and leftover, for one playing of the page.</summary>
+    public PaintedPaper Paint()
+    {
+        var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
+        return new PaintedPaper(sheet, PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover"));
+    }
+}
+
+/// <summary>
+/// The sheet to be cut, with the picture printed faintly, and the leftover: the sheet
+/// with the cut-out and the scissors' slit round it taken away, what is rolled up after the cut.
+/// </summary>
+public sealed record PaintedPaper(Sprite Sheet, Sprite Leftover);

@@ -4,8 +4,10 @@ namespace Lumafold.Engine;
 
 /// <summary>
 /// On every fixed step while the primary pointer is held, erases its stamp from each
-/// destructible sprite on the layers of <see cref="layerMask"/>, at its own position.
+/// destructible sprite on the layers of <see cref="layerMask"/>, at its own position: where what carries it
+/// took it that step, as it hears the step after them.
 /// </summary>
+[HearsFrame(FrameOrder.Follows)]
 public sealed class Eraser : Behaviour
 {
     public Texture2D? stamp;

@@ -6,7 +6,10 @@ namespace Lumafold.Engine;
 /// The running scene and its frame loop. The host calls <see cref="Step"/> once a frame with the time that passed;
 /// the scene then runs, in order: due timers, input and pointer events, fixed steps, Start, Update, routines,
 /// tweens and panel animations, LateUpdate, the cameras by depth (each drawn, then OnPostRender on its object),
-/// end-of-frame waits, and finally lets go of what was destroyed.
+/// end-of-frame waits, and finally lets go of what was destroyed. In each of the fixed steps, Update and LateUpdate,
+/// the components hear the call by their kind's <see cref="FrameOrder"/> (what moves things, then what follows them,
+/// then what marks them on the screen), and within one order in the order they joined the scene: so a follower
+/// sees where things went this call even when the scene made it first, as when a page is built ahead of its play.
 /// </summary>
 public sealed class World
 {
@@ -15,9 +18,9 @@ public sealed class World
     readonly List<GameObject> _roots = [];
     readonly List<Component> _components = [];
     readonly List<Component> _startQueue = [];
-    readonly List<Component> _updaters = [];
-    readonly List<Component> _fixedUpdaters = [];
-    readonly List<Component> _lateUpdaters = [];
+    readonly CallList _updaters = new();
+    readonly CallList _fixedUpdaters = new();
+    readonly CallList _lateUpdaters = new();
     readonly List<Camera> _cameras = [];
     readonly List<Camera> _cameraOrder = [];
     readonly List<GameObject> _destroyQueue = [];
@@ -152,18 +155,18 @@ public sealed class World
         while (Clock.TakeFixedStep())
         {
             Clock.inFixedTimeStep = true;
-            Call(_fixedUpdaters, static c => c.RunFixedUpdate());
+            _fixedUpdaters.Call(static c => c.RunFixedUpdate());
             Routines.ResumeFixedStep();
             AfterFixedStep?.Invoke();
             Clock.inFixedTimeStep = false;
         }
 
         RunStarts();
-        Call(_updaters, static c => c.RunUpdate());
+        _updaters.Call(static c => c.RunUpdate());
         Routines.ResumeFrameWaits();
         Tweens.Advance(Clock.deltaTime, Clock.unscaledDeltaTime);
         Ui.AdvanceAnimations(Clock.deltaTime);
-        Call(_lateUpdaters, static c => c.RunLateUpdate());
+        _lateUpdaters.Call(static c => c.RunLateUpdate());
         RenderCameras();
         Routines.ResumeEndOfFrame();
         FinishDestroys();
@@ -182,7 +185,7 @@ public sealed class World
         Input.BeginFrame();
         Ui.LayOutCanvases();
         EventSystem.Process();
-        Call(_updaters, static c =>
+        _updaters.Call(static c =>
         {
             if (c is IRunsWhilePaused) c.RunUpdate();
         });
@@ -410,17 +413,6 @@ public sealed class World
         _startQueue.Clear();
     }
 
-    static void Call(List<Component> list, Action<Component> call)
-    {
-        // Components added during the loop wait for the next frame; they have not started yet.
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.live && c.started) call(c);
-        }
-    }
-
     void FinishDestroys()
     {
         if (_destroyQueue.Count == 0 && _destroyComponentQueue.Count == 0) return;
@@ -441,8 +433,8 @@ public sealed class World
         Predicate<Component> gone = static c => !c.alive;
         _components.RemoveAll(gone);
         _startQueue.RemoveAll(gone);
-        _updaters.RemoveAll(gone);
-        _fixedUpdaters.RemoveAll(gone);
-        _lateUpdaters.RemoveAll(gone);
+        _updaters.RemoveGone();
+        _fixedUpdaters.RemoveGone();
+        _lateUpdaters.RemoveGone();
     }
 }

@@ -6,8 +6,10 @@ namespace Lumafold.Game;
 /// <summary>
 /// Keeps the drawn brush over the spot it paints. Lifted, the bristles hang towards the camera, and seen at a slant
 /// their tip would sit beside the spot the brush comes down on; so the drawn brush slides along the view until its
-/// tip covers that spot. Pressed onto the paper the tip is on the spot and nothing slides.
+/// tip covers that spot. Pressed onto the paper the tip is on the spot and nothing slides. It follows the point
+/// after the point has moved in the frame, parked aside included.
 /// </summary>
+[HearsFrame(FrameOrder.Follows)]
 public sealed class BrushTip : Behaviour
 {
     /// <summary>Scene: how far the drawn tip hangs below the brush's point, towards the camera.</summary>

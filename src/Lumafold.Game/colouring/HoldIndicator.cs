@@ -5,8 +5,10 @@ namespace Lumafold.Game;
 
 /// <summary>
 /// Keeps the brush's hold indicator on screen on the brush's tip, where the paint lands and the player is looking,
-/// or, where that would cover a button, on the first side of it (up right, up left, down right, down left) that covers none.
+/// or, where that would cover a button, on the first side of it (up right, up left, down right, down left) that covers none;
+/// placed once the drawn brush has taken its place in the frame.
 /// </summary>
+[HearsFrame(FrameOrder.Marks)]
 public sealed class HoldIndicator : Behaviour
 {
     /// <summary>Scene: what the indicator stays on.</summary>

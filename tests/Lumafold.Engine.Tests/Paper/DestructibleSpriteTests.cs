@@ -195,6 +195,37 @@ public class DestructibleSpriteTests
         Assert.All(split, p => Assert.Equal(20 * 20, p.texture!.width * p.texture.height));
     }
 
+    /// <summary>Carries an object to the next of its places each fixed step, as the scissors carry the cutter.</summary>
+    sealed class Carrier : Behaviour
+    {
+        public Transform load = null!;
+        public Queue<Vector3> places = [];
+
+        protected override void FixedUpdate()
+        {
+            if (places.Count > 0) load.position = places.Dequeue();
+        }
+    }
+
+    [Fact]
+    public void An_eraser_made_before_what_carries_it_cuts_where_it_was_carried_that_step()
+    {
+        var world = new World();
+        var paper = Paper(Sheet());
+        var eraser = new GameObject("cutter").AddComponent<Eraser>();
+        (eraser.stamp, eraser.worldSize) = (Stamp(), 0.4f);
+        var (from, to) = (new Vector3(-2, 0, 0), new Vector3(2, 0, 0));
+        eraser.transform.position = from;
+        var carrier = new GameObject("scissors").AddComponent<Carrier>();
+        (carrier.load, carrier.places) = (eraser.transform, new Queue<Vector3>([to]));
+        world.Step(0.02f);   // both start
+
+        world.Input.SetPointer(Vector2.Zero, held: true);
+        world.Step(0.02f);
+        Assert.Equal(0, AlphaUnder(paper, to));
+        Assert.Equal(255, AlphaUnder(paper, from));
+    }
+
     [Fact]
     public void The_eraser_cuts_the_sheets_on_its_layers_every_fixed_step_while_the_pointer_is_held()
     {

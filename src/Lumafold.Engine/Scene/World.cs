@@ -9,7 +9,7 @@ namespace Lumafold.Engine;
 /// end-of-frame waits, and finally lets go of what was destroyed. In each of the fixed steps, Update and LateUpdate,
 /// the components hear the call by their kind's <see cref="FrameOrder"/> (what moves things, then what follows them,
 /// then what marks them on the screen), and within one order in the order they joined the scene: so a follower
-/// sees where things went this call even when the scene made it first, as when a page is built ahead of its play.
+/// sees where things went in the same call, whichever of the two the scene made first.
 /// </summary>
 public sealed class World
 {

@@ -11,7 +11,9 @@ sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhoue
 static class PageBuilder
 {
     /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
-    public static PageBuild Build(PageDefinition page, PaperStock paper, string name, bool opensBook)
+    /// <param name="known">what the slow checks found when this very page passed them before: the cut is not played
+    /// nor the pieces painted again</param>
+    public static PageBuild Build(PageDefinition page, PaperStock paper, string name, bool opensBook, PageChecked? known = null)
     {
         var file = page.PictureFile;
         // Kept after the build: the page's paper is painted from it each time the page is set up.
@@ -20,18 +22,23 @@ static class PageBuilder
         ContentChecks.Details(picture);
 
         var (cutOut, path) = CuttingPathBuilder.Build(picture);
-        ContentChecks.CuttingPath(file, path, picture.Shape);
-        ContentChecks.SlicesShow(picture);
+        if (known is null)
+        {
+            ContentChecks.CuttingPath(file, path, picture.Shape);
+            ContentChecks.SlicesShow(picture);
+        }
         var placed = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
         ContentChecks.OnPaper(file, page.Entry, path, placed);
-        var (windows, hazards, play) = HazardWindows.Measure(name, path, page.Hazards, placed);
+        var (windows, hazards, play) = known is null
+            ? HazardWindows.Measure(name, path, page.Hazards, placed)
+            : (known.Windows, known.Place(page.Hazards, placed), known.Play);
         ContentChecks.Windows(page.Entry, windows, opensBook);
         ContentChecks.StopAndGo(page.Entry, play);
         var obstacles = Of(HazardKind.Obstacle);
         var keys = Of(HazardKind.Key);
 
         var (pieces, highlights) = PictureRasteriser.Pieces(picture, name);
-        ContentChecks.Painting(file, pieces);
+        if (known is null) ContentChecks.Painting(file, pieces);
         var entry = new MissingImages
         {
             Coins = page.Coins,

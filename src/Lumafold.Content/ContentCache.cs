@@ -6,17 +6,19 @@ using Lumafold.Game;
 namespace Lumafold.Content;
 
 /// <summary>
-/// What a page's slow checks found, kept so that the next start need not play its cut and paint it again: the
-/// hazards' windows, how players fare on the cut, and each obstacle's sweep and crossings. A page is only kept
-/// once it passed every check; one that broke a rule is built and checked afresh at every start.
+/// What a page's slow work found, kept so that the next start need not grow its cutting line, play its cut and
+/// paint it again: the cut-out's edge and the path round it, the hazards' windows, how players fare on the cut, and
+/// each obstacle's sweep and crossings. A page is only kept once it passed every check; one that broke a rule is
+/// built and checked afresh at every start.
 /// </summary>
-sealed record PageChecked(HazardWindow[] Windows, CutPlay Play, ObstacleShadow[] Obstacles)
+sealed record PageChecked(Vector2[] CutOut, Vector3[] Path, HazardWindow[] Windows, CutPlay Play, ObstacleShadow[] Obstacles)
 {
     /// <summary>Whether it has a window for each of the page's hazards and a shadow for each obstacle.</summary>
     public bool Fits(PageDefinition page)
         => Windows.Length == page.Hazards.Count && Obstacles.Length == page.Hazards.Count(h => h.Kind == HazardKind.Obstacle);
 
-    public static PageChecked Of(PageArt art) => new(art.HazardWindows, art.Play, [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))]);
+    public static PageChecked Of(Vector2[] cutOut, PageArt art)
+        => new(cutOut, art.CuttingPath, art.HazardWindows, art.Play, [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))]);
 
     /// <summary>The page's placements as its measured play left them: each obstacle with its sweep and crossings.</summary>
     public Placement[] Place(IReadOnlyList<HazardDefinition> hazards, Placement[] placed)
@@ -41,7 +43,7 @@ public sealed class ContentCache(string file)
     public const string FileName = "content-checks.bin";
 
     /// <summary>Raised with the new layout: a file of an older layout reads as another build's.</summary>
-    const int Layout = 1;
+    const int Layout = 2;
 
     static ReadOnlySpan<byte> Magic => "LUMAFOLD-CHECKS\n"u8;
 
@@ -174,6 +176,13 @@ public sealed class ContentCache(string file)
 
     static void WritePage(BinaryWriter w, PageChecked page)
     {
+        w.Write(page.CutOut.Length);
+        foreach (var p in page.CutOut)
+        {
+            w.Write(p.X);
+            w.Write(p.Y);
+        }
+        WritePoints(w, page.Path);
         w.Write(page.Windows.Length);
         foreach (var h in page.Windows)
         {
@@ -202,6 +211,9 @@ public sealed class ContentCache(string file)
 
     static PageChecked ReadPage(BinaryReader r)
     {
+        var cutOut = new Vector2[Count(r)];
+        for (var i = 0; i < cutOut.Length; i++) cutOut[i] = new Vector2(r.ReadSingle(), r.ReadSingle());
+        var path = ReadPoints(r);
         var windows = new HazardWindow[Count(r)];
         for (var i = 0; i < windows.Length; i++)
             windows[i] = new HazardWindow(r.ReadInt32(), Kind<HazardKind>(r), r.ReadSingle(), ReadMaybe(r));
@@ -215,7 +227,7 @@ public sealed class ContentCache(string file)
             for (var k = 0; k < crossings.Length; k++) crossings[k] = ReadPoints(r);
             obstacles[i] = new ObstacleShadow(sweep, crossings);
         }
-        return new PageChecked(windows, new CutPlay(steady, trouble), obstacles);
+        return new PageChecked(cutOut, path, windows, new CutPlay(steady, trouble), obstacles);
     }
 
     static void WriteSprite(BinaryWriter w, Sprite s)

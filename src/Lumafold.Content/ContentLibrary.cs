@@ -120,7 +120,7 @@ public sealed class ContentLibrary
         if (key is not null && checkedNow)
         {
             var sound = Enumerable.Range(0, pages.Length).Where(i => broken[i] is null)
-                .ToDictionary(i => $"{pages[i].Book}.{pages[i].Page}", i => PageChecked.Of(built[i].Art));
+                .ToDictionary(i => $"{pages[i].Book}.{pages[i].Page}", i => built[i].Checked);
             note = $"{note}; the pages were checked afresh" + (cache!.Write(key, sound) is { } failed ? $", and {failed}" : " and kept for the next start");
         }
         var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };

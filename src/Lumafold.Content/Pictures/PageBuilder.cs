@@ -4,15 +4,15 @@ using Lumafold.Game;
 
 namespace Lumafold.Content;
 
-/// <summary>A built page: its catalogue entry, its play art and its silhouette for the book's cover.</summary>
-sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhouette);
+/// <summary>A built page: its catalogue entry, its play art, its silhouette for the book's cover, and what its slow work found.</summary>
+sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhouette, PageChecked Checked);
 
 /// <summary>Reads one page's picture and makes everything the page shows and plays with.</summary>
 static class PageBuilder
 {
     /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
-    /// <param name="known">what the slow checks found when this very page passed them before: the cut is not played
-    /// nor the pieces painted again</param>
+    /// <param name="known">what the slow work found when this very page passed its checks before: the cutting line
+    /// is not grown again, nor the cut played nor the pieces painted</param>
     public static PageBuild Build(PageDefinition page, PaperStock paper, string name, bool opensBook, PageChecked? known = null)
     {
         var file = page.PictureFile;
@@ -21,7 +21,7 @@ static class PageBuilder
         ContentChecks.Palette(picture);
         ContentChecks.Details(picture);
 
-        var (cutOut, path) = CuttingPathBuilder.Build(picture);
+        var (cutOut, path) = known is null ? CuttingPathBuilder.Build(picture) : (known.CutOut, known.Path);
         if (known is null)
         {
             ContentChecks.CuttingPath(file, path, picture.Shape);
@@ -60,7 +60,7 @@ static class PageBuilder
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys,
             new PagePaper(paper, picture, path, name), windows, play, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
-        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape));
+        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape), PageChecked.Of(cutOut, art));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
     }

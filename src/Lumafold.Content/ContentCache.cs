@@ -6,19 +6,21 @@ using Lumafold.Game;
 namespace Lumafold.Content;
 
 /// <summary>
-/// What a page's slow work found, kept so that the next start need not grow its cutting line, play its cut and
-/// paint it again: the cut-out's edge and the path round it, the hazards' windows, how players fare on the cut, and
-/// each obstacle's sweep and crossings. A page is only kept once it passed every check; one that broke a rule is
-/// built and checked afresh at every start.
+/// What a page's slow work found, kept so that the next start need not grow its cutting line, play its cut, paint
+/// it again nor draw its whole pictures: the cut-out's edge and the path round it, the hazards' windows, how players
+/// fare on the cut, each obstacle's sweep and crossings, and the coloured, blank, bordered and dotted pictures, as
+/// they are kept packed. A page is only kept once it passed every check; one that broke a rule is built and checked
+/// afresh at every start.
 /// </summary>
-sealed record PageChecked(Vector2[] CutOut, Vector3[] Path, HazardWindow[] Windows, CutPlay Play, ObstacleShadow[] Obstacles)
+sealed record PageChecked(Vector2[] CutOut, Vector3[] Path, HazardWindow[] Windows, CutPlay Play, ObstacleShadow[] Obstacles, Sprite[] Pictures)
 {
     /// <summary>Whether it has a window for each of the page's hazards and a shadow for each obstacle.</summary>
     public bool Fits(PageDefinition page)
         => Windows.Length == page.Hazards.Count && Obstacles.Length == page.Hazards.Count(h => h.Kind == HazardKind.Obstacle);
 
-    public static PageChecked Of(Vector2[] cutOut, PageArt art)
-        => new(cutOut, art.CuttingPath, art.HazardWindows, art.Play, [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))]);
+    public static PageChecked Of(Vector2[] cutOut, PageArt art, CuttingSetup pictures)
+        => new(cutOut, art.CuttingPath, art.HazardWindows, art.Play, [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))],
+            [pictures.ColorImage, pictures.BlankImage, pictures.DotetBorder, pictures.FullDotet]);
 
     /// <summary>The page's placements as its measured play left them: each obstacle with its sweep and crossings.</summary>
     public Placement[] Place(IReadOnlyList<HazardDefinition> hazards, Placement[] placed)
@@ -43,7 +45,10 @@ public sealed class ContentCache(string file)
     public const string FileName = "content-checks.bin";
 
     /// <summary>Raised with the new layout: a file of an older layout reads as another build's.</summary>
-    const int Layout = 2;
+    const int Layout = 3;
+
+    /// <summary>Far more than the game's books and a shelf of the player's come to (the shipped ones keep some 16 MB).</summary>
+    const long MostBytes = 1L << 30;
 
     static ReadOnlySpan<byte> Magic => "LUMAFOLD-CHECKS\n"u8;
 
@@ -97,7 +102,7 @@ public sealed class ContentCache(string file)
                 reason = "no content cache yet";
                 return null;
             }
-            if (new FileInfo(File).Length > ContentFile.MostBytes)
+            if (new FileInfo(File).Length > MostBytes)
             {
                 reason = "the content cache is larger than any the game writes";
                 return null;
@@ -203,9 +208,15 @@ public sealed class ContentCache(string file)
         foreach (var o in page.Obstacles)
         {
             w.Write(o.Sweep is not null);
-            if (o.Sweep is { } s) WriteSprite(w, s);
+            if (o.Sweep is { } s) WriteSprite(w, s, s.texture.pixels);
             w.Write(o.Crossings.Length);
             foreach (var stretch in o.Crossings) WritePoints(w, stretch);
+        }
+        w.Write(page.Pictures.Length);
+        foreach (var picture in page.Pictures)
+        {
+            var packed = picture.texture.packedPixels ?? throw new InvalidOperationException($"'{picture.name}' is kept only once its pixels are packed");
+            WriteSprite(w, picture, packed);
         }
     }
 
@@ -222,21 +233,25 @@ public sealed class ContentCache(string file)
         var obstacles = new ObstacleShadow[Count(r)];
         for (var i = 0; i < obstacles.Length; i++)
         {
-            var sweep = r.ReadBoolean() ? ReadSprite(r) : null;
+            var sweep = r.ReadBoolean() ? ReadSprite(r, packed: false) : null;
             var crossings = new Vector3[Count(r)][];
             for (var k = 0; k < crossings.Length; k++) crossings[k] = ReadPoints(r);
             obstacles[i] = new ObstacleShadow(sweep, crossings);
         }
-        return new PageChecked(cutOut, path, windows, new CutPlay(steady, trouble), obstacles);
+        var pictures = new Sprite[Count(r)];
+        for (var i = 0; i < pictures.Length; i++) pictures[i] = ReadSprite(r, packed: true);
+        return new PageChecked(cutOut, path, windows, new CutPlay(steady, trouble), obstacles, pictures);
     }
 
-    static void WriteSprite(BinaryWriter w, Sprite s)
+    /// <summary>A sprite with its texture's pixels, as they are or packed.</summary>
+    static void WriteSprite(BinaryWriter w, Sprite s, byte[] pixels)
     {
         w.Write(s.name);
         w.Write(s.texture.name);
         w.Write(s.texture.width);
         w.Write(s.texture.height);
-        w.Write(s.texture.pixels);
+        w.Write(pixels.Length);
+        w.Write(pixels);
         w.Write(s.rect.x);
         w.Write(s.rect.y);
         w.Write(s.rect.width);
@@ -246,15 +261,17 @@ public sealed class ContentCache(string file)
         w.Write(s.pixelsPerUnit);
     }
 
-    static Sprite ReadSprite(BinaryReader r)
+    static Sprite ReadSprite(BinaryReader r, bool packed)
     {
         var name = r.ReadString();
         var textureName = r.ReadString();
         var (width, height) = (r.ReadInt32(), r.ReadInt32());
-        if (width <= 0 || height <= 0 || (long)width * height * 4 > ContentFile.MostBytes) throw new InvalidDataException($"a sweep of {width}×{height} pixels");
-        var texture = new Texture2D(width, height, r.ReadBytes(width * height * 4) is { } rgba && rgba.Length == width * height * 4 ? rgba : throw new EndOfStreamException(), textureName);
+        if (width <= 0 || height <= 0 || (long)width * height * 4 > ContentFile.MostBytes) throw new InvalidDataException($"a picture of {width}×{height} pixels");
+        var bytes = r.ReadBytes(Count(r));
+        if (!packed && bytes.Length != width * height * 4) throw new InvalidDataException($"{bytes.Length} bytes for {width}×{height} pixels");
+        var texture = packed ? Texture2D.FromPacked(width, height, bytes, textureName) : new Texture2D(width, height, bytes, textureName);
         // Marked changed, as a sweep just drawn is, so that the renderer takes it.
-        texture.Apply();
+        if (!packed) texture.Apply();
         var rect = new PixelRect(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
         return new Sprite(name, texture, rect, new Vector2(r.ReadSingle(), r.ReadSingle()), r.ReadSingle());
     }

@@ -86,7 +86,9 @@ public sealed class ContentLibrary
                     var found = known?.GetValueOrDefault(name) is { } k && k.Fits(pages[i].Definition) ? k : null;
                     built[i] = PageBuilder.Build(pages[i].Definition, paper, name, pages[i].Page == 0, found);
                     if (found is null) checkedNow = true;
-                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).ToHashSet());
+                    // Pictures to be kept stay packed until the cache has them, even with no window to draw them.
+                    var kept = key is not null ? built[i].Checked.Pictures.Select(p => p.texture) : [];
+                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).Concat(kept).ToHashSet());
                 }
                 // A broken page of the player's own leaves its book out; one of the game's own stops the start.
                 catch (ContentException e) when (pages[i].Book >= catalogue.Books.Count) { broken[i] = e.Message; }

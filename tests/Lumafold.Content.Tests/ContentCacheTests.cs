@@ -98,10 +98,14 @@ public sealed class ContentCacheTests : IDisposable
             case "a player's book added before another": Book("a-new", Unfair); break;
         }
 
-        var lines = new List<string>();
-        try { lines.AddRange(Load().Skipped); }
-        catch (ContentException e) { lines.Add(e.Message); }
-        Assert.Contains(lines, l => l.Contains(caught));
+        // At the start after the change, and at the one after that, which finds the cache that start left.
+        for (var start = 0; start < 2; start++)
+        {
+            var lines = new List<string>();
+            try { lines.AddRange(Load().Skipped); }
+            catch (ContentException e) { lines.Add(e.Message); }
+            Assert.Contains(lines, l => l.Contains(caught));
+        }
     }
 
     public static TheoryData<string, string> Damages() => new()

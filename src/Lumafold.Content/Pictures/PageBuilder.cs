@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumafold.Content.Scene;
+using Lumafold.Engine;
 using Lumafold.Game;
 
 namespace Lumafold.Content;
@@ -12,7 +13,7 @@ static class PageBuilder
 {
     /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
     /// <param name="known">what the slow work found when this very page passed its checks before: the cutting line
-    /// is not grown again, nor the cut played nor the pieces painted</param>
+    /// is not grown again, nor the cut played, nor the pieces painted, nor the whole pictures drawn</param>
     public static PageBuild Build(PageDefinition page, PaperStock paper, string name, bool opensBook, PageChecked? known = null)
     {
         var file = page.PictureFile;
@@ -39,6 +40,13 @@ static class PageBuilder
 
         var (pieces, highlights) = PictureRasteriser.Pieces(picture, name);
         if (known is null) ContentChecks.Painting(file, pieces);
+        Sprite[] pictures = known?.Pictures ??
+        [
+            PictureRasteriser.ColorImage(picture, $"{name} colour"),
+            PictureRasteriser.BlankImage(picture, $"{name} blank"),
+            PaperSheetPainter.DotetBorder(paper, picture, cutOut, $"{name} border"),
+            PaperSheetPainter.FullDotet(paper, picture, cutOut, $"{name} dotted"),
+        ];
         var entry = new MissingImages
         {
             Coins = page.Coins,
@@ -47,10 +55,10 @@ static class PageBuilder
             cutingSetUp = new CuttingSetup
             {
                 cuttings = page.Cuttings,
-                ColorImage = PictureRasteriser.ColorImage(picture, $"{name} colour"),
-                BlankImage = PictureRasteriser.BlankImage(picture, $"{name} blank"),
-                DotetBorder = PaperSheetPainter.DotetBorder(paper, picture, cutOut, $"{name} border"),
-                FullDotet = PaperSheetPainter.FullDotet(paper, picture, cutOut, $"{name} dotted"),
+                ColorImage = pictures[0],
+                BlankImage = pictures[1],
+                DotetBorder = pictures[2],
+                FullDotet = pictures[3],
             },
             colorSetUp = new ColorSetUp
             {
@@ -60,7 +68,7 @@ static class PageBuilder
         };
         var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys,
             new PagePaper(paper, picture, path, name), windows, play, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
-        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape), PageChecked.Of(cutOut, art));
+        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape), PageChecked.Of(cutOut, art, entry.cutingSetUp));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
     }

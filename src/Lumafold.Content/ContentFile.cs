@@ -22,15 +22,19 @@ static class ContentFile
         }
     }
 
-    public static SKTypeface Font(string path, string file)
+    public static byte[] ReadAllBytes(string path, string file)
     {
         Check(path, file);
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { return File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{file}: cannot be read: {e.Message}", e);
         }
+    }
+
+    public static SKTypeface Font(string path, string file)
+    {
+        var bytes = ReadAllBytes(path, file);
         using var data = SKData.CreateCopy(bytes);
         return SKTypeface.FromData(data) ?? throw new ContentException($"{file}: the font is damaged: it is not a font that can be read");
     }

@@ -28,6 +28,9 @@ public sealed class ContentLibrary
     /// <summary>One line for each of the player's books that was left out, naming the file and the entry at fault.</summary>
     public IReadOnlyList<string> Skipped { get; }
 
+    /// <summary>What became of the content cache, when one was given: one line for the log.</summary>
+    public string? CacheNote { get; private init; }
+
     /// <summary>Every texture the content made, once each.</summary>
     public IReadOnlyList<Texture2D> Textures { get; }
 
@@ -49,10 +52,14 @@ public sealed class ContentLibrary
     /// books in <paramref name="playerBooks"/> follow the shipped ones, and one that breaks a rule is left out
     /// (see <see cref="Skipped"/>). The pictures are drawn, and only those the gallery is made of are read back:
     /// each page's are packed as soon as the page is built, and with <paramref name="drawn"/> false (no window) the
-    /// others let go of.
+    /// others let go of. With a <paramref name="cache"/>, pages that passed the slow checks at an earlier start of the
+    /// very same content and game are not checked again, and a load that checked any keeps what it found there.
     /// </summary>
-    public static ContentLibrary Load(string assetsDirectory, bool drawn = true, string? playerBooks = null)
+    public static ContentLibrary Load(string assetsDirectory, bool drawn = true, string? playerBooks = null, ContentCache? cache = null)
     {
+        var key = cache is null ? null : ContentCache.Key(assetsDirectory, playerBooks);
+        string? note = cache is null ? null : "the content cannot be read whole to be recognised";
+        var known = key is null ? null : cache!.Read(key, out note);
         var catalogue = CatalogueLoader.Load(assetsDirectory);
         ContentChecks.Books(catalogue);
         ContentChecks.TextContrast(catalogue);
@@ -65,6 +72,7 @@ public sealed class ContentLibrary
         var built = new PageBuild[pages.Length];
         var broken = new string?[pages.Length];
         var tables = new SceneTable[catalogue.SceneTables.Count];
+        var checkedNow = false;
         // Kept for as long as the content: each page paints its paper from it when it is set up.
         var paper = new PaperStock();
         // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
@@ -74,8 +82,13 @@ public sealed class ContentLibrary
             {
                 try
                 {
-                    built[i] = PageBuilder.Build(pages[i].Definition, paper, $"{pages[i].Book}.{pages[i].Page}", pages[i].Page == 0);
-                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).ToHashSet());
+                    var name = $"{pages[i].Book}.{pages[i].Page}";
+                    var found = known?.GetValueOrDefault(name) is { } k && k.Fits(pages[i].Definition) ? k : null;
+                    built[i] = PageBuilder.Build(pages[i].Definition, paper, name, pages[i].Page == 0, found);
+                    if (found is null) checkedNow = true;
+                    // Pictures to be kept stay packed until the cache has them, even with no window to draw them.
+                    var kept = key is not null ? built[i].Checked.Pictures.Select(p => p.texture) : [];
+                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).Concat(kept).ToHashSet());
                 }
                 // A broken page of the player's own leaves its book out; one of the game's own stops the start.
                 catch (ContentException e) when (pages[i].Book >= catalogue.Books.Count) { broken[i] = e.Message; }
@@ -106,7 +119,13 @@ public sealed class ContentLibrary
         var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
         // In the order of the folders, whether a book was left out as a whole or for one of its pages.
         skipped.Sort(StringComparer.Ordinal);
-        var library = new ContentLibrary(levels, books, tables, defaults, skipped);
+        if (key is not null && checkedNow)
+        {
+            var sound = Enumerable.Range(0, pages.Length).Where(i => broken[i] is null)
+                .ToDictionary(i => $"{pages[i].Book}.{pages[i].Page}", i => built[i].Checked);
+            note = $"{note}; the pages were checked afresh" + (cache!.Write(key, sound) is { } failed ? $", and {failed}" : " and kept for the next start");
+        }
+        var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };
         Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
         return library;
     }

@@ -22,6 +22,11 @@ sealed class LaunchCommand
         HelpName = "DIR",
     };
 
+    readonly Option<bool> _noCache = new("--no-cache")
+    {
+        Description = $"Check every page afresh, and neither read nor keep the content cache (kept in the data folder's cache folder when --data-dir is given, else in {DataFolders.CacheDescription})",
+    };
+
     readonly Option<string> _log = new("--log") { Description = "Also write every log line to FILE, with game time and frame number", HelpName = "FILE" };
     readonly Option<bool> _verbose = new("--verbose") { Description = "Print every log line to the console, not only the warnings" };
     readonly Option<bool> _headless = new("--headless") { Description = "No window, no GPU, no sound: 60 simulated frames a second" };
@@ -89,7 +94,7 @@ sealed class LaunchCommand
 
     public LaunchCommand()
     {
-        foreach (var option in (Option[])[_size, _dataDir, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport, _playReport, _checkBook])
+        foreach (var option in (Option[])[_size, _dataDir, _noCache, _log, _verbose, _headless, _fixedStep, _dev, _frames, _maxFps, _stats, _inputScript, _recordInput, _seed, _autoplay, _rounds, _screenshot, _shotAt, _contentSheet, _contentReport, _hazardReport, _playReport, _checkBook])
             _root.Options.Add(option);
         _root.Validators.Add(NeedsWindow);
         _root.Validators.Add(OneInput);
@@ -130,9 +135,12 @@ sealed class LaunchCommand
     LaunchOptions Read(ParseResult r)
     {
         var headless = r.GetValue(_headless);
+        var dataDir = r.GetValue(_dataDir);
         var options = new LaunchOptions
         {
-            dataDir = r.GetValue(_dataDir) ?? DataFolders.Default(),
+            dataDir = dataDir ?? DataFolders.Default(),
+            // Runs given a data folder of their own keep apart from the player's cache too.
+            cacheDir = r.GetValue(_noCache) ? null : dataDir is null ? DataFolders.Cache() : Path.Combine(dataDir, "cache"),
             logFile = r.GetValue(_log),
             verbose = r.GetValue(_verbose),
             headless = headless,

@@ -16,6 +16,9 @@ sealed record LaunchOptions
     public required string dataDir { get; init; }
     public string? logFile { get; init; }
 
+    /// <summary>Where the content's check results are kept between starts; null with --no-cache.</summary>
+    public string? cacheDir { get; init; }
+
     /// <summary>Every log line on the console too, not only the warnings.</summary>
     public bool verbose { get; init; }
 

@@ -18,7 +18,7 @@ static class Program
     internal static Func<GameObject> Game(LaunchOptions options)
     {
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
-        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options));
+        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options), Cache(options));
         NativeHeap.GiveBack();
         return () => GameScene.Build(assets);
     }
@@ -124,10 +124,12 @@ static class Program
     /// <summary>The player's own books: the folders of <c>books</c> in the data folder.</summary>
     static string PlayerBooks(LaunchOptions options) => Path.Combine(options.dataDir, "books");
 
+    static ContentCache? Cache(LaunchOptions options) => options.cacheDir is { } folder ? new ContentCache(Path.Combine(folder, ContentCache.FileName)) : null;
+
     /// <summary>The content sheet and report: the books as data, for whoever draws or checks them.</summary>
     static void LookAtContent(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        var content = ContentLibrary.Load(GameAssets.Folder, playerBooks: PlayerBooks(options));
+        var content = ContentLibrary.Load(GameAssets.Folder, playerBooks: PlayerBooks(options), cache: Cache(options));
         foreach (var line in content.Skipped) error.WriteLine(line);
         if (options.contentReport) ContentReport.Write(content, output);
         if (options.hazardReport) HazardReport.Write(content, output);

@@ -20,6 +20,7 @@ public class LaunchCommandTests
             Assert.Equal(0, exitCode);
             Assert.Equal((540, 960, false, false, null, 60, false), (options!.width, options.height, options.headless, options.fixedStep, options.frames, options.maxFps, options.stats));
             Assert.Equal("/tmp/xdg/Lumafold", options.dataDir);
+            Assert.Equal(DataFolders.Cache(), options.cacheDir);
 
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -45,6 +46,7 @@ public class LaunchCommandTests
                 height = 1280,
                 sizeGiven = true,
                 dataDir = "/tmp/d",
+                cacheDir = "/tmp/d/cache",
                 logFile = "run.log",
                 fixedStep = true,
                 dev = true,
@@ -60,6 +62,7 @@ public class LaunchCommandTests
             options);
         Assert.Equal([new TimedShot(1.5, "a.png"), new TimedShot(0, "b.png")], options.shotsAt);
         Assert.Equal((true, 3), Parse("--autoplay", "--rounds", "3").options is { } bot ? (bot.autoplay, bot.rounds) : default);
+        Assert.Null(Parse("--data-dir", "/tmp/d", "--no-cache").options!.cacheDir);
     }
 
     [Fact]

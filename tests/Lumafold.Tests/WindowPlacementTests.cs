@@ -72,14 +72,16 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Windows", null, "APPDATA/Lumafold")]
-    [InlineData("MacOS", null, "/home/ann/Library/Application Support/Lumafold")]
-    [InlineData("Linux", "/data", "/data/Lumafold")]
-    [InlineData("Linux", "", "/home/ann/.local/share/Lumafold")]
-    [InlineData("Linux", null, "/home/ann/.local/share/Lumafold")]
-    public void Each_desktop_keeps_the_data_where_its_convention_says(string desktop, string? xdg, string want)
+    [InlineData("Windows", null, "APPDATA/Lumafold", "LOCALAPPDATA/Lumafold/cache")]
+    [InlineData("MacOS", null, "/home/ann/Library/Application Support/Lumafold", "/home/ann/Library/Caches/Lumafold")]
+    [InlineData("Linux", "/x", "/x/XDG_DATA_HOME/Lumafold", "/x/XDG_CACHE_HOME/Lumafold")]
+    [InlineData("Linux", "", "/home/ann/.local/share/Lumafold", "/home/ann/.cache/Lumafold")]
+    [InlineData("Linux", null, "/home/ann/.local/share/Lumafold", "/home/ann/.cache/Lumafold")]
+    public void Each_desktop_keeps_the_data_and_the_cache_where_its_convention_says(string desktop, string? xdg, string data, string cache)
     {
-        var got = DataFolders.For(Enum.Parse<DataFolders.Desktop>(desktop), name => name == "XDG_DATA_HOME" ? xdg : null, "/home/ann", "APPDATA");
-        Assert.Equal(want, got);
+        var on = Enum.Parse<DataFolders.Desktop>(desktop);
+        Func<string, string?> environment = name => xdg is { Length: > 0 } ? $"{xdg}/{name}" : xdg;
+        Assert.Equal(data, DataFolders.For(on, environment, "/home/ann", "APPDATA"));
+        Assert.Equal(cache, DataFolders.CacheFor(on, environment, "/home/ann", "LOCALAPPDATA"));
     }
 }

@@ -12,13 +12,14 @@ public sealed record GameAssets(ContentLibrary Content, UiArtBook Art, SoundBank
     /// <summary>
     /// Builds the three kinds of asset side by side; bad content stops here with its file and entry named. With
     /// <paramref name="drawn"/> false (no window) the pictures keep no pixels. The player's own books in
-    /// <paramref name="playerBooks"/> join after the game's.
+    /// <paramref name="playerBooks"/> join after the game's. The <paramref name="cache"/> spares the pages' slow
+    /// checks when the content and the game are as they were at the start that kept it.
     /// </summary>
-    public static GameAssets Load(string assetsFolder, bool drawn = true, string? playerBooks = null)
+    public static GameAssets Load(string assetsFolder, bool drawn = true, string? playerBooks = null, ContentCache? cache = null)
     {
         var art = Task.Run(UiArtBook.Build);
         var sounds = Task.Run(SoundBank.Build);
-        var content = ContentLibrary.Load(assetsFolder, drawn, playerBooks);
+        var content = ContentLibrary.Load(assetsFolder, drawn, playerBooks, cache);
         var assets = new GameAssets(content, art.GetAwaiter().GetResult(), sounds.GetAwaiter().GetResult());
         if (!drawn)
             foreach (var texture in assets.Art.Textures) texture.ReleasePixels();

@@ -19,6 +19,7 @@ public static class GameScene
     {
         var content = assets.Content;
         foreach (var line in content.Skipped) Log.Warning(line);
+        if (content.CacheNote is { } note) Log.Write(note);
         var root = new GameObject("Lumafold");
         // The reference picture is lifted into its own layer, over every screen, while the tutorial shows it.
         World.Current!.SortingLayers.Define(SortingLayers.Default, GamePlayScreen.PreviewLayer);

@@ -80,14 +80,23 @@ public class Texture2D
     /// <summary>Around every rectangle marked changed since the renderer last took it.</summary>
     PixelRect? _changed;
 
-    public Texture2D(int width, int height, string name = "texture")
+    public Texture2D(int width, int height, string name = "texture") : this(width, height, name, packed: null) { }
+
+    Texture2D(int width, int height, string name, byte[]? packed)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size, not {width}×{height}");
         this.width = width;
         this.height = height;
         this.name = name;
-        _pixels = new byte[width * height * 4];
+        if (packed is null) _pixels = new byte[width * height * 4];
+        else (_packed, isReadable) = (packed, false);
     }
+
+    /// <summary>A texture that is only drawn, from pixels as <see cref="Pack"/> deflates them (as a cache on disk keeps them).</summary>
+    public static Texture2D FromPacked(int width, int height, byte[] packed, string name) => new(width, height, name, packed);
+
+    /// <summary>The pixels as <see cref="Pack"/> deflated them, for a cache on disk; null unless they are packed now.</summary>
+    public byte[]? packedPixels => _pixels is null ? _packed : null;
 
     /// <summary>Wraps pixels made elsewhere (RGBA, rows from the top).</summary>
     public Texture2D(int width, int height, byte[] rgba, string name) : this(width, height, name)

@@ -17,6 +17,9 @@ sealed class UiSystem(AppServices app)
     readonly List<Element> _elements = [];
     readonly List<UIPanelAnimator> _animating = [];
     readonly List<Button> _buttons = [];
+    readonly List<Graphic> _targets = [];
+    int _stillLooks;
+    bool _targetsTaken;
     int _nextSequence;
 
     /// <summary>The screen's size in pixels.</summary>
@@ -116,23 +119,42 @@ sealed class UiSystem(AppServices app)
     /// </summary>
     internal bool Raycast(Vector2 screenPoint, List<GameObject>? hits)
     {
+        if (_stillLooks == 0 || !_targetsTaken) TakeTargets();
         var found = false;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (!Contains((RectTransform)_targets[i].transform, screenPoint)) continue;
+            found = true;
+            if (hits is null) break;
+            hits.Add(_targets[i].gameObject);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Until as many <see cref="EndStillLook"/>s, raycasts take the raycast targets the first of them found: for a
+    /// caller that asks about many points and changes nothing meanwhile. Where the targets lie is still read live.
+    /// </summary>
+    internal void BeginStillLook() => _stillLooks++;
+
+    internal void EndStillLook()
+    {
+        if (--_stillLooks == 0) _targetsTaken = false;
+    }
+
+    /// <summary>The graphics the pointer can hit, topmost first, wherever they are.</summary>
+    void TakeTargets()
+    {
+        _targets.Clear();
         SortLayers();
         for (var c = _layers.Count - 1; c >= 0; c--)
         {
             Collect(_layers[c]);
             for (var i = _elements.Count - 1; i >= 0; i--)
-            {
-                if (_elements[i] is not (Graphic graphic, var groups)) continue;
-                if (!graphic.raycastTarget || !groups.blocksRaycasts || !Contains((RectTransform)graphic.transform, screenPoint)) continue;
-                found = true;
-                if (hits is null) break;
-                hits.Add(graphic.gameObject);
-            }
-            if (found && hits is null) break;
+                if (_elements[i] is (Graphic { raycastTarget: true } graphic, { blocksRaycasts: true })) _targets.Add(graphic);
         }
         _elements.Clear();
-        return found;
+        _targetsTaken = _stillLooks > 0;
     }
 
     /// <summary>Whether the point falls in the element's rectangle, undoing its place, turn and scale in the screen's plane.</summary>

@@ -14,6 +14,8 @@ public sealed class World
 
     readonly List<GameObject> _roots = [];
     readonly List<Component> _components = [];
+    // The same components by their own type, in the same order, so that finding the one of a sealed type looks at those alone.
+    readonly Dictionary<Type, List<Component>> _byType = [];
     readonly List<Component> _startQueue = [];
     readonly List<Component> _updaters = [];
     readonly List<Component> _fixedUpdaters = [];
@@ -297,7 +299,9 @@ public sealed class World
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in _components)
+        var candidates = _components;
+        if (typeof(T).IsSealed && !_byType.TryGetValue(typeof(T), out candidates)) return null;
+        foreach (var c in candidates)
             if (c is T t && c.live) return t;
         return null;
     }
@@ -326,6 +330,8 @@ public sealed class World
     internal void Register(Component c)
     {
         _components.Add(c);
+        if (!_byType.TryGetValue(c.GetType(), out var same)) _byType.Add(c.GetType(), same = []);
+        same.Add(c);
         var calls = LifecycleTable.Of(c.GetType());
         if (calls.Update) _updaters.Add(c);
         if (calls.FixedUpdate) _fixedUpdaters.Add(c);
@@ -440,6 +446,7 @@ public sealed class World
         }
         Predicate<Component> gone = static c => !c.alive;
         _components.RemoveAll(gone);
+        foreach (var same in _byType.Values) same.RemoveAll(gone);
         _startQueue.RemoveAll(gone);
         _updaters.RemoveAll(gone);
         _fixedUpdaters.RemoveAll(gone);

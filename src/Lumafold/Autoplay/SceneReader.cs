@@ -69,7 +69,7 @@ sealed class SceneReader(World world)
     /// How far the game has got, as a number that only grows with play: the book, the page, the screens after
     /// the play of a page, the scissors' point on the path, the paint on the pieces. A restart goes back.
     /// </summary>
-    public static long Progress(World world)
+    public long Progress()
     {
         var game = world.FindFirst<GameManager>();
         long steps = world.FindFirst<UIController>()?._currentScreen switch
@@ -86,18 +86,25 @@ sealed class SceneReader(World world)
             if (cut.isbool && !cut.ExitRolling.gameObject.activeInHierarchy) steps += 10_000;
         }
         if (world.FindFirst<SpriteColor>() is { } layer)
-            foreach (var mask in layer.maskcamera)
-                if (mask.IsAlive() && mask.coverage is not null) steps += Painted(mask.rt.pixels) / 16;
+            for (var i = 0; i < layer.maskcamera.Count; i++)
+                if (layer.maskcamera[i] is { } mask && mask.IsAlive() && mask.coverage is not null) steps += Painted(i, mask.rt) / 16;
         return ((game?.LevelNumber ?? 0) * 100L + (game?.SubLevelNumber ?? 0)) * 10_000_000 + steps;
     }
 
+    /// <summary>What each piece's mask was last counted at: the count holds until the mask is drawn into again.</summary>
+    readonly List<(Texture2D? mask, int version, int painted)> _painted = [];
+
     /// <summary>Texels of a mask with paint on them; paint is never taken away.</summary>
-    static int Painted(byte[] mask)
+    int Painted(int piece, Texture2D mask)
     {
-        var count = 0;
-        for (var i = 0; i < mask.Length; i += 4)
-            if (mask[i] >= PaintCoverage.Painted) count++;
-        return count;
+        while (_painted.Count <= piece) _painted.Add(default);
+        if (_painted[piece] is var (counted, version, painted) && counted == mask && version == mask.version) return painted;
+        painted = 0;
+        var texels = mask.pixels;
+        for (var i = 0; i < texels.Length; i += 4)
+            if (texels[i] >= PaintCoverage.Painted) painted++;
+        _painted[piece] = (mask, mask.version, painted);
+        return painted;
     }
 
     /// <summary>A finger that goes down at a point, waits there a frame, and lifts.</summary>

@@ -36,10 +36,10 @@ sealed class Colouring(SceneReader scene) : IStage
             ? (brush, layer, palette) : null;
 
     /// <summary>The colour of the first piece that still shows white paper.</summary>
-    static int Slice(SpriteColor layer)
+    int Slice(SpriteColor layer)
     {
         for (var i = 0; i < layer.Border.Count; i++)
-            if (layer.maskcamera[i].IsAlive() && layer.maskcamera[i].MissingSpots() > 0) return layer.Border[i].shapeid;
+            if (layer.maskcamera[i].IsAlive() && scene.MissingSpots(i, layer.maskcamera[i]) > 0) return layer.Border[i].shapeid;
         return -1;
     }
 

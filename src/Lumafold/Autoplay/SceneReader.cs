@@ -87,24 +87,40 @@ sealed class SceneReader(World world)
         }
         if (world.FindFirst<SpriteColor>() is { } layer)
             for (var i = 0; i < layer.maskcamera.Count; i++)
-                if (layer.maskcamera[i] is { } mask && mask.IsAlive() && mask.coverage is not null) steps += Painted(i, mask.rt) / 16;
+                if (layer.maskcamera[i] is { } mask && mask.IsAlive() && mask.coverage is not null) steps += _painted.Of(i, mask) / 16;
         return ((game?.LevelNumber ?? 0) * 100L + (game?.SubLevelNumber ?? 0)) * 10_000_000 + steps;
     }
 
-    /// <summary>What each piece's mask was last counted at: the count holds until the mask is drawn into again.</summary>
-    readonly List<(Texture2D? mask, int version, int painted)> _painted = [];
+    readonly PerMask _painted = new(static mask => Painted(mask.rt.pixels));
+    readonly PerMask _missing = new(static mask => mask.MissingSpots());
+
+    /// <summary>How many spots of white paper piece <paramref name="piece"/> still shows, as the game counts them.</summary>
+    public int MissingSpots(int piece, MaskCamera mask) => _missing.Of(piece, mask);
 
     /// <summary>Texels of a mask with paint on them; paint is never taken away.</summary>
-    int Painted(int piece, Texture2D mask)
+    static int Painted(byte[] mask)
     {
-        while (_painted.Count <= piece) _painted.Add(default);
-        if (_painted[piece] is var (counted, version, painted) && counted == mask && version == mask.version) return painted;
-        painted = 0;
-        var texels = mask.pixels;
-        for (var i = 0; i < texels.Length; i += 4)
-            if (texels[i] >= PaintCoverage.Painted) painted++;
-        _painted[piece] = (mask, mask.version, painted);
-        return painted;
+        var count = 0;
+        for (var i = 0; i < mask.Length; i += 4)
+            if (mask[i] >= PaintCoverage.Painted) count++;
+        return count;
+    }
+
+    /// <summary>A figure read off each piece's mask, read again only once the mask has been drawn into since.</summary>
+    sealed class PerMask(Func<MaskCamera, int> read)
+    {
+        readonly List<(Texture2D? mask, int version, int value)> _read = [];
+
+        public int Of(int piece, MaskCamera mask)
+        {
+            // A mask is made a moment after its piece.
+            if (mask.rt is not { } drawn) return read(mask);
+            while (_read.Count <= piece) _read.Add(default);
+            if (_read[piece] is var (texture, version, value) && texture == drawn && version == drawn.version) return value;
+            value = read(mask);
+            _read[piece] = (drawn, drawn.version, value);
+            return value;
+        }
     }
 
     /// <summary>A finger that goes down at a point, waits there a frame, and lifts.</summary>

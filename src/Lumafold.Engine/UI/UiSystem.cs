@@ -149,12 +149,31 @@ sealed class UiSystem(AppServices app)
         SortLayers();
         for (var c = _layers.Count - 1; c >= 0; c--)
         {
-            Collect(_layers[c]);
-            for (var i = _elements.Count - 1; i >= 0; i--)
-                if (_elements[i] is (Graphic { raycastTarget: true } graphic, { blocksRaycasts: true })) _targets.Add(graphic);
+            var layer = _layers[c].transform;
+            var from = _targets.Count;
+            if ((layer.parent is { } parent ? GroupState.Of(parent) : GroupState.Open).blocksRaycasts) CollectTargets(layer, true);
+            // Drawn last, on top.
+            _targets.Reverse(from, _targets.Count - from);
         }
-        _elements.Clear();
         _targetsTaken = _stillLooks > 0;
+    }
+
+    /// <summary>
+    /// The raycast targets of one canvas layer in drawing order, as <see cref="Collect(Transform, GroupState, bool)"/>
+    /// walks it, leaving out the parts under a group that lets the pointer through.
+    /// </summary>
+    void CollectTargets(Transform node, bool isLayerRoot)
+    {
+        var obj = node.gameObject;
+        if (!obj.activeSelf || !obj.alive) return;
+        if (!isLayerRoot && obj.GetComponent<Canvas>() is { } inner && (!inner.enabled || inner.overrideSorting)) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { alive: true, enabled: true, blocksRaycasts: false }) return;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { alive: true, enabled: true, raycastTarget: true, transform: RectTransform } graphic) _targets.Add(graphic);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) CollectTargets(children[i], false);
     }
 
     /// <summary>Whether the point falls in the element's rectangle, undoing its place, turn and scale in the screen's plane.</summary>

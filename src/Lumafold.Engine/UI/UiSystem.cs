@@ -166,12 +166,27 @@ sealed class UiSystem(AppServices app)
     {
         var obj = node.gameObject;
         if (!obj.activeSelf || !obj.alive) return;
-        if (!isLayerRoot && obj.GetComponent<Canvas>() is { } inner && (!inner.enabled || inner.overrideSorting)) return;
+        // One look at each component, as this runs for every object of the UI at every raycast.
+        var from = _targets.Count;
+        var canvasSeen = false;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is CanvasGroup { alive: true, enabled: true, blocksRaycasts: false }) return;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { alive: true, enabled: true, raycastTarget: true, transform: RectTransform } graphic) _targets.Add(graphic);
+        {
+            switch (components[i])
+            {
+                case Canvas inner when !canvasSeen && inner.alive:
+                    canvasSeen = true;
+                    if (isLayerRoot || (inner.enabled && !inner.overrideSorting)) break;
+                    _targets.RemoveRange(from, _targets.Count - from);
+                    return;
+                case CanvasGroup { alive: true, enabled: true, blocksRaycasts: false }:
+                    _targets.RemoveRange(from, _targets.Count - from);
+                    return;
+                case Graphic { alive: true, enabled: true, raycastTarget: true, transform: RectTransform } graphic:
+                    _targets.Add(graphic);
+                    break;
+            }
+        }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) CollectTargets(children[i], false);
     }

@@ -62,20 +62,23 @@ sealed class ObstacleWatch(Transform body, Vector2[] outline)
         var first = _seen[_first].time;
         for (var lag = ShortestCycle; lag <= end - first - Matching; lag += 1.0 / 120)
         {
-            if (Mismatch(lag, end) >= Tolerance) continue;
+            if (Mismatch(lag, end, Tolerance) >= Tolerance) continue;
             var (best, least) = (lag, float.MaxValue);
             for (var near = lag; near <= Math.Min(lag + 0.3, end - first - Matching); near += 1.0 / 240)
-                if (Mismatch(near, end) is var m && m < least) (best, least) = (near, m);
+                if (Mismatch(near, end, Tolerance * 4) is var m && m < least) (best, least) = (near, m);
             return best;
         }
         return null;
     }
 
-    /// <summary>How far the last second of poses is from those <paramref name="lag"/> seconds before them, at worst.</summary>
-    float Mismatch(double lag, double end)
+    /// <summary>
+    /// How far the last second of poses is from those <paramref name="lag"/> seconds before them, at worst; once that
+    /// reaches <paramref name="enough"/>, no further.
+    /// </summary>
+    float Mismatch(double lag, double end, float enough)
     {
         var worst = 0f;
-        for (var i = _seen.Count - 1; i >= _first && _seen[i].time >= end - Matching && worst < Tolerance * 4; i -= 3)
+        for (var i = _seen.Count - 1; i >= _first && _seen[i].time >= end - Matching && worst < enough; i -= 3)
             worst = MathF.Max(worst, Distance(_seen[i].pose, PoseAt(_seen[i].time - lag)));
         return worst;
     }

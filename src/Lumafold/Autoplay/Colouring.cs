@@ -39,7 +39,7 @@ sealed class Colouring(SceneReader scene) : IStage
     int Slice(SpriteColor layer)
     {
         for (var i = 0; i < layer.Border.Count; i++)
-            if (layer.maskcamera[i].IsAlive() && scene.MissingSpots(i, layer.maskcamera[i]) > 0) return layer.Border[i].shapeid;
+            if (layer.maskcamera[i].IsAlive() && scene.MissingSpots(layer.maskcamera[i]) > 0) return layer.Border[i].shapeid;
         return -1;
     }
 

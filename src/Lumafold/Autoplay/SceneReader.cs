@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lumafold.Engine;
 using Lumafold.Game;
 
@@ -86,16 +87,16 @@ sealed class SceneReader(World world)
             if (cut.isbool && !cut.ExitRolling.gameObject.activeInHierarchy) steps += 10_000;
         }
         if (world.FindFirst<SpriteColor>() is { } layer)
-            for (var i = 0; i < layer.maskcamera.Count; i++)
-                if (layer.maskcamera[i] is { } mask && mask.IsAlive() && mask.coverage is not null) steps += _painted.Of(i, mask) / 16;
+            foreach (var mask in layer.maskcamera)
+                if (mask.IsAlive() && mask.coverage is not null) steps += _painted.Of(mask) / 16;
         return ((game?.LevelNumber ?? 0) * 100L + (game?.SubLevelNumber ?? 0)) * 10_000_000 + steps;
     }
 
     readonly PerMask _painted = new(static mask => Painted(mask.rt.pixels));
     readonly PerMask _missing = new(static mask => mask.MissingSpots());
 
-    /// <summary>How many spots of white paper piece <paramref name="piece"/> still shows, as the game counts them.</summary>
-    public int MissingSpots(int piece, MaskCamera mask) => _missing.Of(piece, mask);
+    /// <summary>How many spots of white paper a piece still shows, as the game counts them.</summary>
+    public int MissingSpots(MaskCamera mask) => _missing.Of(mask);
 
     /// <summary>Texels of a mask with paint on them; paint is never taken away.</summary>
     static int Painted(byte[] mask)
@@ -109,17 +110,22 @@ sealed class SceneReader(World world)
     /// <summary>A figure read off each piece's mask, read again only once the mask has been drawn into since.</summary>
     sealed class PerMask(Func<MaskCamera, int> read)
     {
-        readonly List<(Texture2D? mask, int version, int value)> _read = [];
+        sealed class Reading
+        {
+            public int version = -1;
+            public int value;
+        }
 
-        public int Of(int piece, MaskCamera mask)
+        // Held weakly, so that the masks of pages gone go with them.
+        readonly ConditionalWeakTable<Texture2D, Reading> _read = [];
+
+        public int Of(MaskCamera mask)
         {
             // A mask is made a moment after its piece.
             if (mask.rt is not { } drawn) return read(mask);
-            while (_read.Count <= piece) _read.Add(default);
-            if (_read[piece] is var (texture, version, value) && texture == drawn && version == drawn.version) return value;
-            value = read(mask);
-            _read[piece] = (drawn, drawn.version, value);
-            return value;
+            var reading = _read.GetOrCreateValue(drawn);
+            if (reading.version != drawn.version) (reading.version, reading.value) = (drawn.version, read(mask));
+            return reading.value;
         }
     }
 

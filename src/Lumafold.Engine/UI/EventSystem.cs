@@ -86,9 +86,15 @@ public sealed class EventSystem
     /// <summary>Fills <paramref name="results"/> with every object under the point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<GameObject> results)
     {
+        RaycastUI(screenPoint, results);
+        for (var i = 0; i < _raycasters.Count; i++) _raycasters[i].Raycast(screenPoint, results);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the UI's raycast-target graphics under the point, topmost first, leaving the scene's colliders out.</summary>
+    public void RaycastUI(Vector2 screenPoint, List<GameObject> results)
+    {
         results.Clear();
         _ui.Raycast(screenPoint, results);
-        for (var i = 0; i < _raycasters.Count; i++) _raycasters[i].Raycast(screenPoint, results);
     }
 
     /// <summary>

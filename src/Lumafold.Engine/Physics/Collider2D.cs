@@ -87,6 +87,9 @@ public sealed class PolygonCollider2D : Collider2D
 {
     readonly List<Vector2[]> _paths = [];
 
+    /// <summary>Around each outline, a little wider: a point outside it crosses that outline's edges an even number of times, or none.</summary>
+    readonly List<(Vector2 min, Vector2 max)> _boxes = [];
+
     public int pathCount
     {
         get => _paths.Count;
@@ -95,6 +98,8 @@ public sealed class PolygonCollider2D : Collider2D
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), $"polygon collider on '{gameObject?.name}' cannot have {value} paths");
             while (_paths.Count > value) _paths.RemoveAt(_paths.Count - 1);
             while (_paths.Count < value) _paths.Add([]);
+            while (_boxes.Count > value) _boxes.RemoveAt(_boxes.Count - 1);
+            while (_boxes.Count < value) _boxes.Add(Box([]));
         }
     }
 
@@ -111,23 +116,46 @@ public sealed class PolygonCollider2D : Collider2D
 
     public Vector2[] GetPath(int index) => (Vector2[])_paths[index].Clone();
 
-    public void SetPath(int index, Vector2[] path) => _paths[index] = (Vector2[])path.Clone();
+    public void SetPath(int index, Vector2[] path)
+    {
+        _paths[index] = (Vector2[])path.Clone();
+        _boxes[index] = Box(path);
+    }
+
+    static (Vector2 min, Vector2 max) Box(Vector2[] path)
+    {
+        if (path.Length == 0) return (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        var (min, max) = (path[0], path[0]);
+        foreach (var p in path) (min, max) = (Vector2.Min(min, p), Vector2.Max(max, p));
+        // Wider than the rounding of an edge's crossing, so that the box never leaves out a crossing that counts.
+        var margin = (max - min + Vector2.Max(Vector2.Abs(min), Vector2.Abs(max))) * 1e-4f + new Vector2(1e-6f);
+        return (min - margin, max + margin);
+    }
 
     protected override void Awake()
     {
         if (_paths.Count > 0 || GetComponent<SpriteRenderer>()?.sprite is not { } sprite) return;
-        foreach (var outline in sprite.physicsShape) _paths.Add((Vector2[])outline.Clone());
+        foreach (var outline in sprite.physicsShape)
+        {
+            _paths.Add((Vector2[])outline.Clone());
+            _boxes.Add(Box(outline));
+        }
     }
 
     private protected override bool ContainsShape(Vector2 p)
     {
         var inside = false;
-        foreach (var path in _paths)
+        for (var k = 0; k < _paths.Count; k++)
+        {
+            var (min, max) = _boxes[k];
+            if (p.X < min.X || p.Y < min.Y || p.X > max.X || p.Y > max.Y) continue;
+            var path = _paths[k];
             for (int i = 0, j = path.Length - 1; i < path.Length; j = i++)
             {
                 var (a, b) = (path[i], path[j]);
                 if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
             }
+        }
         return inside;
     }
 

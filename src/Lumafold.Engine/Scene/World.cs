@@ -17,6 +17,8 @@ public sealed class World
 
     readonly List<GameObject> _roots = [];
     readonly List<Component> _components = [];
+    // The same components by their own type, in the same order, so that finding the one of a sealed type looks at those alone.
+    readonly Dictionary<Type, List<Component>> _byType = [];
     readonly List<Component> _startQueue = [];
     readonly CallList _updaters = new();
     readonly CallList _fixedUpdaters = new();
@@ -300,7 +302,9 @@ public sealed class World
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in _components)
+        var candidates = _components;
+        if (typeof(T).IsSealed && !_byType.TryGetValue(typeof(T), out candidates)) return null;
+        foreach (var c in candidates)
             if (c is T t && c.live) return t;
         return null;
     }
@@ -329,6 +333,8 @@ public sealed class World
     internal void Register(Component c)
     {
         _components.Add(c);
+        if (!_byType.TryGetValue(c.GetType(), out var same)) _byType.Add(c.GetType(), same = []);
+        same.Add(c);
         var calls = LifecycleTable.Of(c.GetType());
         if (calls.Update) _updaters.Add(c);
         if (calls.FixedUpdate) _fixedUpdaters.Add(c);
@@ -432,6 +438,7 @@ public sealed class World
         }
         Predicate<Component> gone = static c => !c.alive;
         _components.RemoveAll(gone);
+        foreach (var same in _byType.Values) same.RemoveAll(gone);
         _startQueue.RemoveAll(gone);
         _updaters.RemoveGone();
         _fixedUpdaters.RemoveGone();

@@ -86,9 +86,37 @@ public sealed class EventSystem
     /// <summary>Fills <paramref name="results"/> with every object under the point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<GameObject> results)
     {
+        RaycastUI(screenPoint, results);
+        for (var i = 0; i < _raycasters.Count; i++) _raycasters[i].Raycast(screenPoint, results);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the UI's raycast-target graphics under the point, topmost first, leaving the scene's colliders out.</summary>
+    public void RaycastUI(Vector2 screenPoint, List<GameObject> results)
+    {
         results.Clear();
         _ui.Raycast(screenPoint, results);
-        for (var i = 0; i < _raycasters.Count; i++) _raycasters[i].Raycast(screenPoint, results);
+    }
+
+    /// <summary>
+    /// A look at the scene that stands still: until it is disposed, every raycast finds the UI's raycast targets
+    /// once, at the first of them, so that a caller asking about many points (a reader of the screen, a placement
+    /// trying spots) pays for the walk of the canvases once. The caller changes nothing of the UI meanwhile, or the
+    /// answers would be those of the UI as it was.
+    /// </summary>
+    public StillLook LookStill()
+    {
+        _ui.BeginStillLook();
+        return new StillLook(_ui);
+    }
+
+    /// <summary>Ends a <see cref="LookStill"/>.</summary>
+    public readonly struct StillLook : IDisposable
+    {
+        readonly UiSystem _ui;
+
+        internal StillLook(UiSystem ui) => _ui = ui;
+
+        public void Dispose() => _ui.EndStillLook();
     }
 
     /// <summary>Whether the pointer is over anything the pointer events can reach, such as a raycast-target graphic.</summary>

@@ -17,6 +17,9 @@ sealed class UiSystem(AppServices app)
     readonly List<Element> _elements = [];
     readonly List<UIPanelAnimator> _animating = [];
     readonly List<Button> _buttons = [];
+    readonly List<Graphic> _targets = [];
+    int _stillLooks;
+    bool _targetsTaken;
     int _nextSequence;
 
     /// <summary>The screen's size in pixels.</summary>
@@ -116,23 +119,76 @@ sealed class UiSystem(AppServices app)
     /// </summary>
     internal bool Raycast(Vector2 screenPoint, List<GameObject>? hits)
     {
+        if (_stillLooks == 0 || !_targetsTaken) TakeTargets();
         var found = false;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (!Contains((RectTransform)_targets[i].transform, screenPoint)) continue;
+            found = true;
+            if (hits is null) break;
+            hits.Add(_targets[i].gameObject);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Until as many <see cref="EndStillLook"/>s, raycasts take the raycast targets the first of them found: for a
+    /// caller that asks about many points and changes nothing meanwhile. Where the targets lie is still read live.
+    /// </summary>
+    internal void BeginStillLook() => _stillLooks++;
+
+    internal void EndStillLook()
+    {
+        if (--_stillLooks == 0) _targetsTaken = false;
+    }
+
+    /// <summary>The graphics the pointer can hit, topmost first, wherever they are.</summary>
+    void TakeTargets()
+    {
+        _targets.Clear();
         SortLayers();
         for (var c = _layers.Count - 1; c >= 0; c--)
         {
-            Collect(_layers[c]);
-            for (var i = _elements.Count - 1; i >= 0; i--)
-            {
-                if (_elements[i] is not (Graphic graphic, var groups)) continue;
-                if (!graphic.raycastTarget || !groups.blocksRaycasts || !Contains((RectTransform)graphic.transform, screenPoint)) continue;
-                found = true;
-                if (hits is null) break;
-                hits.Add(graphic.gameObject);
-            }
-            if (found && hits is null) break;
+            var layer = _layers[c].transform;
+            var from = _targets.Count;
+            if ((layer.parent is { } parent ? GroupState.Of(parent) : GroupState.Open).blocksRaycasts) CollectTargets(layer, true);
+            // Drawn last, on top.
+            _targets.Reverse(from, _targets.Count - from);
         }
-        _elements.Clear();
-        return found;
+        _targetsTaken = _stillLooks > 0;
+    }
+
+    /// <summary>
+    /// The raycast targets of one canvas layer in drawing order, as <see cref="Collect(Transform, GroupState, bool)"/>
+    /// walks it, leaving out the parts under a group that lets the pointer through.
+    /// </summary>
+    void CollectTargets(Transform node, bool isLayerRoot)
+    {
+        var obj = node.gameObject;
+        if (!obj.activeSelf || !obj.alive) return;
+        // One look at each component, as this runs for every object of the UI at every raycast.
+        var from = _targets.Count;
+        var canvasSeen = false;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas inner when !canvasSeen && inner.alive:
+                    canvasSeen = true;
+                    if (isLayerRoot || (inner.enabled && !inner.overrideSorting)) break;
+                    _targets.RemoveRange(from, _targets.Count - from);
+                    return;
+                case CanvasGroup { alive: true, enabled: true, blocksRaycasts: false }:
+                    _targets.RemoveRange(from, _targets.Count - from);
+                    return;
+                case Graphic { alive: true, enabled: true, raycastTarget: true, transform: RectTransform } graphic:
+                    _targets.Add(graphic);
+                    break;
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) CollectTargets(children[i], false);
     }
 
     /// <summary>Whether the point falls in the element's rectangle, undoing its place, turn and scale in the screen's plane.</summary>

@@ -109,7 +109,8 @@ public static partial class Helper
     /// <summary>Whether a button, or a part of one, lies under a screen point; <paramref name="hits"/> is only a list to reuse.</summary>
     public static bool IsOverAButton(Vector2 screenPoint, List<GameObject> hits)
     {
-        EventSystem.current.RaycastAll(screenPoint, hits);
+        // Buttons are the UI's: the scene's colliders under the point need not be asked.
+        EventSystem.current.RaycastUI(screenPoint, hits);
         for (var h = 0; h < hits.Count; h++)
             for (var t = hits[h].transform; t is not null; t = t.parent)
                 if (t.GetComponent<Button>() is not null) return true;

@@ -33,6 +33,7 @@ sealed class Autoplay : IInputSource
     readonly World _world;
     readonly TextWriter _error;
     readonly int _rounds;
+    readonly SceneReader _scene;
     readonly IStage[] _stages;
     int _roundsPlayed;
     bool _atClosingScreen;
@@ -48,8 +49,8 @@ sealed class Autoplay : IInputSource
         _world = world;
         _error = error;
         _rounds = rounds;
-        var scene = new SceneReader(world);
-        _stages = [new Cutting(scene), new Rolling(scene), new Colouring(scene), new TapToStart(scene), new Dragging(scene), new Buttons(scene)];
+        _scene = new SceneReader(world);
+        _stages = [new Cutting(_scene), new Rolling(_scene), new Colouring(_scene), new TapToStart(_scene), new Dragging(_scene), new Buttons(_scene)];
     }
 
     /// <summary>0 while playing and after the game is played through; 3 once it got stuck.</summary>
@@ -58,6 +59,8 @@ sealed class Autoplay : IInputSource
     public void Apply(double frameTime, World world)
     {
         if (world.App.quitRequested) return;
+        // The bot only looks until it sets the pointer: the scene stands still for every point it asks about.
+        using var look = world.EventSystem.LookStill();
         var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
         if (closing && !_atClosingScreen)
         {
@@ -106,7 +109,7 @@ sealed class Autoplay : IInputSource
     /// <summary>Quits, naming the stage last played, once the game has not got further for a minute of game time.</summary>
     void WatchProgress(double now)
     {
-        var progress = SceneReader.Progress(_world);
+        var progress = _scene.Progress();
         if (progress > _best)
         {
             _best = progress;

@@ -36,10 +36,10 @@ sealed class Colouring(SceneReader scene) : IStage
             ? (brush, layer, palette) : null;
 
     /// <summary>The colour of the first piece that still shows white paper.</summary>
-    static int Slice(SpriteColor layer)
+    int Slice(SpriteColor layer)
     {
         for (var i = 0; i < layer.Border.Count; i++)
-            if (layer.maskcamera[i].IsAlive() && layer.maskcamera[i].MissingSpots() > 0) return layer.Border[i].shapeid;
+            if (layer.maskcamera[i].IsAlive() && scene.MissingSpots(layer.maskcamera[i]) > 0) return layer.Border[i].shapeid;
         return -1;
     }
 
@@ -178,7 +178,7 @@ sealed class Colouring(SceneReader scene) : IStage
         foreach (var s in Starts())
         {
             if (!scene.IsFree(s) || IsPot(s)) continue;
-            var n = Fits(s, from, way, speed, 8f);
+            var n = Fits(s, from, way, speed, best);
             if (n > best) (start, best) = (s, n);
             if (n == way.Count) break;
         }
@@ -198,18 +198,29 @@ sealed class Colouring(SceneReader scene) : IStage
         return _starts;
     }
 
-    int Fits(Vector2 start, Vector2 from, List<Vector2> way, float speed, float step)
+    /// <summary>
+    /// How many points of the way the finger, gone down at <paramref name="start"/>, follows over free table; or, when
+    /// that is no more than <paramref name="best"/>, some count no more than it. The stretch that must be free to do
+    /// better is looked at first: a finger that is stopped early is mostly stopped there too.
+    /// </summary>
+    int Fits(Vector2 start, Vector2 from, List<Vector2> way, float speed, int best)
     {
-        var at = start;
+        if (best > 0 && best < way.Count && !Free(start, from, way, speed, best)) return 0;
         for (var i = 0; i < way.Count; i++)
-        {
-            var goal = start + (way[i] - from) / speed;
-            var pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(at, goal) / step));
-            for (var k = 1; k <= pieces; k++)
-                if (!scene.IsFree(Vector2.Lerp(at, goal, k / (float)pieces))) return i;
-            at = goal;
-        }
+            if (!Free(start, from, way, speed, i)) return i;
         return way.Count;
+    }
+
+    /// <summary>Whether the finger's way from point <paramref name="i"/> - 1 of the way (or the start) to point i lies over free table, looked at every few pixels.</summary>
+    bool Free(Vector2 start, Vector2 from, List<Vector2> way, float speed, int i)
+    {
+        const float Step = 8f;
+        var at = i == 0 ? start : start + (way[i - 1] - from) / speed;
+        var goal = start + (way[i] - from) / speed;
+        var pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(at, goal) / Step));
+        for (var k = 1; k <= pieces; k++)
+            if (!scene.IsFree(Vector2.Lerp(at, goal, k / (float)pieces))) return false;
+        return true;
     }
 
     static bool IsPot(Vector2 screen)

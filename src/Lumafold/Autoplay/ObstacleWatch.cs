@@ -20,7 +20,9 @@ sealed class ObstacleWatch(Transform body, Vector2[] outline)
     /// <summary>No cycle is trusted before the obstacle has been watched this long: a motion may wait a moment before it starts.</summary>
     const double Watching = 3;
 
+    // What is remembered runs from _first to the end; what fell out of memory is let go of in one go now and then.
     readonly List<(double time, Matrix4x4 pose)> _seen = [];
+    int _first;
     double _checkedAt = double.NegativeInfinity;
 
     public Transform body { get; } = body;
@@ -34,10 +36,15 @@ sealed class ObstacleWatch(Transform body, Vector2[] outline)
     public void Look(double time)
     {
         _seen.Add((time, body.localToWorldMatrix));
-        while (_seen.Count > 2 && time - _seen[1].time > LongestCycle + Matching) _seen.RemoveAt(0);
+        while (_seen.Count - _first > 2 && time - _seen[_first + 1].time > LongestCycle + Matching) _first++;
+        if (_first > _seen.Count / 2)
+        {
+            _seen.RemoveRange(0, _first);
+            _first = 0;
+        }
         if (time - _checkedAt < 0.5) return;
         _checkedAt = time;
-        cycle = time - _seen[0].time >= Watching ? FindCycle() : null;
+        cycle = time - _seen[_first].time >= Watching ? FindCycle() : null;
     }
 
     /// <summary>Where the obstacle will stand <paramref name="ahead"/> seconds from now: where it stood whole cycles ago.</summary>
@@ -52,36 +59,40 @@ sealed class ObstacleWatch(Transform body, Vector2[] outline)
     double? FindCycle()
     {
         var end = _seen[^1].time;
-        for (var lag = ShortestCycle; lag <= end - _seen[0].time - Matching; lag += 1.0 / 120)
+        var first = _seen[_first].time;
+        for (var lag = ShortestCycle; lag <= end - first - Matching; lag += 1.0 / 120)
         {
-            if (Mismatch(lag, end) >= Tolerance) continue;
+            if (Mismatch(lag, end, Tolerance) >= Tolerance) continue;
             var (best, least) = (lag, float.MaxValue);
-            for (var near = lag; near <= Math.Min(lag + 0.3, end - _seen[0].time - Matching); near += 1.0 / 240)
-                if (Mismatch(near, end) is var m && m < least) (best, least) = (near, m);
+            for (var near = lag; near <= Math.Min(lag + 0.3, end - first - Matching); near += 1.0 / 240)
+                if (Mismatch(near, end, Tolerance * 4) is var m && m < least) (best, least) = (near, m);
             return best;
         }
         return null;
     }
 
-    /// <summary>How far the last second of poses is from those <paramref name="lag"/> seconds before them, at worst.</summary>
-    float Mismatch(double lag, double end)
+    /// <summary>
+    /// How far the last second of poses is from those <paramref name="lag"/> seconds before them, at worst; once that
+    /// reaches <paramref name="enough"/>, no further.
+    /// </summary>
+    float Mismatch(double lag, double end, float enough)
     {
         var worst = 0f;
-        for (var i = _seen.Count - 1; i >= 0 && _seen[i].time >= end - Matching && worst < Tolerance * 4; i -= 3)
+        for (var i = _seen.Count - 1; i >= _first && _seen[i].time >= end - Matching && worst < enough; i -= 3)
             worst = MathF.Max(worst, Distance(_seen[i].pose, PoseAt(_seen[i].time - lag)));
         return worst;
     }
 
     Matrix4x4 PoseAt(double time)
     {
-        var (lo, hi) = (0, _seen.Count - 1);
+        var (lo, hi) = (_first, _seen.Count - 1);
         while (lo < hi)
         {
             var mid = (lo + hi) / 2;
             if (_seen[mid].time < time) lo = mid + 1;
             else hi = mid;
         }
-        if (lo > 0 && time - _seen[lo - 1].time < _seen[lo].time - time) lo--;
+        if (lo > _first && time - _seen[lo - 1].time < _seen[lo].time - time) lo--;
         return _seen[lo].pose;
     }
 

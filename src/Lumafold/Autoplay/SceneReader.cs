@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lumafold.Engine;
 using Lumafold.Game;
 
@@ -69,7 +70,7 @@ sealed class SceneReader(World world)
     /// How far the game has got, as a number that only grows with play: the book, the page, the screens after
     /// the play of a page, the scissors' point on the path, the paint on the pieces. A restart goes back.
     /// </summary>
-    public static long Progress(World world)
+    public long Progress()
     {
         var game = world.FindFirst<GameManager>();
         long steps = world.FindFirst<UIController>()?._currentScreen switch
@@ -87,9 +88,15 @@ sealed class SceneReader(World world)
         }
         if (world.FindFirst<SpriteColor>() is { } layer)
             foreach (var mask in layer.maskcamera)
-                if (mask.IsAlive() && mask.coverage is not null) steps += Painted(mask.rt.pixels) / 16;
+                if (mask.IsAlive() && mask.coverage is not null) steps += _painted.Of(mask) / 16;
         return ((game?.LevelNumber ?? 0) * 100L + (game?.SubLevelNumber ?? 0)) * 10_000_000 + steps;
     }
+
+    readonly PerMask _painted = new(static mask => Painted(mask.rt.pixels));
+    readonly PerMask _missing = new(static mask => mask.MissingSpots());
+
+    /// <summary>How many spots of white paper a piece still shows, as the game counts them.</summary>
+    public int MissingSpots(MaskCamera mask) => _missing.Of(mask);
 
     /// <summary>Texels of a mask with paint on them; paint is never taken away.</summary>
     static int Painted(byte[] mask)
@@ -98,6 +105,28 @@ sealed class SceneReader(World world)
         for (var i = 0; i < mask.Length; i += 4)
             if (mask[i] >= PaintCoverage.Painted) count++;
         return count;
+    }
+
+    /// <summary>A figure read off each piece's mask, read again only once the mask has been drawn into since.</summary>
+    sealed class PerMask(Func<MaskCamera, int> read)
+    {
+        sealed class Reading
+        {
+            public int version = -1;
+            public int value;
+        }
+
+        // Held weakly, so that the masks of pages gone go with them.
+        readonly ConditionalWeakTable<Texture2D, Reading> _read = [];
+
+        public int Of(MaskCamera mask)
+        {
+            // A mask is made a moment after its piece.
+            if (mask.rt is not { } drawn) return read(mask);
+            var reading = _read.GetOrCreateValue(drawn);
+            if (reading.version != drawn.version) (reading.version, reading.value) = (drawn.version, read(mask));
+            return reading.value;
+        }
     }
 
     /// <summary>A finger that goes down at a point, waits there a frame, and lifts.</summary>

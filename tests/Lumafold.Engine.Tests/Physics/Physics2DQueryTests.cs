@@ -143,6 +143,8 @@ public class Physics2DQueryTests
     [InlineData(1.5f, 1.1f, false)] // just inside the notch's floor
     [InlineData(3.5f, 1f, false)]   // beside the U
     [InlineData(-0.1f, 0.5f, false)]
+    [InlineData(2.999f, 2.999f, true)]   // in the very corner of the outline's extent
+    [InlineData(3.001f, 1.5f, false)]    // a hair past its right edge
     public void A_concave_polygon_contains_its_arms_but_not_its_notch_wherever_its_object_stands(float x, float y, bool inside)
     {
         _ = new World();

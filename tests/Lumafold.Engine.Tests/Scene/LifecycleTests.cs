@@ -169,6 +169,12 @@ public class LifecycleTests
         Component.Destroy(shown);
         Assert.Null(Component.FindFirstObjectByType<Pinged>());
         Assert.Null(GameObject.FindWithTag("Track"));
+        world.Step(0.02f);
+        // Made after it, a new one is found only while the first one made stays off; through its base type too.
+        var later = new GameObject("later").AddComponent<Pinged>();
+        Assert.Same(later, world.FindFirst<Behaviour>());
+        hidden.SetActive(true);
+        Assert.Same(hidden.GetComponent<Pinged>(), Component.FindFirstObjectByType<Pinged>());
     }
 
     static System.Collections.IEnumerator Ticking(List<string> journal)

@@ -156,6 +156,30 @@ public class PointerTests
         Assert.Equal(["label", "a"], hits.Select(h => h.name));
     }
 
+    [Fact]
+    public void A_still_look_keeps_the_targets_it_first_found_until_the_last_nested_look_ends()
+    {
+        var s = new TwoButtons();
+        var hits = new List<GameObject>();
+        string[] Under(Vector2 at)
+        {
+            s.world.EventSystem.RaycastAll(at, hits);
+            return [.. hits.Select(h => h.name)];
+        }
+
+        using (s.world.EventSystem.LookStill())
+        {
+            Assert.Equal(["b"], Under(OnB));
+            using (s.world.EventSystem.LookStill()) s.b.gameObject.SetActive(false);
+            // B, switched off in the look, is still taken; where a target lies is read as it is now.
+            s.a.transform.localPosition += new Vector3(200, 0, 0);
+            Assert.Equal(["b", "a"], Under(OnB));
+        }
+        Assert.Empty(Under(OnA));
+        s.a.gameObject.SetActive(false);
+        Assert.Empty(Under(OnB));
+    }
+
     /// <summary>Writes each drag and press event it gets, with the pointer's position.</summary>
     sealed class Journal : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IPointerUpHandler
     {

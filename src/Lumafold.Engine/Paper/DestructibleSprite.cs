@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
 
@@ -199,12 +200,16 @@ public sealed class DestructibleSprite : Behaviour
         var sprite = _sprite!;
         var labels = _regions!.labels;
         var crop = new Texture2D(region.width, region.height, $"{texture.name} {number}");
+        // A pixel's four bytes as one word.
+        var from = MemoryMarshal.Cast<byte, uint>(texture.pixels.AsSpan());
+        var to = MemoryMarshal.Cast<byte, uint>(crop.pixels.AsSpan());
         for (var y = 0; y < region.height; y++)
+        {
+            var row = (region.minY + y) * texture.width + region.minX;
+            var into = y * region.width;
             for (var x = 0; x < region.width; x++)
-            {
-                var from = (region.minY + y) * texture.width + region.minX + x;
-                if (labels[from] == region.label) Buffer.BlockCopy(texture.pixels, from * 4, crop.pixels, (y * region.width + x) * 4, 4);
-            }
+                if (labels[row + x] == region.label) to[into + x] = from[row + x];
+        }
 
         // The pivot stays on the same pixel of the texture, so the piece shows where the region was.
         var pivot = sprite.pivot * new Vector2(texture.width, texture.height) - new Vector2(region.minX, texture.height - 1 - region.maxY);

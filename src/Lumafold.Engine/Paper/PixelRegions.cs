@@ -32,6 +32,11 @@ sealed class PixelRegions(int width, int height)
         }
     }
 
+    /// <summary>
+    /// Fills a region row run by row run: each pixel taken from the stack labels the run of the row it lies in,
+    /// and the first pixel of each free run above and below it goes on the stack. Every pixel is labelled once,
+    /// when it joins, and counted then.
+    /// </summary>
     PixelRegion Flood(byte[] rgba, byte opaqueAlpha, int start, int label)
     {
         int minX = width, minY = height, maxX = -1, maxY = -1, count = 0, top = 0;
@@ -40,24 +45,38 @@ sealed class PixelRegions(int width, int height)
         while (top > 0)
         {
             var i = _stack[--top];
-            int x = i % width, y = i / width;
-            count++;
-            minX = Math.Min(minX, x);
-            maxX = Math.Max(maxX, x);
+            var y = i / width;
+            var rowStart = y * width;
+            int left = i, right = i;
+            while (left > rowStart && Free(left - 1)) labels[--left] = label;
+            while (right < rowStart + width - 1 && Free(right + 1)) labels[++right] = label;
+            count += right - left + 1;
+            minX = Math.Min(minX, left - rowStart);
+            maxX = Math.Max(maxX, right - rowStart);
             minY = Math.Min(minY, y);
             maxY = Math.Max(maxY, y);
-            if (x > 0) Push(i - 1);
-            if (x < width - 1) Push(i + 1);
-            if (y > 0) Push(i - width);
-            if (y < height - 1) Push(i + width);
+            if (y > 0) Seed(left - width, right - width);
+            if (y < height - 1) Seed(left + width, right + width);
         }
         return new PixelRegion(label, count, minX, minY, maxX, maxY);
 
-        void Push(int n)
+        bool Free(int n) => labels[n] == 0 && rgba[n * 4 + 3] >= opaqueAlpha;
+
+        void Seed(int from, int to)
         {
-            if (labels[n] != 0 || rgba[n * 4 + 3] < opaqueAlpha) return;
-            labels[n] = label;
-            _stack[top++] = n;
+            var inRun = false;
+            for (var n = from; n <= to; n++)
+            {
+                if (!Free(n))
+                {
+                    inRun = false;
+                    continue;
+                }
+                if (inRun) continue;
+                inRun = true;
+                labels[n] = label;
+                _stack[top++] = n;
+            }
         }
     }
 }

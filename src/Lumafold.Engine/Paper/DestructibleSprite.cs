@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
@@ -193,13 +194,11 @@ public sealed class DestructibleSprite : Behaviour
         Split?.Invoke(this, pieces);
     }
 
-    /// <summary>A sibling in the same pose showing only the region, cropped to it, with a collider around it.</summary>
-    DestructibleSprite MakePiece(in PixelRegion region, int number)
+    /// <summary>The region's own pixels copied into <paramref name="crop"/>, the size of its box; the rest stays clear.</summary>
+    // The paper splits once a page, too seldom for the runtime to have optimised this by then.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Crop(Texture2D texture, int[] labels, in PixelRegion region, Texture2D crop)
     {
-        var texture = _texture!;
-        var sprite = _sprite!;
-        var labels = _regions!.labels;
-        var crop = new Texture2D(region.width, region.height, $"{texture.name} {number}");
         // A pixel's four bytes as one word.
         var from = MemoryMarshal.Cast<byte, uint>(texture.pixels.AsSpan());
         var to = MemoryMarshal.Cast<byte, uint>(crop.pixels.AsSpan());
@@ -210,6 +209,16 @@ public sealed class DestructibleSprite : Behaviour
             for (var x = 0; x < region.width; x++)
                 if (labels[row + x] == region.label) to[into + x] = from[row + x];
         }
+    }
+
+    /// <summary>A sibling in the same pose showing only the region, cropped to it, with a collider around it.</summary>
+    DestructibleSprite MakePiece(in PixelRegion region, int number)
+    {
+        var texture = _texture!;
+        var sprite = _sprite!;
+        var labels = _regions!.labels;
+        var crop = new Texture2D(region.width, region.height, $"{texture.name} {number}");
+        Crop(texture, labels, region, crop);
 
         // The pivot stays on the same pixel of the texture, so the piece shows where the region was.
         var pivot = sprite.pivot * new Vector2(texture.width, texture.height) - new Vector2(region.minX, texture.height - 1 - region.maxY);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumafold.Engine;
 
 /// <summary>One piece of opaque pixels: its label and its bounding box in pixels from the texture's top-left.</summary>
@@ -9,7 +11,8 @@ readonly record struct PixelRegion(int label, int count, int minX, int minY, int
 
 /// <summary>
 /// Labels the pieces of opaque pixels of an RGBA image, joining pixels that share an edge (pixels meeting only
-/// at a corner are apart, as a cut leaves them). The buffers are kept for the next look.
+/// at a corner are apart, as a cut leaves them). The buffers are kept for the next look. A look comes once a page,
+/// too seldom for the runtime to have optimised the code by then, so it is optimised from the first.
 /// </summary>
 sealed class PixelRegions(int width, int height)
 {
@@ -21,6 +24,7 @@ sealed class PixelRegions(int width, int height)
     public int width { get; } = width;
     public int height { get; } = height;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Find(byte[] rgba, byte opaqueAlpha, List<PixelRegion> regions)
     {
         regions.Clear();
@@ -37,6 +41,7 @@ sealed class PixelRegions(int width, int height)
     /// and the first pixel of each free run above and below it goes on the stack. Every pixel is labelled once,
     /// when it joins, and counted then.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PixelRegion Flood(byte[] rgba, byte opaqueAlpha, int start, int label)
     {
         int minX = width, minY = height, maxX = -1, maxY = -1, count = 0, top = 0;
@@ -60,8 +65,10 @@ sealed class PixelRegions(int width, int height)
         }
         return new PixelRegion(label, count, minX, minY, maxX, maxY);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         bool Free(int n) => labels[n] == 0 && rgba[n * 4 + 3] >= opaqueAlpha;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Seed(int from, int to)
         {
             var inRun = false;

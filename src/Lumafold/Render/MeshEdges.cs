@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using EMesh = Lumafold.Engine.Mesh;
 
@@ -22,6 +23,8 @@ readonly record struct MeshEdge(int a, int b, int c, int a2, int b2, int c2, boo
 /// <remarks>Places are compared to a thousandth of a unit, so that tiles laid side by side meet despite rounding.</remarks>
 static class MeshEdges
 {
+    // Run once for each mesh as it is first drawn, often in the middle of play: optimised from the first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static MeshEdge[][] Of(EMesh mesh)
     {
         var vertices = mesh.vertices;
@@ -68,6 +71,7 @@ static class MeshEdges
         }
         return [.. slots.Select(s => s.ToArray())];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Add(int a, int b, int c, int slot)
         {
             var key = (long)Math.Min(weld[a], weld[b]) << 32 | (uint)Math.Max(weld[a], weld[b]);

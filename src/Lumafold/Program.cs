@@ -82,7 +82,7 @@ static class Program
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
             // At once if a stop came already.
             using var stopsLoop = stop.Token.Register(loop.RequestStop);
-            using var collector = new PageCollector(world);
+            using var trim = new PageTrim(world);
             try
             {
                 world.Build(build);

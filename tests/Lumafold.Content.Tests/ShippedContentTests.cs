@@ -184,13 +184,19 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
-    public void Each_setting_up_of_a_page_paints_a_sheet_and_leftover_of_its_own_with_the_same_pixels()
+    public void Each_setting_up_of_a_page_paints_a_sheet_and_leftover_of_its_own_with_the_same_pixels_painted_ahead_or_not()
     {
         var art = _content.Books[0].Pages[0];
-        var (first, second) = (art.Paper.Paint(), art.Paper.Paint());
-        Assert.NotSame(first.Sheet.texture, second.Sheet.texture);
-        Assert.True(first.Sheet.texture.pixels.AsSpan().SequenceEqual(second.Sheet.texture.pixels));
-        Assert.True(first.Leftover.texture.pixels.AsSpan().SequenceEqual(second.Leftover.texture.pixels));
+        var first = art.Paper.Paint();
+        art.Paper.PaintAhead();
+        art.Paper.PaintAhead();
+        // The one painted ahead, then one painted at once again: the paper painted ahead is handed out only once.
+        foreach (var later in new[] { art.Paper.Paint(), art.Paper.Paint() })
+        {
+            Assert.NotSame(first.Sheet.texture, later.Sheet.texture);
+            Assert.True(first.Sheet.texture.pixels.AsSpan().SequenceEqual(later.Sheet.texture.pixels));
+            Assert.True(first.Leftover.texture.pixels.AsSpan().SequenceEqual(later.Leftover.texture.pixels));
+        }
     }
 
     [Fact]

@@ -4,8 +4,10 @@ using Lumafold.Engine;
 namespace Lumafold.Content;
 
 /// <summary>
-/// The paper of a page, painted when the page is set up rather than with the rest of the content: the sheet and
-/// what is left of it after the cut are the largest pictures a page has, so only a page in play holds them.
+/// The paper of a page, painted for each playing rather than with the rest of the content: the sheet and what is
+/// left of it after the cut are the largest pictures a page has, so only a page in play, or about to be, holds
+/// them. Painting takes longer than a frame, so the game has it painted ahead on a worker once it knows the page
+/// is coming.
 /// </summary>
 public sealed class PagePaper
 {
@@ -14,11 +16,26 @@ public sealed class PagePaper
     readonly Vector3[] _cuttingPath;
     readonly string _name;
 
+    Task<PaintedPaper>? _ahead;
+
     internal PagePaper(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
         => (_stock, _picture, _cuttingPath, _name) = (stock, picture, cuttingPath, name);
 
-    /// <summary>A fresh sheet and leftover, for one playing of the page.</summary>
+    /// <summary>
+    /// A fresh sheet and leftover, for one playing of the page: the one painted ahead if there is one (waiting for
+    /// it to be done), else one painted now.
+    /// </summary>
     public PaintedPaper Paint()
+    {
+        var ahead = _ahead;
+        _ahead = null;
+        return ahead?.Result ?? PaintNow();
+    }
+
+    /// <summary>Starts painting the next playing's paper on a worker, unless one is already on its way.</summary>
+    public void PaintAhead() => _ahead ??= Task.Run(PaintNow);
+
+    PaintedPaper PaintNow()
     {
         var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
         return new PaintedPaper(sheet, PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover"));

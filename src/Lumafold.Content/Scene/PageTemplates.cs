@@ -62,7 +62,7 @@ static class PageTemplates
             page.Keys = [.. art.Keys.Select((at, i) => Hazards.Key(root, at, i + 1, kit.KeyIcon))];
             page.cuttebalobject.Split += (sheet, pieces) => Separated(page, sheet, pieces);
             return root;
-        });
+        }, art.Paper.PaintAhead);
     }
 
     /// <summary>

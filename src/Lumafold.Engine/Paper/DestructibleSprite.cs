@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
 
@@ -192,6 +194,23 @@ public sealed class DestructibleSprite : Behaviour
         Split?.Invoke(this, pieces);
     }
 
+    /// <summary>The region's own pixels copied into <paramref name="crop"/>, the size of its box; the rest stays clear.</summary>
+    // The paper splits once a page, too seldom for the runtime to have optimised this by then.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Crop(Texture2D texture, int[] labels, in PixelRegion region, Texture2D crop)
+    {
+        // A pixel's four bytes as one word.
+        var from = MemoryMarshal.Cast<byte, uint>(texture.pixels.AsSpan());
+        var to = MemoryMarshal.Cast<byte, uint>(crop.pixels.AsSpan());
+        for (var y = 0; y < region.height; y++)
+        {
+            var row = (region.minY + y) * texture.width + region.minX;
+            var into = y * region.width;
+            for (var x = 0; x < region.width; x++)
+                if (labels[row + x] == region.label) to[into + x] = from[row + x];
+        }
+    }
+
     /// <summary>A sibling in the same pose showing only the region, cropped to it, with a collider around it.</summary>
     DestructibleSprite MakePiece(in PixelRegion region, int number)
     {
@@ -199,12 +218,7 @@ public sealed class DestructibleSprite : Behaviour
         var sprite = _sprite!;
         var labels = _regions!.labels;
         var crop = new Texture2D(region.width, region.height, $"{texture.name} {number}");
-        for (var y = 0; y < region.height; y++)
-            for (var x = 0; x < region.width; x++)
-            {
-                var from = (region.minY + y) * texture.width + region.minX + x;
-                if (labels[from] == region.label) Buffer.BlockCopy(texture.pixels, from * 4, crop.pixels, (y * region.width + x) * 4, 4);
-            }
+        Crop(texture, labels, region, crop);
 
         // The pivot stays on the same pixel of the texture, so the piece shows where the region was.
         var pivot = sprite.pivot * new Vector2(texture.width, texture.height) - new Vector2(region.minX, texture.height - 1 - region.maxY);

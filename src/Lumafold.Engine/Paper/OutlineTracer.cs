@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lumafold.Engine;
 
@@ -25,6 +26,8 @@ static class OutlineTracer
     /// The outlines of the pixels labelled <paramref name="region"/>, in pixels from the bottom-left corner of
     /// its bounding box, Y up.
     /// </summary>
+    // Run once a page, when the paper splits: optimised from the first, as the paper splitting is.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Vector2[]> Trace(PixelRegions regions, in PixelRegion region)
     {
         // Samples are the region's pixels flipped to Y up, with a clear border one sample wide.
@@ -46,6 +49,7 @@ static class OutlineTracer
                     | (inside[(cy + 1) * gw + cx + 1] ? 4 : 0) | (inside[(cy + 1) * gw + cx] ? 8 : 0);
                 foreach (var (from, to) in Segments[pattern]) next[EdgePoint(from)] = EdgePoint(to);
 
+                [MethodImpl(MethodImplOptions.AggressiveOptimization)]
                 int EdgePoint(int edge) => edge switch
                 {
                     B => cy * gw + cx,
@@ -73,12 +77,14 @@ static class OutlineTracer
         return outlines;
 
         // A sample (gx, gy) is the centre of pixel (gx − 1, gy − 1), at (gx − 0.5, gy − 0.5).
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         Vector2 Position(int point) => point < vertical
             ? new Vector2(point % gw, point / gw - 0.5f)
             : new Vector2((point - vertical) % gw - 0.5f, (point - vertical) / gw);
     }
 
     /// <summary>Keeps the points of a closed loop that matter: a split at the two farthest-apart points, thinned on each side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Vector2[] Thin(List<Vector2> loop)
     {
         var far = 0;
@@ -95,6 +101,7 @@ static class OutlineTracer
     }
 
     /// <summary>Douglas–Peucker between two kept points; index <c>loop.Count</c> stands for the first point again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Mark(List<Vector2> loop, int first, int last, bool[] keep)
     {
         if (last - first < 2) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumafold.Engine;
 
 /// <summary>One piece of opaque pixels: its label and its bounding box in pixels from the texture's top-left.</summary>
@@ -9,7 +11,8 @@ readonly record struct PixelRegion(int label, int count, int minX, int minY, int
 
 /// <summary>
 /// Labels the pieces of opaque pixels of an RGBA image, joining pixels that share an edge (pixels meeting only
-/// at a corner are apart, as a cut leaves them). The buffers are kept for the next look.
+/// at a corner are apart, as a cut leaves them). The buffers are kept for the next look. A look comes once a page,
+/// too seldom for the runtime to have optimised the code by then, so it is optimised from the first.
 /// </summary>
 sealed class PixelRegions(int width, int height)
 {
@@ -21,6 +24,7 @@ sealed class PixelRegions(int width, int height)
     public int width { get; } = width;
     public int height { get; } = height;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Find(byte[] rgba, byte opaqueAlpha, List<PixelRegion> regions)
     {
         regions.Clear();
@@ -32,6 +36,12 @@ sealed class PixelRegions(int width, int height)
         }
     }
 
+    /// <summary>
+    /// Fills a region row run by row run: each pixel taken from the stack labels the run of the row it lies in,
+    /// and the first pixel of each free run above and below it goes on the stack. Every pixel is labelled once,
+    /// when it joins, and counted then.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PixelRegion Flood(byte[] rgba, byte opaqueAlpha, int start, int label)
     {
         int minX = width, minY = height, maxX = -1, maxY = -1, count = 0, top = 0;
@@ -40,24 +50,40 @@ sealed class PixelRegions(int width, int height)
         while (top > 0)
         {
             var i = _stack[--top];
-            int x = i % width, y = i / width;
-            count++;
-            minX = Math.Min(minX, x);
-            maxX = Math.Max(maxX, x);
+            var y = i / width;
+            var rowStart = y * width;
+            int left = i, right = i;
+            while (left > rowStart && Free(left - 1)) labels[--left] = label;
+            while (right < rowStart + width - 1 && Free(right + 1)) labels[++right] = label;
+            count += right - left + 1;
+            minX = Math.Min(minX, left - rowStart);
+            maxX = Math.Max(maxX, right - rowStart);
             minY = Math.Min(minY, y);
             maxY = Math.Max(maxY, y);
-            if (x > 0) Push(i - 1);
-            if (x < width - 1) Push(i + 1);
-            if (y > 0) Push(i - width);
-            if (y < height - 1) Push(i + width);
+            if (y > 0) Seed(left - width, right - width);
+            if (y < height - 1) Seed(left + width, right + width);
         }
         return new PixelRegion(label, count, minX, minY, maxX, maxY);
 
-        void Push(int n)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        bool Free(int n) => labels[n] == 0 && rgba[n * 4 + 3] >= opaqueAlpha;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        void Seed(int from, int to)
         {
-            if (labels[n] != 0 || rgba[n * 4 + 3] < opaqueAlpha) return;
-            labels[n] = label;
-            _stack[top++] = n;
+            var inRun = false;
+            for (var n = from; n <= to; n++)
+            {
+                if (!Free(n))
+                {
+                    inRun = false;
+                    continue;
+                }
+                if (inRun) continue;
+                inRun = true;
+                labels[n] = label;
+                _stack[top++] = n;
+            }
         }
     }
 }

@@ -13,15 +13,27 @@ public static class GalleryPicture
     /// <summary>The picture's longer side in pixels: about the page's own, sharp in the large view of a full-HD screen.</summary>
     public const int LongSide = 512;
 
-    public static Texture2D Compose(Sprite paper, IReadOnlyList<(Sprite piece, Texture2D mask)> pieces, string name)
+    public static Texture2D Compose(Sprite paper, IReadOnlyList<(Sprite piece, Texture2D mask)> pieces, string name) => Prepare(paper, pieces, name)();
+
+    /// <summary>
+    /// Takes what the picture is made of now, the masks copied as they stand, and gives the making of it, which can
+    /// run on any thread while the page goes on changing: the pictures' pixels are only read, never changed.
+    /// </summary>
+    public static Func<Texture2D> Prepare(Sprite paper, IReadOnlyList<(Sprite piece, Texture2D mask)> pieces, string name)
     {
         var size = paper.size;
         var scale = LongSide / MathF.Max(size.X, size.Y);
-        var picture = new Texture2D((int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale), name);
-        var grid = new Grid(paper.min, size.Y, scale, picture.width, picture.height);
-        var sheet = new Layer(paper.texture, paper.rect, paper.min, paper.size, grid);
-        var layers = pieces.Select(p => (colour: new Layer(p.piece.texture, p.piece.rect, p.piece.min, p.piece.size, grid),
-                                         mask: new Layer(p.mask, new PixelRect(0, 0, p.mask.width, p.mask.height), p.piece.min, p.piece.size, grid))).ToArray();
+        var (width, height) = ((int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale));
+        var grid = new Grid(paper.min, size.Y, scale, width, height);
+        var sheet = new Layer(paper.texture.pixels, paper.texture.width, paper.rect, paper.min, paper.size, grid);
+        var layers = pieces.Select(p => (colour: new Layer(p.piece.texture.pixels, p.piece.texture.width, p.piece.rect, p.piece.min, p.piece.size, grid),
+                                         mask: new Layer((byte[])p.mask.pixels.Clone(), p.mask.width, new PixelRect(0, 0, p.mask.width, p.mask.height), p.piece.min, p.piece.size, grid))).ToArray();
+        return () => Compose(width, height, name, sheet, layers);
+    }
+
+    static Texture2D Compose(int width, int height, string name, Layer sheet, (Layer colour, Layer mask)[] layers)
+    {
+        var picture = new Texture2D(width, height, name);
         var pixels = picture.pixels;
         for (var y = 0; y < picture.height; y++)
             for (var x = 0; x < picture.width; x++)
@@ -73,9 +85,9 @@ public static class GalleryPicture
         readonly float[] _fx, _fy;
         readonly bool[] _column, _row;
 
-        public Layer(Texture2D texture, PixelRect rect, Vector2 min, Vector2 size, Grid grid)
+        public Layer(byte[] pixels, int stride, PixelRect rect, Vector2 min, Vector2 size, Grid grid)
         {
-            (_pixels, _stride, _rect) = (texture.pixels, texture.width, rect);
+            (_pixels, _stride, _rect) = (pixels, stride, rect);
             // Texel centres, counted from the rectangle's top-left corner.
             (_x0, _fx, _column) = Axis(grid.X, x => (x - min.X) / size.X * rect.width - 0.5f, x => x >= min.X && x < min.X + size.X);
             (_y0, _fy, _row) = Axis(grid.Y, y => (1f - (y - min.Y) / size.Y) * rect.height - 0.5f, y => y >= min.Y && y < min.Y + size.Y);

@@ -113,16 +113,19 @@ public sealed class SpriteColor : GenericS<SpriteColor>
         _blinktime += Time.deltaTime;
     }
 
-    /// <summary>The page as painted so far, for the gallery: the cut-out under the pieces, and the paint each piece's mask holds.</summary>
-    public Texture2D PaintedPicture(string name)
+    /// <summary>
+    /// The page as painted so far, for the gallery: the cut-out under the pieces, and the paint each piece's mask
+    /// holds, taken now and made into a picture when the making is run, on any thread.
+    /// </summary>
+    public Func<Texture2D> PaintedPicture(string name)
     {
         var paper = transform.parent!.GetComponent<SpriteRenderer>()!.sprite!;
         var pieces = sprites.Select((s, k) => (piece: s.sprite!, mask: (Texture2D)maskcamera[k].rt)).Where(p => p.mask is not null).ToList();
-        var picture = GalleryPicture.Compose(paper, pieces, name);
-        // Pictures that are only drawn go back to keeping their pixels packed.
+        var making = GalleryPicture.Prepare(paper, pieces, name);
+        // Pictures that are only drawn go back to keeping their pixels packed; the making holds the pixels it reads.
         paper.texture.Pack();
         foreach (var (piece, _) in pieces) piece.texture.Pack();
-        return picture;
+        return making;
     }
 
     public void setupoff()

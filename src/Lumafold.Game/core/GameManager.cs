@@ -113,13 +113,15 @@ public sealed class GameManager : GenericS<GameManager>
         var saved = DataManager.Instance;
         var book = LevelManager.Instance.levels.levels[LevelNumber];
         var name = DataManager.PictureName(book, SubLevelNumber);
-        var picture = SpriteColor.Instance.PaintedPicture(name);
+        // Made beside the frames: the page goes on to its finished picture at once.
+        var picture = Task.Run(SpriteColor.Instance.PaintedPicture(name));
         saved.SavePicture(name, picture);
         GalleryScreen.Instance.Keep(name, picture);
         saved.progress.PageFinished(LevelNumber, SubLevelNumber, book.MissingImages.Count);
         saved.progress.keys = keyCount;
         saved.data.Coin = Coin + price;
         saved.SaveAll();
+        LevelManager.Instance.PrepareNextPage();
     }
 
     public void Nextlevel()

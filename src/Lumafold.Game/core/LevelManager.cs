@@ -24,8 +24,19 @@ public sealed class LevelManager : GenericS<LevelManager>
 
     static readonly Quaternion ScissorTilt = Rotation.Euler(0f, 0f, -60.94f);
 
-    protected override void OnEnable() => Events.OnLevelSetup += LevelBasicSetup;
-    protected override void OnDisable() => Events.OnLevelSetup -= LevelBasicSetup;
+    protected override void OnEnable()
+    {
+        Events.OnLevelSetup += LevelBasicSetup;
+        Events.OnGameOver += PrepareReplay;
+        Events.OnGameReset += PrepareReplay;
+    }
+
+    protected override void OnDisable()
+    {
+        Events.OnLevelSetup -= LevelBasicSetup;
+        Events.OnGameOver -= PrepareReplay;
+        Events.OnGameReset -= PrepareReplay;
+    }
 
     public void LevelBasicSetup(int levelnumber, int sublevel)
     {
@@ -33,7 +44,22 @@ public sealed class LevelManager : GenericS<LevelManager>
         levelnumer = levelnumber;
         Sublevelnumer = sublevel;
         currentlevelinfo = levels.levels[levelnumber].MissingImages[sublevel];
+        currentlevelinfo.LevelPrifab.Prepare();
     }
+
+    /// <summary>
+    /// The page after this one, in this book or at the start of the next, starts its pictures ahead, so that its
+    /// set-up when the player goes on takes no long frame.
+    /// </summary>
+    public void PrepareNextPage()
+    {
+        var book = levels.levels[levelnumer];
+        if (Sublevelnumer + 1 < book.MissingImages.Count) book.MissingImages[Sublevelnumer + 1].LevelPrifab.Prepare();
+        else if (levelnumer + 1 < levels.levels.Count) levels.levels[levelnumer + 1].MissingImages[0].LevelPrifab.Prepare();
+    }
+
+    // A lost cut or a restart plays this page again.
+    void PrepareReplay() => currentlevelinfo?.LevelPrifab.Prepare();
 
     public void CurrentCoverPage(Action<Material>? action) => action?.Invoke(levels.levels[levelnumer].BlankCoverPage);
 

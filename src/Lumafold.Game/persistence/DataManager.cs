@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumafold.Engine;
 
 namespace Lumafold.Game;
@@ -40,7 +41,20 @@ public sealed class DataManager : GenericS<DataManager>
         if (paused) SaveAll();
     }
 
-    protected override void OnApplicationQuit() => SaveAll();
+    protected override void OnApplicationQuit()
+    {
+        SaveAll();
+        // A quit just after a page is finished waits a little for its picture, never for ever.
+        if (!_keeping.Wait(PictureWaitAtQuit)) Log.Warning("picture not kept in the gallery: it was still being written at quit");
+        TellUnkept();
+    }
+
+    protected override void Update() => TellUnkept();
+
+    void TellUnkept()
+    {
+        while (_unkept.TryDequeue(out var warning)) Log.Warning(warning);
+    }
 
     public void LoadData()
     {
@@ -134,16 +148,31 @@ public sealed class DataManager : GenericS<DataManager>
         SaveProgress();
     }
 
-    /// <summary>A finished page's picture as a PNG in the gallery folder; the page played again replaces it.</summary>
-    public void SavePicture(string fileName, Texture2D picture)
+    /// <summary>
+    /// A finished page's picture as a PNG in the gallery folder; the page played again replaces it. The picture is
+    /// made and written on a worker, one after another in the order asked, so that the frame it is asked on does
+    /// not wait for it; what goes wrong is told on the next frame.
+    /// </summary>
+    public void SavePicture(string fileName, Task<Texture2D> picture)
     {
-        try { SafeFile.Replace(PicturePath(fileName), Png.Encode(picture)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"picture not kept in the gallery: {e.Message}"); }
+        var file = PicturePath(fileName);
+        _keeping = _keeping.ContinueWith(_ => WritePicture(file, picture.Result), TaskScheduler.Default);
     }
 
-    /// <summary>A picture of the gallery, or null when there is none or it cannot be read.</summary>
+    void WritePicture(string file, Texture2D picture)
+    {
+        try { SafeFile.Replace(file, Png.Encode(picture)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _unkept.Enqueue($"picture not kept in the gallery: {e.Message}"); }
+    }
+
+    static readonly TimeSpan PictureWaitAtQuit = TimeSpan.FromSeconds(5);
+    Task _keeping = Task.CompletedTask;
+    readonly ConcurrentQueue<string> _unkept = new();
+
+    /// <summary>A picture of the gallery, or null when there is none or it cannot be read; one still being written is waited for.</summary>
     public Texture2D? LoadPicture(string fileName)
     {
+        _keeping.Wait();
         var file = PicturePath(fileName);
         // Only a file with something in it is opened: a pipe shows no length, and reading one could wait for ever.
         try { return new FileInfo(file) is { Exists: true, Length: > 0 } ? Png.Decode(File.ReadAllBytes(file), fileName) : null; }

@@ -45,6 +45,7 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
 
     readonly List<Slot> _slots = [];
     readonly Dictionary<string, Sprite?> _thumbnails = [];
+    readonly Dictionary<string, Task<Sprite>> _shrinking = [];
 
     sealed record Slot(int book, int page, string name, Image frame, Image picture, Button button);
 
@@ -123,13 +124,14 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
     /// <summary>A page's picture, read from the gallery folder the first time it is asked for.</summary>
     Sprite? Thumbnail(string name)
     {
+        if (_shrinking.Remove(name, out var made)) _thumbnails[name] = made.Result;
         if (!_thumbnails.TryGetValue(name, out var sprite))
             _thumbnails[name] = sprite = DataManager.Instance.LoadPicture(name) is { } picture ? Shrink(picture) : null;
         return sprite;
     }
 
-    /// <summary>A picture just painted: its thumbnail replaces the one of an earlier round.</summary>
-    public void Keep(string name, Texture2D picture) => _thumbnails[name] = Shrink(picture);
+    /// <summary>A picture just painted, being made on a worker: its thumbnail, made there too, replaces the one of an earlier round.</summary>
+    public void Keep(string name, Task<Texture2D> picture) => _shrinking[name] = picture.ContinueWith(made => Shrink(made.Result), TaskScheduler.Default);
 
     public void ShowLarge(int book, int page)
     {

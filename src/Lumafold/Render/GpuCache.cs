@@ -32,12 +32,26 @@ sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>A mesh on the GPU: one part per material slot, each slot's edges, and what drawing order needs.</summary>
-    public sealed class MeshEntry(RMesh[] parts, EMesh mesh)
+    public sealed class MeshEntry(RMesh[] parts, EMesh mesh, MeshEdge[][]? edges)
     {
         public RMesh[] parts = parts;
-        public MeshEdge[][] edges = MeshEdges.Of(mesh);
+        public MeshEdge[][] edges = edges ?? MeshEdges.Of(mesh);
         public int version = mesh.version;
         public int lastUsed;
+        readonly int[][] _triangles = [.. mesh.subMeshes];
+        readonly int _vertexCount = mesh.vertices.Length;
+
+        /// <summary>
+        /// Whether the mesh has the triangles it had when this copy was made, so that only its vertices moved: what
+        /// bends a sheet moves the vertices that share a place together, so its edges stay as they were.
+        /// </summary>
+        public bool SameTriangles(EMesh changed)
+        {
+            if (changed.vertices.Length != _vertexCount || changed.subMeshCount != _triangles.Length) return false;
+            for (var s = 0; s < _triangles.Length; s++)
+                if (!ReferenceEquals(changed.subMeshes[s], _triangles[s])) return false;
+            return true;
+        }
 
         /// <summary>The middle of the mesh's own box, in its own space.</summary>
         public Vector3 centre = Centre(mesh);
@@ -108,15 +122,18 @@ sealed unsafe class GpuCache : IDisposable
     /// <summary>The mesh's GPU copy, made again when the mesh has changed.</summary>
     public MeshEntry Mesh(EMesh mesh)
     {
+        MeshEdge[][]? edges = null;
         if (_meshes.TryGetValue(mesh, out var entry) && entry.version != mesh.version)
         {
             Unload(entry.parts);
             _meshes.Remove(mesh);
+            // Finding a mesh's edges takes longer than a frame; a sheet rolling up changes every frame.
+            if (entry.SameTriangles(mesh)) edges = entry.edges;
             entry = null;
         }
         if (entry is null)
         {
-            entry = new MeshEntry(Upload(mesh), mesh);
+            entry = new MeshEntry(Upload(mesh), mesh, edges);
             _meshes.Add(mesh, entry);
         }
         entry.lastUsed = _frame;

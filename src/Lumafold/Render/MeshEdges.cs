@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using EMesh = Lumafold.Engine.Mesh;
 
 namespace Lumafold.Render;
@@ -21,20 +23,27 @@ readonly record struct MeshEdge(int a, int b, int c, int a2, int b2, int c2, boo
 /// <remarks>Places are compared to a thousandth of a unit, so that tiles laid side by side meet despite rounding.</remarks>
 static class MeshEdges
 {
+    // Run once for each mesh as it is first drawn, often in the middle of play: optimised from the first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static MeshEdge[][] Of(EMesh mesh)
     {
         var vertices = mesh.vertices;
-        var place = new Dictionary<(int, int, int), int>();
+        // Sized for the mesh at the start: a rolled sheet has thousands of vertices, and growing these costs more than filling them.
+        var place = new Dictionary<(int, int, int), int>(vertices.Length);
         var weld = new int[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
         {
             var p = vertices[i];
             var at = ((int)MathF.Round(p.X * 1000f), (int)MathF.Round(p.Y * 1000f), (int)MathF.Round(p.Z * 1000f));
-            weld[i] = place.TryAdd(at, i) ? i : place[at];
+            ref var first = ref CollectionsMarshal.GetValueRefOrAddDefault(place, at, out var seen);
+            if (!seen) first = i;
+            weld[i] = first;
         }
-        // Each edge with the triangles on it: corners on the edge, corner off it, slot.
-        var index = new Dictionary<(int, int), int>();
-        var sides = new List<((int a, int b, int c, int slot) one, (int a, int b, int c, int slot) other)>();
+        var corners = 0;
+        foreach (var triangles in mesh.subMeshes) corners += triangles.Length;
+        // Each edge with the triangles on it: corners on the edge, corner off it, slot. An edge is keyed by its two welded ends.
+        var index = new Dictionary<long, int>(corners);
+        var sides = new List<((int a, int b, int c, int slot) one, (int a, int b, int c, int slot) other)>(corners);
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
             var triangles = mesh.subMeshes[s];
@@ -62,12 +71,14 @@ static class MeshEdges
         }
         return [.. slots.Select(s => s.ToArray())];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Add(int a, int b, int c, int slot)
         {
-            var key = (Math.Min(weld[a], weld[b]), Math.Max(weld[a], weld[b]));
-            if (!index.TryGetValue(key, out var i))
+            var key = (long)Math.Min(weld[a], weld[b]) << 32 | (uint)Math.Max(weld[a], weld[b]);
+            ref var i = ref CollectionsMarshal.GetValueRefOrAddDefault(index, key, out var seen);
+            if (!seen)
             {
-                index.Add(key, sides.Count);
+                i = sides.Count;
                 sides.Add(((a, b, c, slot), (-1, -1, -1, -1)));
             }
             // A third triangle on one edge is left out: what it shows is settled by the first two.

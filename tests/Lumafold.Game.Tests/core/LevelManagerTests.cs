@@ -10,17 +10,20 @@ public sealed class LevelManagerTests : IDisposable
     readonly List<string> _lines = [];
     readonly LevelManager _manager;
     readonly Material _defaults = new("defaults");
+    readonly List<string> _prepared = [];
 
     public LevelManagerTests()
     {
         _world.Log.Written += _lines.Add;
         var levels = new Levels();
         foreach (var (name, pages) in new[] { ("cover 0", 4), ("cover 1", 1) })
-            levels.levels.Add(new Books { BlankCoverPage = new Material(name), MissingImages = [.. Enumerable.Range(0, pages).Select(p => new MissingImages { Coins = p })] });
+            levels.levels.Add(new Books { BlankCoverPage = new Material(name), MissingImages = [.. Enumerable.Range(0, pages).Select(p => new MissingImages { Coins = p, LevelPrifab = Page($"{name} page {p}") })] });
         _manager = new GameObject("levels").AddComponent<LevelManager>();
         _manager.levels = levels;
         _manager.defaults = _defaults;
     }
+
+    ObjectTemplate Page(string name) => new(name, () => new GameObject(name), () => _prepared.Add(name));
 
     // Off the bus before the next test's scene raises anything.
     public void Dispose() => _manager.gameObject.SetActive(false);
@@ -31,6 +34,21 @@ public sealed class LevelManagerTests : IDisposable
         Events.LevelSetup(0, 3);
         Assert.Equal(["level number 0sub level 3"], _lines);
         Assert.Same(_manager.levels.levels[0].MissingImages[3], _manager.currentlevelinfo);
+    }
+
+    [Theory]
+    [InlineData(0, 2, "cover 0 page 3")]   // the next page of the book
+    [InlineData(0, 3, "cover 1 page 0")]   // after a book's last page, the next book's first
+    [InlineData(1, 0, null)]               // after the last book, none
+    public void A_page_set_up_starts_its_pictures_ahead_and_so_does_the_page_that_follows_it_once_it_is_finished(int book, int page, string? next)
+    {
+        Events.LevelSetup(book, page);
+        Assert.Equal([$"cover {book} page {page}"], _prepared);
+        _manager.PrepareNextPage();
+        Assert.Equal(next, _prepared.Skip(1).SingleOrDefault());
+        // A lost cut plays the same page again.
+        Events.GameOver();
+        Assert.Equal($"cover {book} page {page}", _prepared[^1]);
     }
 
     [Theory]

@@ -19,7 +19,9 @@ static class Program
     {
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
         var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options));
-        NativeHeap.GiveBack();
+        // Building the content leaves its scratch behind (the pictures before they were packed, the pages' working
+        // lists, the painting threads' C heaps); it goes before the window opens on top of it.
+        PageCollector.CollectAll();
         return () => GameScene.Build(assets);
     }
 

@@ -28,9 +28,15 @@ sealed class PageCollector : IDisposable
     {
         if (!_due) return;
         _due = false;
+        // What the old page held outside the collector goes too: a software GPU's copies of its pictures, its paper's painting.
+        CollectAll();
+    }
+
+    /// <summary>Collects and compacts every generation, then hands the C heap's free memory back to the system.</summary>
+    public static void CollectAll()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // What the old page held outside the collector goes too: a software GPU's copies of its pictures, its paper's painting.
         NativeHeap.GiveBack();
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Lumafold.Audio;
 using Lumafold.Content;
@@ -19,8 +20,18 @@ static class Program
     {
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
         var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options), Cache(options));
-        NativeHeap.GiveBack();
+        // Building the content leaves its scratch behind (the pictures before they were packed, the pages' working
+        // lists, the painting threads' C heaps); it goes before the window opens on top of it.
+        CollectBuildScratch();
         return () => GameScene.Build(assets);
+    }
+
+    /// <summary>Collects and compacts every generation, then hands the C heap's free memory back to the system.</summary>
+    static void CollectBuildScratch()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
     }
 
     /// <summary>

@@ -98,7 +98,8 @@ static class SceneTablePainter
                 canvas.DrawPath(path, ray);
             }
         }
-        return Sprite.Whole(Raster.ToTexture(bitmap, name), PageMeasures.PixelsPerUnit);
+        // Only the screen's own shape is ever shown; the others wait packed.
+        return Sprite.Whole(Raster.ToTexture(bitmap, name).DrawnOnly(), PageMeasures.PixelsPerUnit);
     }
 
     static SKPoint Far(SKPoint c, float angle) => new(c.X + 1000f * MathF.Cos(angle), c.Y + 1000f * MathF.Sin(angle));

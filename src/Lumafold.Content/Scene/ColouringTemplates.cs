@@ -172,37 +172,44 @@ public static class ColouringTemplates
     }
 
     /// <summary>
+    /// Pixels across the eraser's picture: a spot covers a few dozen pixels of a mask, so this samples it finer than
+    /// the mask can show.
+    /// </summary>
+    const int EraserPixels = 128;
+
+    /// <summary>
     /// The mask cameras of a page's pieces: off until the piece is pressed, never clearing the target nor drawing the
     /// scene into it, so that the eraser's stamps build up. The layer spawns one per piece in the order it builds
     /// them, and each comes with the eraser for its piece: a soft round stamp of full red, sized against the
-    /// piece's box on the 3200 × 2400 stamp canvas to paint a spot <see cref="PageMeasures.SpotSize"/> across on any piece.
+    /// piece's box on the 3200 × 2400 stamp canvas to paint a spot <see cref="PageMeasures.SpotSize"/> across on any
+    /// piece. The pieces share the eraser's one picture.
     /// </summary>
     public static ObjectTemplate MaskCamera(IReadOnlyList<Vector2> pieces)
     {
         var next = 0;
+        var eraser = new Material("eraser", Shaders.BlendMax) { mainTexture = Disc("eraser", EraserPixels, Color.white).texture };
         return new("Mask camera", () =>
         {
             var piece = pieces[next++ % pieces.Count];
             var obj = new GameObject("Mask camera");
             var camera = obj.AddComponent<Camera>();
             (camera.clearFlags, camera.cullingMask, camera.enabled) = (CameraClearFlags.Nothing, 0, false);
-            var stamp = Disc("eraser", (int)MathF.Round(PageMeasures.SpotSize * 3200f / piece.X), (int)MathF.Round(PageMeasures.SpotSize * 2400f / piece.Y), Color.white);
-            obj.AddComponent<Game.MaskCamera>().EraserMaterial = new Material("eraser", Shaders.BlendMax) { mainTexture = stamp.texture };
+            var mask = obj.AddComponent<Game.MaskCamera>();
+            mask.EraserMaterial = eraser;
+            mask.StampSize = new Vector2(MathF.Round(PageMeasures.SpotSize * 3200f / piece.X), MathF.Round(PageMeasures.SpotSize * 2400f / piece.Y));
             return obj;
         });
     }
 
-    static Sprite Disc(string name, int size, Color colour) => Disc(name, size, size, colour);
-
-    /// <summary>A filled ellipse with a soft edge, as a sprite a hundred pixels to the unit.</summary>
-    static Sprite Disc(string name, int width, int height, Color colour)
+    /// <summary>A filled disc with a soft edge, as a sprite a hundred pixels to the unit.</summary>
+    static Sprite Disc(string name, int size, Color colour)
     {
-        var texture = new Texture2D(width, height, name);
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
+        var texture = new Texture2D(size, size, name);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
             {
-                var dx = (x + 0.5f) / width * 2f - 1f;
-                var dy = (y + 0.5f) / height * 2f - 1f;
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
                 var edge = Mathf.Clamp01((1f - MathF.Sqrt(dx * dx + dy * dy)) * 8f);
                 texture.SetPixel(x, y, colour.WithAlpha(colour.a * edge));
             }

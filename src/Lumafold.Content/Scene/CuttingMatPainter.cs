@@ -27,6 +27,6 @@ static class CuttingMatPainter
         using var pixels = surface.PeekPixels();
         var texture = new Texture2D(Size, Size, pixels.GetPixelSpan<byte>().ToArray(), "Cutting mat");
         texture.Apply();
-        return texture;
+        return texture.DrawnOnly();
     }
 }

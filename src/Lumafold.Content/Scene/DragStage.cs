@@ -72,6 +72,6 @@ static class DragStage
             using var rim = Raster.Stroke(new SKColor(0xE8, 0xDC, 0xF2), 5f);
             canvas.DrawCircle(size / 2f, size / 2f, size * 0.43f - 3f, rim);
         }
-        return Sprite.Whole(Raster.ToTexture(bitmap, "piece card"), size * 0.43f / radius);
+        return Sprite.Whole(Raster.ToTexture(bitmap, "piece card").DrawnOnly(), size * 0.43f / radius);
     }
 }

@@ -37,9 +37,12 @@ static class PaperRolls
     {
         var back = new Material($"{name} paper back") { color = BackOfPaper };
         var leftover = paper.Leftover.texture;
+        var exit = Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), leftover);
+        // The roll's cells are cut out by now; from here the leftover is only drawn.
+        leftover.DrawnOnly();
         return new Sheets(
             Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, 1, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f), null),
-            Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), leftover),
+            exit,
             [new Material($"{name} paper") { mainTexture = paper.Sheet.texture }, back],
             [new Material($"{name} leftover") { mainTexture = leftover }, back]);
     }

@@ -63,6 +63,14 @@ public class Texture2D
         _pixels = null;
     }
 
+    /// <summary>For a picture that is only ever drawn from now on: it stops being readable and keeps its pixels packed.</summary>
+    public Texture2D DrawnOnly()
+    {
+        isReadable = false;
+        Pack();
+        return this;
+    }
+
     byte[]? Unpack()
     {
         if (_packed is null) return null;

@@ -25,6 +25,12 @@ public sealed class MaskCamera : GenericS<MaskCamera>
     public Rect ScreenRect;
     public RenderTexture rt = null!;
     public Material EraserMaterial = null!;
+
+    /// <summary>
+    /// The eraser's width and height on the stamp canvas. The eraser's picture is drawn stretched to it, so one small
+    /// picture serves every piece whatever its size.
+    /// </summary>
+    public Vector2 StampSize;
     public bool firstFrame;
     public bool _requestReadPixel = true;
     public Action<float>? callback;
@@ -115,7 +121,7 @@ public sealed class MaskCamera : GenericS<MaskCamera>
     {
         var from = _lastTip ?? tip;
         _lastTip = tip;
-        var stride = StampStride * EraserMaterial.mainTexture!.width / CanvasWidth * ScreenRect.width;
+        var stride = StampStride * StampSize.X / CanvasWidth * ScreenRect.width;
         var steps = Math.Clamp((int)MathF.Ceiling(Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(tip.X, tip.Y)) / stride), 1, StampsAtMost);
         for (var k = 1; k <= steps && _holeCount < _holes.Length; k++)
         {
@@ -154,11 +160,10 @@ public sealed class MaskCamera : GenericS<MaskCamera>
         return count * 100 / (texture.width * texture.height);
     }
 
-    /// <summary>Stamps the eraser centred on <paramref name="imageLocalPosition"/>, sized by its texture against the canvas.</summary>
+    /// <summary>Stamps the eraser centred on <paramref name="imageLocalPosition"/>, <see cref="StampSize"/> against the canvas.</summary>
     public void CutHole(Vector2 imageSize, Vector2 imageLocalPosition)
     {
-        var stamp = EraserMaterial.mainTexture!;
-        float w = stamp.width, h = stamp.height;
+        var (w, h) = (StampSize.X, StampSize.Y);
         var left = (imageLocalPosition.X - w * 0.5f) / imageSize.X;
         var bottom = (imageLocalPosition.Y - h * 0.5f) / imageSize.Y;
         var right = left + w / imageSize.X;

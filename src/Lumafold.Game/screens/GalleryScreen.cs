@@ -181,6 +181,7 @@ public sealed class GalleryScreen : GenericS<GalleryScreen>
                 to[o + 3] = (byte)(sum.W / (step * step));
             }
         small.Apply();
-        return Sprite.Whole(small, 100f);
+        // A page of the gallery is only looked at: each thumbnail waits packed, as there is one for every page.
+        return Sprite.Whole(small.DrawnOnly(), 100f);
     }
 }

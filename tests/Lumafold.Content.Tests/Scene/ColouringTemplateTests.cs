@@ -57,13 +57,13 @@ public sealed class ColouringTemplateTests(BuiltContent built) : IClassFixture<B
         Assert.Equal(layer.Border.Count, layer.highlights.Count);
         foreach (var mask in layer.maskcamera)
         {
-            // The stamp is its texture's share of the 3200 × 2400 canvas laid over the piece's box.
-            var stamp = mask.EraserMaterial.mainTexture!;
-            var spot = new Vector2(stamp.width / 3200f * mask.ScreenRect.width, stamp.height / 2400f * mask.ScreenRect.height);
+            // The stamp is its share of the 3200 × 2400 canvas laid over the piece's box.
+            var spot = new Vector2(mask.StampSize.X / 3200f * mask.ScreenRect.width, mask.StampSize.Y / 2400f * mask.ScreenRect.height);
             Assert.Equal(PageMeasures.SpotSize, spot.X, 0.02f);
             Assert.Equal(PageMeasures.SpotSize, spot.Y, 0.02f);
-            Assert.True(stamp.width * stamp.height <= 1000 * 750, $"a {stamp.width} × {stamp.height} eraser for {mask.Dust!.name}");
         }
+        // One eraser picture for the page, not one as large as its stamp for each piece.
+        Assert.Single(layer.maskcamera.Select(m => m.EraserMaterial.mainTexture).Distinct());
     }
 
     [Fact]

@@ -69,7 +69,9 @@ sealed class ColouringStage : IDisposable
         lens.enabled = false;
         var eraser = new Texture2D(320, 240, "eraser");
         eraser.Fill(Color.white);
-        camera.AddComponent<MaskCamera>().EraserMaterial = new Material("eraser") { mainTexture = eraser };
+        var mask = camera.AddComponent<MaskCamera>();
+        mask.EraserMaterial = new Material("eraser") { mainTexture = eraser };
+        mask.StampSize = new Vector2(320, 240);
         return camera;
     });
 

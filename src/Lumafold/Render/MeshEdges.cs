@@ -41,8 +41,9 @@ static class MeshEdges
         }
         var corners = 0;
         foreach (var triangles in mesh.subMeshes) corners += triangles.Length;
-        // Each edge with the triangles on it: corners on the edge, corner off it, slot. An edge is keyed by its two welded ends.
-        var index = new Dictionary<long, int>(corners);
+        // Each edge with the triangles on it: corners on the edge, corner off it, slot. An edge is keyed by its two welded ends
+        // as a pair, whose hash mixes the two: a long made of both would hash as low ^ high, which a grid's edges share by the hundred.
+        var index = new Dictionary<(int, int), int>(corners);
         var sides = new List<((int a, int b, int c, int slot) one, (int a, int b, int c, int slot) other)>(corners);
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
@@ -74,7 +75,7 @@ static class MeshEdges
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Add(int a, int b, int c, int slot)
         {
-            var key = (long)Math.Min(weld[a], weld[b]) << 32 | (uint)Math.Max(weld[a], weld[b]);
+            var key = (Math.Min(weld[a], weld[b]), Math.Max(weld[a], weld[b]));
             ref var i = ref CollectionsMarshal.GetValueRefOrAddDefault(index, key, out var seen);
             if (!seen)
             {

@@ -219,6 +219,15 @@ public sealed class BrokenContentTests : IDisposable
         File.WriteAllText(Path.Combine(_assets, "pictures", "p.svg"), Picture);
     }
 
+    // A book of the player's own: its folder in the books folder, with its book.json and its one picture.
+    internal static void WriteBook(string booksFolder, string folder, string json, string picture = Picture)
+    {
+        var path = Path.Combine(booksFolder, folder);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "book.json"), json);
+        File.WriteAllText(Path.Combine(path, "p.svg"), picture);
+    }
+
     // One edit to one file of a fixture; a null text to replace deletes the file.
     internal static void Edit(string path, string? find, string replace)
     {

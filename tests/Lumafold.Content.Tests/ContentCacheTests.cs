@@ -27,20 +27,7 @@ public sealed class ContentCacheTests : IDisposable
 
     ContentLibrary Load() => ContentLibrary.Load(Assets, playerBooks: BooksFolder, cache: Cache);
 
-    void Book(string folder, string page)
-    {
-        var path = Path.Combine(BooksFolder, folder);
-        Directory.CreateDirectory(path);
-        File.WriteAllText(Path.Combine(path, "book.json"), BookOf(page, folder));
-        File.WriteAllText(Path.Combine(path, "p.svg"), Picture);
-    }
-
-    static void Edit(string file, string find, string replace)
-    {
-        var text = File.ReadAllText(file);
-        Assert.Contains(find, text);
-        File.WriteAllText(file, text.Replace(find, replace));
-    }
+    void Book(string folder, string page) => WriteBook(BooksFolder, folder, BookOf(page, folder));
 
     static IEnumerable<string> Reports(ContentLibrary content) => [.. ContentReport.Lines(content), .. HazardReport.Lines(content), .. PlayReport.Lines(content)];
 

@@ -31,13 +31,7 @@ public sealed class PlayerBooksTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, true);
 
-    void Book(string folder, string json, string picture = Picture)
-    {
-        var path = Path.Combine(BooksFolder, folder);
-        Directory.CreateDirectory(path);
-        File.WriteAllText(Path.Combine(path, "book.json"), json);
-        File.WriteAllText(Path.Combine(path, "p.svg"), picture);
-    }
+    void Book(string folder, string json, string picture = Picture) => WriteBook(BooksFolder, folder, json, picture);
 
     [Fact]
     public void Sound_books_join_after_the_games_own_in_the_order_of_their_folders_with_their_own_pictures()

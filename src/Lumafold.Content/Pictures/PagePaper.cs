@@ -38,12 +38,14 @@ public sealed class PagePaper
     PaintedPaper PaintNow()
     {
         var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
-        return new PaintedPaper(sheet, PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover"));
+        var (leftover, back) = PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover");
+        return new PaintedPaper(sheet, leftover, back);
     }
 }
 
 /// <summary>
 /// The sheet to be cut, with the picture printed faintly, and the leftover: the sheet
-/// with the cut-out and the scissors' slit round it taken away, what is rolled up after the cut.
+/// with the cut-out and the scissors' slit round it taken away, what is rolled up after the cut, with its plain
+/// back.
 /// </summary>
-public sealed record PaintedPaper(Sprite Sheet, Sprite Leftover);
+public sealed record PaintedPaper(Sprite Sheet, Sprite Leftover, Sprite LeftoverBack);

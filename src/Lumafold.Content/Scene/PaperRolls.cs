@@ -8,7 +8,8 @@ namespace Lumafold.Content.Scene;
 /// base as its roll's centre runs from 0 to 12. After the cut what is left of the sheet, the frame round the
 /// hole, rolls up from its left edge towards the right as its roll's centre runs from 0 down to −10, the way the
 /// player's swipe to the right drives it. Each roll's sheet is stretched along its roll to that run and squeezed
-/// back onto the paper by its object's scale; the paper's back is plain.
+/// back onto the paper by its object's scale; the paper's back is plain. A sheet bends along its run only, so it is
+/// a strip of columns the paper's whole height; the leftover's hole is in its pictures, front and back.
 /// </summary>
 static class PaperRolls
 {
@@ -22,9 +23,6 @@ static class PaperRolls
     /// <summary>Columns along the roll, one per tenth of a unit of the run, so that the paper bends smoothly.</summary>
     const int ColumnsPerUnit = 10;
 
-    /// <summary>Rows of the leftover sheet; its cells that lie wholly in the hole are left out.</summary>
-    const int LeftoverRows = 66;
-
     static readonly Color BackOfPaper = new(0.95f, 0.92f, 0.86f);
     const float Half = PageMeasures.PaperSize / 2f;
     const float IntroSqueeze = PageMeasures.PaperSize / IntroRun;
@@ -36,15 +34,12 @@ static class PaperRolls
     public static Sheets For(string name, PaintedPaper paper)
     {
         var back = new Material($"{name} paper back") { color = BackOfPaper };
-        var leftover = paper.Leftover.texture;
-        var exit = Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, LeftoverRows, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f), leftover);
-        // The roll's cells are cut out by now; from here the leftover is only drawn.
-        leftover.DrawnOnly();
+        var leftoverBack = new Material($"{name} leftover back") { color = BackOfPaper, mainTexture = paper.LeftoverBack.texture.DrawnOnly() };
         return new Sheets(
-            Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, 1, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f), null),
-            exit,
+            Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f)),
+            Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f)),
             [new Material($"{name} paper") { mainTexture = paper.Sheet.texture }, back],
-            [new Material($"{name} leftover") { mainTexture = leftover }, back]);
+            [new Material($"{name} leftover") { mainTexture = paper.Leftover.texture.DrawnOnly() }, leftoverBack]);
     }
 
     /// <summary>The sheet rolled up at the left edge of the paper, ready to unroll.</summary>
@@ -73,48 +68,35 @@ static class PaperRolls
     }
 
     /// <summary>
-    /// The paper as a grid of cells facing the camera (first index list) with its plain back (second), each vertex
-    /// placed in the roll's own space by <paramref name="place"/> from its point on the paper. Cells whose corners
-    /// all fall where <paramref name="cutAway"/> is clear are left out.
+    /// The paper as a strip of columns facing the camera (first index list) with its back (second), each vertex
+    /// placed in the roll's own space by <paramref name="place"/> from its point on the paper.
     /// </summary>
-    static Mesh Sheet(string name, int columns, int rows, Func<Vector2, Vector3> place, Texture2D? cutAway)
+    static Mesh Sheet(string name, int columns, Func<Vector2, Vector3> place)
     {
-        var count = (columns + 1) * (rows + 1);
+        var count = (columns + 1) * 2;
         var vertices = new Vector3[count * 2];
         var normals = new Vector3[count * 2];
         var uv = new Vector2[count * 2];
-        var clear = new bool[count];
-        for (var j = 0; j <= rows; j++)
+        for (var j = 0; j <= 1; j++)
             for (var i = 0; i <= columns; i++)
             {
                 var k = j * (columns + 1) + i;
-                var across = new Vector2((float)i / columns, (float)j / rows);
+                var across = new Vector2((float)i / columns, j);
                 var p = new Vector2(-Half) + across * PageMeasures.PaperSize;
                 vertices[k] = vertices[count + k] = place(p);
                 normals[k] = -Vector3.UnitZ;
                 normals[count + k] = Vector3.UnitZ;
                 uv[k] = uv[count + k] = across;
-                clear[k] = cutAway is not null && AlphaAt(cutAway, across) == 0;
             }
         var front = new List<int>();
         var back = new List<int>();
-        for (var j = 0; j < rows; j++)
-            for (var i = 0; i < columns; i++)
-            {
-                int a = j * (columns + 1) + i, b = a + columns + 1, c = b + 1, d = a + 1;
-                if (clear[a] && clear[b] && clear[c] && clear[d]) continue;
-                // Clockwise on the paper as the camera sees it; the back the other way round.
-                front.AddRange([a, b, c, a, c, d]);
-                back.AddRange([count + a, count + c, count + b, count + a, count + d, count + c]);
-            }
+        for (var i = 0; i < columns; i++)
+        {
+            int a = i, b = a + columns + 1, c = b + 1, d = a + 1;
+            // Clockwise on the paper as the camera sees it; the back the other way round.
+            front.AddRange([a, b, c, a, c, d]);
+            back.AddRange([count + a, count + c, count + b, count + a, count + d, count + c]);
+        }
         return new Mesh(name) { vertices = vertices, normals = normals, uv = uv, subMeshes = { front.ToArray(), back.ToArray() } };
-    }
-
-    /// <summary>The alpha of the pixel at a point given 0..1 across the texture from its bottom-left corner.</summary>
-    static byte AlphaAt(Texture2D texture, Vector2 across)
-    {
-        var x = Math.Clamp((int)(across.X * texture.width), 0, texture.width - 1);
-        var y = Math.Clamp((int)((1f - across.Y) * texture.height), 0, texture.height - 1);
-        return texture.pixels[(y * texture.width + x) * 4 + 3];
     }
 }

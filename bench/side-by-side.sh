@@ -4,15 +4,18 @@
 #   xvfb-run -a bash bench/side-by-side.sh FRAMES [game options...]
 # e.g. a menu and the first cut:  xvfb-run -a bash bench/side-by-side.sh 1500 --autoplay --fixed-step --max-fps 0
 #      launch to a first frame:   xvfb-run -a bash bench/side-by-side.sh 1
+# Both are built as a player gets the game: published for this machine, self-contained and compiled ahead.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:?frames}; shift
-dotnet build -c Release -v q -nologo src/Lumafold >/dev/null
-dotnet build -c Release -v q -nologo bench/Lumafold.BareLoop >/dev/null
-game=src/Lumafold/bin/Release/net10.0/Lumafold
-bare=bench/Lumafold.BareLoop/bin/Release/net10.0/Lumafold.BareLoop
+rid=linux-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')
 data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+out=$(mktemp -d)
+trap 'rm -rf "$data" "$out"' EXIT
+dotnet publish -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -v q -nologo -o "$out/game" src/Lumafold >/dev/null
+dotnet publish -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -v q -nologo -o "$out/bare" bench/Lumafold.BareLoop >/dev/null
+game=$out/game/Lumafold
+bare=$out/bare/Lumafold.BareLoop
 for round in 1 2 3; do
     for who in bare game; do
         start=$(date +%s.%N)

@@ -34,12 +34,12 @@ static class PaperRolls
     public static Sheets For(string name, PaintedPaper paper)
     {
         var back = new Material($"{name} paper back") { color = BackOfPaper };
-        var leftoverBack = new Material($"{name} leftover back") { color = BackOfPaper, mainTexture = paper.LeftoverBack.texture.DrawnOnly() };
+        var leftoverBack = new Material($"{name} leftover back") { color = BackOfPaper, mainTexture = paper.LeftoverBack.texture };
         return new Sheets(
             Sheet($"{name} intro roll", (int)IntroRun * ColumnsPerUnit, p => new Vector3((p.X + Half) / IntroSqueeze, p.Y, 0f)),
             Sheet($"{name} exit roll", (int)ExitRun * ColumnsPerUnit, p => new Vector3(-(p.X + Half) / ExitSqueeze, -p.Y, 0f)),
             [new Material($"{name} paper") { mainTexture = paper.Sheet.texture }, back],
-            [new Material($"{name} leftover") { mainTexture = paper.Leftover.texture.DrawnOnly() }, leftoverBack]);
+            [new Material($"{name} leftover") { mainTexture = paper.Leftover.texture }, leftoverBack]);
     }
 
     /// <summary>The sheet rolled up at the left edge of the paper, ready to unroll.</summary>

@@ -38,7 +38,11 @@ public sealed class DestructibleSprite : Behaviour
     readonly float[] _keep = new float[256];
     float _keepHardness = float.NaN;
 
-    /// <summary>Raised once the sprite has split: this sprite and the new pieces.</summary>
+    /// <summary>
+    /// Raised once the sprite has split: this sprite and the new pieces. The pieces wake once every handler has had
+    /// them, so that a piece a handler destroys or puts away under something switched off costs no more than its
+    /// picture.
+    /// </summary>
     public event Action<DestructibleSprite, IReadOnlyList<DestructibleSprite>>? Split;
 
     public AutoSplitMode autoSplit
@@ -72,7 +76,8 @@ public sealed class DestructibleSprite : Behaviour
         _texture = new Texture2D(r.width, r.height, $"{source.name} (erasable)");
         for (var y = 0; y < r.height; y++)
             Buffer.BlockCopy(source.texture.pixels, ((r.y + y) * source.texture.width + r.x) * 4, _texture.pixels, y * r.width * 4, r.width * 4);
-        _sprite = new Sprite(source.name, _texture, new PixelRect(0, 0, r.width, r.height), source.pivot, source.pixelsPerUnit, source.physicsShape);
+        // The shape is the source's, traced only if something asks.
+        _sprite = new Sprite(source.name, _texture, new PixelRect(0, 0, r.width, r.height), source.pivot, source.pixelsPerUnit, () => source.physicsShape);
         _renderer.sprite = _sprite;
         if (GetComponent<SpriteMask>() is { } mask) mask.sprite = _sprite;
     }
@@ -192,6 +197,8 @@ public sealed class DestructibleSprite : Behaviour
         _regions = null;
         gameObject.SetActive(false);
         Split?.Invoke(this, pieces);
+        foreach (var piece in pieces)
+            if (piece.gameObject.alive) piece.gameObject.SetActive(true);
     }
 
     /// <summary>The region's own pixels copied into <paramref name="crop"/>, the size of its box; the rest stays clear.</summary>
@@ -211,6 +218,15 @@ public sealed class DestructibleSprite : Behaviour
         }
     }
 
+    /// <summary>The outlines round the piece's own pixels, the crop holding only those, in world units from its pivot.</summary>
+    static List<Vector2[]> Outline(Texture2D crop, Vector2 pivot, float pixelsPerUnit)
+    {
+        var outline = OutlineTracer.Trace(crop, OpaqueAlpha);
+        foreach (var path in outline)
+            for (var i = 0; i < path.Length; i++) path[i] = (path[i] - pivot) / pixelsPerUnit;
+        return outline;
+    }
+
     /// <summary>A sibling in the same pose showing only the region, cropped to it, with a collider around it.</summary>
     DestructibleSprite MakePiece(in PixelRegion region, int number)
     {
@@ -222,16 +238,13 @@ public sealed class DestructibleSprite : Behaviour
 
         // The pivot stays on the same pixel of the texture, so the piece shows where the region was.
         var pivot = sprite.pivot * new Vector2(texture.width, texture.height) - new Vector2(region.minX, texture.height - 1 - region.maxY);
-        var outline = OutlineTracer.Trace(_regions, region);
-        for (var k = 0; k < outline.Count; k++)
-        {
-            var path = outline[k];
-            for (var i = 0; i < path.Length; i++) path[i] = (path[i] - pivot) / sprite.pixelsPerUnit;
-        }
+        var pixelsPerUnit = sprite.pixelsPerUnit;
         var pieceSprite = new Sprite($"{sprite.name} {number}", crop, new PixelRect(0, 0, region.width, region.height),
-            pivot / new Vector2(region.width, region.height), sprite.pixelsPerUnit, outline);
+            pivot / new Vector2(region.width, region.height), pixelsPerUnit, () => Outline(crop, pivot, pixelsPerUnit));
 
+        // Asleep until the split has been told, so that nothing wakes in a piece that is put away at once.
         var obj = new GameObject($"{name} {number}") { tag = gameObject.tag, layer = gameObject.layer };
+        obj.SetActive(false);
         obj.transform.SetParent(transform.parent, false);
         obj.transform.localPosition = transform.localPosition;
         obj.transform.localRotation = transform.localRotation;

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Lumafold.Engine;
 
 /// <summary>
-/// Traces the outlines of one labelled region (marching squares through the pixel centres), so that the
+/// Traces the outlines of a picture's opaque pixels (marching squares through the pixel centres), so that the
 /// outline runs along the pixel edges and cuts staircase corners, then thins the points to within a
 /// fraction of a pixel. Outer outlines run anticlockwise and holes clockwise.
 /// </summary>
@@ -23,20 +23,20 @@ static class OutlineTracer
     ];
 
     /// <summary>
-    /// The outlines of the pixels labelled <paramref name="region"/>, in pixels from the bottom-left corner of
-    /// its bounding box, Y up.
+    /// The outlines of the picture's pixels at least <paramref name="opaqueAlpha"/> opaque, in pixels from its
+    /// bottom-left corner, Y up.
     /// </summary>
     // Run once a page, when the paper splits: optimised from the first, as the paper splitting is.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static List<Vector2[]> Trace(PixelRegions regions, in PixelRegion region)
+    public static List<Vector2[]> Trace(Texture2D picture, byte opaqueAlpha)
     {
-        // Samples are the region's pixels flipped to Y up, with a clear border one sample wide.
-        int gw = region.width + 2, gh = region.height + 2;
+        // Samples are the pixels flipped to Y up, with a clear border one sample wide.
+        int width = picture.width, height = picture.height, gw = width + 2, gh = height + 2;
+        var pixels = picture.pixels;
         var inside = new bool[gw * gh];
-        for (var y = region.minY; y <= region.maxY; y++)
-            for (var x = region.minX; x <= region.maxX; x++)
-                if (regions.labels[y * regions.width + x] == region.label)
-                    inside[(region.maxY - y + 1) * gw + (x - region.minX + 1)] = true;
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                inside[(height - y) * gw + x + 1] = pixels[(y * width + x) * 4 + 3] >= opaqueAlpha;
 
         // Points on the edge between two samples: horizontal pairs first, then vertical ones.
         var vertical = gw * gh;

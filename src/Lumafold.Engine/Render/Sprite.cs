@@ -25,12 +25,24 @@ public sealed class Sprite
     public PixelRect rect { get; }
     public Vector2 pivot { get; }
     public float pixelsPerUnit { get; }
-    public IReadOnlyList<Vector2[]> physicsShape { get; }
+
+    IReadOnlyList<Vector2[]>? _physicsShape;
+    readonly Func<IReadOnlyList<Vector2[]>>? _traceShape;
+
+    public IReadOnlyList<Vector2[]> physicsShape => _physicsShape ??= _traceShape!();
 
     /// <summary>The edges that a sliced UI image keeps unstretched, in pixels: left, bottom, right, top.</summary>
     public Vector4 border { get; init; }
 
     public Sprite(string name, Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit, IReadOnlyList<Vector2[]>? physicsShape = null)
+        : this(name, texture, rect, pivot, pixelsPerUnit, traceShape: null)
+        => _physicsShape = physicsShape ?? [];
+
+    /// <summary>
+    /// A sprite whose physics shape is worked out by <paramref name="traceShape"/> when it is first asked for:
+    /// tracing an outline takes a while, and a sprite that nothing collides with never needs one.
+    /// </summary>
+    public Sprite(string name, Texture2D texture, PixelRect rect, Vector2 pivot, float pixelsPerUnit, Func<IReadOnlyList<Vector2[]>>? traceShape)
     {
         if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"sprite '{name}' needs a positive pixels-per-unit");
         this.name = name;
@@ -38,7 +50,7 @@ public sealed class Sprite
         this.rect = rect;
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit;
-        this.physicsShape = physicsShape ?? [];
+        _traceShape = traceShape;
     }
 
     /// <summary>A sprite showing the whole texture, pivot in the centre.</summary>

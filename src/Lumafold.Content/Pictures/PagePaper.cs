@@ -39,9 +39,9 @@ public sealed class PagePaper
     {
         var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
         var (leftover, back) = PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover");
-        // Only drawn, and not before the cut is over: packed here, off the frame the page is set up on.
-        leftover.texture.DrawnOnly();
-        back.texture.DrawnOnly();
+        // Only drawn, once the cut is over: packed here, off the frame the page is set up on and the one the paper splits on.
+        leftover.texture.DrawnSoon();
+        back.texture.DrawnSoon();
         return new PaintedPaper(sheet, leftover, back);
     }
 }

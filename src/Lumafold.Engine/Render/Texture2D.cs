@@ -53,14 +53,16 @@ public class Texture2D
     public void Pack()
     {
         if (isReadable || _pixels is null) return;
-        if (_packed is null || _packedVersion != version)
-        {
-            using var packed = new MemoryStream();
-            using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest)) deflate.Write(_pixels);
-            _packed = packed.ToArray();
-            _packedVersion = version;
-        }
+        if (_packed is null || _packedVersion != version) Deflate();
         _pixels = null;
+    }
+
+    void Deflate()
+    {
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest)) deflate.Write(_pixels);
+        _packed = packed.ToArray();
+        _packedVersion = version;
     }
 
     /// <summary>For a picture that is only ever drawn from now on: it stops being readable and keeps its pixels packed.</summary>
@@ -68,6 +70,17 @@ public class Texture2D
     {
         isReadable = false;
         Pack();
+        return this;
+    }
+
+    /// <summary>
+    /// For a picture that is only ever drawn from now on, before long: it stops being readable and packs its pixels
+    /// now, where the time is free, but keeps them until the GPU has them, so that its first drawing need not unpack.
+    /// </summary>
+    public Texture2D DrawnSoon()
+    {
+        isReadable = false;
+        Deflate();
         return this;
     }
 

@@ -200,6 +200,21 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
+    public void The_leftovers_back_is_plain_white_with_the_same_hole_as_its_front()
+    {
+        var paper = _content.Books[0].Pages[0].Paper.Paint();
+        var (front, back) = (paper.Leftover.texture.pixels, paper.LeftoverBack.texture.pixels);
+        Assert.Equal(front.Length, back.Length);
+        for (var i = 0; i < back.Length; i += 4)
+        {
+            // White through the hole too: filtering the hole's edge must not blend in a dark rim.
+            Assert.True(back[i] == 255 && back[i + 1] == 255 && back[i + 2] == 255, $"pixel {i / 4} of the back is not white");
+            Assert.True(back[i + 3] == front[i + 3], $"pixel {i / 4}: the back's alpha {back[i + 3]} is not the front's {front[i + 3]}");
+        }
+        Assert.Contains(back.Where((_, i) => i % 4 == 3), a => a == 0);
+    }
+
+    [Fact]
     public void Catalogue_records_are_filled_for_every_page_and_book()
     {
         var levels = _content.Levels.levels;

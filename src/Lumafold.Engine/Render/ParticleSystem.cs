@@ -28,10 +28,10 @@ public struct Particle
 /// <summary>
 /// A small particle effect: bursts and a steady stream of particles that fly out of a cone or a ball, fall
 /// with gravity and fade out, in world space, so that they stay where they were let go when the object moves.
-/// A cycle lasts <see cref="duration"/>; a burst starts each one. The particles live in a pool of
-/// <see cref="maxParticles"/>, made when the object first wakes; when it is full no more are let go. Simulated
-/// in LateUpdate with the scene's seeded random numbers, allocating nothing. Drawn as soft quads that face the
-/// camera, sorted with the sprites.
+/// A cycle lasts <see cref="duration"/>; a burst starts each one. The particles live in a pool that grows as
+/// they are let go, up to <see cref="maxParticles"/>; when it is full no more are let go. Simulated in LateUpdate
+/// with the scene's seeded random numbers, allocating nothing once the pool has grown. Drawn as soft quads that
+/// face the camera, sorted with the sprites.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -81,8 +81,6 @@ public sealed class ParticleSystem : Behaviour
     public int particleCount => _count;
 
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
-
-    protected override void Awake() => _particles = new Particle[Math.Max(0, maxParticles)];
 
     protected override void OnEnable()
     {
@@ -150,8 +148,14 @@ public sealed class ParticleSystem : Behaviour
         // A particle with no life would never be seen.
         if (startLifetime <= 0f) return;
         var random = gameObject.World!.Random;
-        for (var n = 0; n < count && _count < _particles.Length; n++)
+        for (var n = 0; n < count; n++)
         {
+            // A splash lets a handful go, a stream a steady few hundred: the pool grows to what is let go, not to the most allowed.
+            if (_count == _particles.Length)
+            {
+                if (_count >= maxParticles) break;
+                Array.Resize(ref _particles, Math.Min(maxParticles, Math.Max(16, _count * 2)));
+            }
             var (localPosition, localDirection) = shapeType == ParticleSystemShapeType.Sphere ? FromSphere(random) : FromCone(random);
             _particles[_count++] = new Particle
             {

@@ -51,6 +51,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        World?.Ui.Changed();
         if (was != activeInHierarchy) RefreshActive();
     }
 
@@ -64,6 +65,7 @@ public sealed class GameObject
         _components.Add(component);
         if (World is not null)
         {
+            World.Ui.Changed();
             World.Register(component);
             component.SyncState();
         }

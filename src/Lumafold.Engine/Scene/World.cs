@@ -282,6 +282,7 @@ public sealed class World
     {
         AddRoot(root);
         root.AdoptWorld(this);
+        Ui.Changed();
         if (root.activeInHierarchy) root.RefreshActive();
     }
 
@@ -289,6 +290,7 @@ public sealed class World
     {
         if (obj is null || !obj.alive) return;
         obj.MarkDestroyed();
+        Ui.Changed();
         _destroyQueue.Add(obj);
     }
 
@@ -297,6 +299,7 @@ public sealed class World
         if (component is null || !component.alive) return;
         if (component is Transform) { Destroy(component.gameObject); return; }
         component.MarkDestroyed();
+        Ui.Changed();
         _destroyComponentQueue.Add(component);
     }
 

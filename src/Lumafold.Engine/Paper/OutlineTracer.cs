@@ -22,6 +22,12 @@ static class OutlineTracer
         [(L, T)], [(B, T)], [(R, B), (L, T)], [(R, T)], [(L, R)], [(B, R)], [(L, B)], [],
     ];
 
+    // One trace's samples and links at a time on each thread, kept and grown as pieces need: a sheet's are large
+    // enough to go to the large object heap each time. The links are all unset between traces.
+    [ThreadStatic] static bool[]? t_inside;
+    [ThreadStatic] static int[]? t_next;
+    [ThreadStatic] static List<int>? t_linked;
+
     /// <summary>
     /// The outlines of the pixels labelled <paramref name="region"/>, in pixels from the bottom-left corner of
     /// its bounding box, Y up.
@@ -32,22 +38,37 @@ static class OutlineTracer
     {
         // Samples are the region's pixels flipped to Y up, with a clear border one sample wide.
         int gw = region.width + 2, gh = region.height + 2;
-        var inside = new bool[gw * gh];
+        if (t_inside is null || t_inside.Length < gw * gh) t_inside = new bool[gw * gh];
+        var inside = t_inside;
+        Array.Clear(inside, 0, gw * gh);
         for (var y = region.minY; y <= region.maxY; y++)
             for (var x = region.minX; x <= region.maxX; x++)
                 if (regions.labels[y * regions.width + x] == region.label)
                     inside[(region.maxY - y + 1) * gw + (x - region.minX + 1)] = true;
 
-        // Points on the edge between two samples: horizontal pairs first, then vertical ones.
+        // Points on the edge between two samples: horizontal pairs first, then vertical ones. Each point a
+        // segment leaves from is noted, so that only those are looked at afterwards, in order.
         var vertical = gw * gh;
-        var next = new int[vertical * 2];
-        Array.Fill(next, -1);
+        if (t_next is null || t_next.Length < vertical * 2)
+        {
+            t_next = new int[vertical * 2];
+            Array.Fill(t_next, -1);
+        }
+        var next = t_next;
+        var linked = t_linked ??= [];
+        linked.Clear();
         for (var cy = 0; cy < gh - 1; cy++)
             for (var cx = 0; cx < gw - 1; cx++)
             {
                 var pattern = (inside[cy * gw + cx] ? 1 : 0) | (inside[cy * gw + cx + 1] ? 2 : 0)
                     | (inside[(cy + 1) * gw + cx + 1] ? 4 : 0) | (inside[(cy + 1) * gw + cx] ? 8 : 0);
-                foreach (var (from, to) in Segments[pattern]) next[EdgePoint(from)] = EdgePoint(to);
+                if (pattern is 0 or 15) continue;
+                foreach (var (from, to) in Segments[pattern])
+                {
+                    var point = EdgePoint(from);
+                    next[point] = EdgePoint(to);
+                    linked.Add(point);
+                }
 
                 [MethodImpl(MethodImplOptions.AggressiveOptimization)]
                 int EdgePoint(int edge) => edge switch
@@ -61,7 +82,8 @@ static class OutlineTracer
 
         var outlines = new List<Vector2[]>();
         var loop = new List<Vector2>();
-        for (var start = 0; start < next.Length; start++)
+        linked.Sort();
+        foreach (var start in linked)
         {
             if (next[start] < 0) continue;
             loop.Clear();
@@ -74,6 +96,8 @@ static class OutlineTracer
             }
             outlines.Add(Thin(loop));
         }
+        // Walking a loop unsets its links; unsetting every one noted leaves the links clean for the next trace.
+        foreach (var point in linked) next[point] = -1;
         return outlines;
 
         // A sample (gx, gy) is the centre of pixel (gx − 1, gy − 1), at (gx − 0.5, gy − 0.5).

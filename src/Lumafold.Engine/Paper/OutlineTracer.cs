@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
 
@@ -57,9 +58,16 @@ static class OutlineTracer
         var next = t_next;
         var linked = t_linked ??= [];
         linked.Clear();
+        var samples = MemoryMarshal.AsBytes(inside.AsSpan());
         for (var cy = 0; cy < gh - 1; cy++)
             for (var cx = 0; cx < gw - 1; cx++)
             {
+                // Eight cells with the same nine samples on both rows, all out or all in, have no outline: most of a sheet.
+                if (cx + 9 <= gw && Alike(samples, cy * gw + cx, (cy + 1) * gw + cx))
+                {
+                    cx += 7;
+                    continue;
+                }
                 var pattern = (inside[cy * gw + cx] ? 1 : 0) | (inside[cy * gw + cx + 1] ? 2 : 0)
                     | (inside[(cy + 1) * gw + cx + 1] ? 4 : 0) | (inside[(cy + 1) * gw + cx] ? 8 : 0);
                 if (pattern is 0 or 15) continue;
@@ -105,6 +113,13 @@ static class OutlineTracer
         Vector2 Position(int point) => point < vertical
             ? new Vector2(point % gw, point / gw - 0.5f)
             : new Vector2((point - vertical) % gw - 0.5f, (point - vertical) / gw);
+    }
+
+    static bool Alike(ReadOnlySpan<byte> samples, int below, int above)
+    {
+        var first = MemoryMarshal.Read<ulong>(samples[below..]);
+        return first is 0 or 0x0101010101010101 && MemoryMarshal.Read<ulong>(samples[(below + 1)..]) == first
+            && MemoryMarshal.Read<ulong>(samples[above..]) == first && MemoryMarshal.Read<ulong>(samples[(above + 1)..]) == first;
     }
 
     /// <summary>Keeps the points of a closed loop that matter: a split at the two farthest-apart points, thinned on each side.</summary>

@@ -108,7 +108,7 @@ public sealed class World
     {
         Routines = new RoutineRunner(Clock);
         Timers = new Timers(Clock);
-        Ui = new UiSystem(App);
+        Ui = new UiSystem(App, SortingLayers);
         Gui = new ImmediateGui(App);
         EventSystem = new EventSystem(Input, Ui);
         Audio = new AudioRecorder(Clock);

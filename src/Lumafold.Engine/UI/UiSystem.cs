@@ -7,13 +7,18 @@ namespace Lumafold.Engine;
 /// the canvases to the screen, fills the frame's draw list and finds the graphics under a screen point, all from
 /// one walk of each canvas's hierarchy, without allocating once its lists have grown.
 /// </summary>
-sealed class UiSystem(AppServices app)
+sealed class UiSystem(AppServices app, SortingLayers sortingLayers)
 {
     /// <summary>A graphic, or a mesh renderer (which the pointer passes through), with the canvas groups above it.</summary>
     readonly record struct Element(Behaviour item, GroupState groups);
 
-    /// <summary>A canvas that draws on its own, and the root canvas whose pass it draws in.</summary>
-    readonly record struct Layer(Canvas canvas, Canvas root);
+    /// <summary>A canvas that draws on its own, the root canvas whose pass it draws in, and what it was sorted by.</summary>
+    readonly record struct Layer(Canvas canvas, Canvas root, Camera? pass, float depth, string sortingLayer, int order)
+    {
+        public Layer(Canvas canvas, Canvas root) : this(canvas, root, canvas.pass, canvas.pass?.depth ?? 0f, canvas.sortingLayerName, canvas.sortingOrder) { }
+
+        public bool SortsAsItDid => root.RootPass() == pass && (pass?.depth ?? 0f) == depth && canvas.sortingLayerName == sortingLayer && canvas.sortingOrder == order;
+    }
 
     readonly List<Canvas> _canvases = [];
     readonly List<Canvas> _layers = [];
@@ -22,7 +27,7 @@ sealed class UiSystem(AppServices app)
     readonly List<Button> _buttons = [];
     readonly List<Graphic> _targets = [];
     readonly List<Layer> _targetLayers = [];
-    int _version, _targetsVersion = -1;
+    int _version, _targetsVersion = -1, _targetsSortingLayers;
     int _nextSequence;
 
     /// <summary>The screen's size in pixels.</summary>
@@ -152,7 +157,7 @@ sealed class UiSystem(AppServices app)
     /// </summary>
     void TakeTargets()
     {
-        if (_targetsVersion == _version && LayersStillInOrder()) return;
+        if (_targetsVersion == _version && LayersSortAsTheyDid()) return;
         SortLayers();
         _targets.Clear();
         _targetLayers.Clear();
@@ -165,21 +170,18 @@ sealed class UiSystem(AppServices app)
             _targets.Reverse(from, _targets.Count - from);
         }
         for (var c = 0; c < _layers.Count; c++) _targetLayers.Add(new Layer(_layers[c], _layers[c].rootCanvas));
-        _targetsVersion = _version;
+        (_targetsVersion, _targetsSortingLayers) = (_version, sortingLayers.version);
     }
 
     /// <summary>
-    /// Whether the layers the targets were taken from still sort in that order: a sorting order, sorting layer,
-    /// camera depth or a camera switched on or off changes it with no other sign.
+    /// Whether the layers the targets were taken from are sorted by what they were: a sorting order, sorting layer,
+    /// camera depth or a camera switched on or off changes their order with no other sign.
     /// </summary>
-    bool LayersStillInOrder()
+    bool LayersSortAsTheyDid()
     {
+        if (_targetsSortingLayers != sortingLayers.version) return false;
         for (var i = 0; i < _targetLayers.Count; i++)
-        {
-            var (canvas, root) = _targetLayers[i];
-            canvas.pass = root.RootPass();
-            if (i > 0 && DrawsAfter(_targetLayers[i - 1].canvas, canvas)) return false;
-        }
+            if (!_targetLayers[i].SortsAsItDid) return false;
         return true;
     }
 

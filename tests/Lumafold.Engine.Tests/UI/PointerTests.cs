@@ -175,6 +175,14 @@ public class PointerTests
         { "the buttons' group lets the pointer through", Unchanged, (s, _) => s.group.blocksRaycasts = false, "veil" },
         { "the buttons' canvas switched off", Unchanged, (s, _) => s.group.GetComponent<Canvas>()!.enabled = false, "veil" },
         { "the veil's canvas sorted over the buttons", Unchanged, (_, u) => u.sortingOrder = 1, "veil" },
+        {
+            "the veil's canvas put on a sorting layer drawn later", (s, _) => s.world.SortingLayers.Define(SortingLayers.Default, "top"),
+            (_, u) => u.sortingLayerName = "top", "veil"
+        },
+        {
+            "the sorting layers defined afresh, the veil's drawn later", (s, u) => { s.world.SortingLayers.Define("veil", SortingLayers.Default); u.sortingLayerName = "veil"; },
+            (s, _) => s.world.SortingLayers.Define(SortingLayers.Default, "veil"), "veil"
+        },
     };
 
     [Theory]

@@ -98,12 +98,14 @@ public sealed class EventSystem
     }
 
     /// <summary>Whether the pointer is over anything the pointer events can reach, such as a raycast-target graphic.</summary>
-    public bool IsPointerOverGameObject()
+    public bool IsPointerOverGameObject() => IsOverAnything(PointerPosition);
+
+    /// <summary>Whether anything the pointer events can reach lies under the point: the UI is asked first, and the scene only past it.</summary>
+    public bool IsOverAnything(Vector2 screenPoint)
     {
-        var point = PointerPosition;
-        if (_ui.Raycast(point, null)) return true;
-        if (_raycasters.Count == 0) return false;
-        RaycastAll(point, _hits);
+        if (_ui.Raycast(screenPoint, null)) return true;
+        _hits.Clear();
+        for (var i = 0; i < _raycasters.Count && _hits.Count == 0; i++) _raycasters[i].Raycast(screenPoint, _hits);
         return _hits.Count > 0;
     }
 

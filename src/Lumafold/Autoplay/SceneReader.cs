@@ -37,8 +37,7 @@ sealed class SceneReader(World world)
     public bool IsFree(Vector2 point)
     {
         if (point.X < 1 || point.Y < 1 || point.X > screenSize.X - 1 || point.Y > screenSize.Y - 1) return false;
-        world.EventSystem.RaycastAll(point, _hits);
-        return _hits.Count == 0;
+        return !world.EventSystem.IsOverAnything(point);
     }
 
     /// <summary>The topmost thing under the point is the element or one of its children.</summary>

@@ -129,3 +129,18 @@ public sealed class AutoplayTests : IDisposable
         Assert.Matches(@"^autoplay: stuck for 60 s at .+ \(book 1, page 1\)\s*$", played.error);
     }
 }
+
+public sealed class SceneReaderTests
+{
+    [Fact]
+    public void Painted_texels_are_those_whose_red_reaches_the_paint_threshold_wherever_they_lie_in_the_mask()
+    {
+        // Nineteen texels: a vector's worth or two and a few over. Unpainted ones are full in every other channel.
+        byte[] reds = [128, 127, 255, 0, 200, 127, 128, 1, 130, 0, 0, 0, 0, 0, 0, 0, 129, 127, 255];
+        var mask = new byte[reds.Length * 4];
+        for (var i = 0; i < reds.Length; i++)
+            (mask[i * 4], mask[i * 4 + 1], mask[i * 4 + 2], mask[i * 4 + 3]) = (reds[i], 255, 255, 255);
+
+        Assert.Equal(7, SceneReader.Painted(mask));
+    }
+}

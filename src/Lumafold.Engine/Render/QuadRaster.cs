@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Lumafold.Engine;
 
@@ -76,14 +77,19 @@ static class QuadRaster
             Narrow(pa, pb, py, ref from, ref to);
             for (var x = from; x <= to; x++)
             {
+                // Pixel rows count from the top, quads from the bottom.
+                var at = (row + x) * 4;
+                // The larger of the two leaves full white as it is: a stroke mostly stamps over its own paint.
+                if (source.max && MemoryMarshal.Read<uint>(pixels.AsSpan(at)) == uint.MaxValue) continue;
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float wa = Edge(pb, pc, p), wb = Edge(pc, pa, p), wc = Edge(pa, pb, p);
                 if (!Inside(wa, ownsBC) || !Inside(wb, ownsCA) || !Inside(wc, ownsAB)) continue;
                 float la = wa / area, lb = wb / area, lc = wc / area;
                 var texel = texels is null ? Vector4.One : Sample(source.texture!, texels, a.uv * la + b.uv * lb + c.uv * lc);
                 var src = texel * (ca * la + cb * lb + cc * lc) * tint;
-                // Pixel rows count from the top, quads from the bottom.
-                Blend(pixels, (row + x) * 4, src, source.max);
+                // Either way of blending leaves a pixel as it is where the source is clear.
+                if (src.W == 0f) continue;
+                Blend(pixels, at, src, source.max);
             }
         }
     }
@@ -117,8 +123,11 @@ static class QuadRaster
         float tx = fx - x, ty = fy - y;
         int xa = Math.Clamp(x, 0, texture.width - 1), xb = Math.Clamp(x + 1, 0, texture.width - 1);
         int ya = Math.Clamp(y, 0, texture.height - 1), yb = Math.Clamp(y + 1, 0, texture.height - 1);
-        var top = Vector4.Lerp(Texel(texels, (ya * texture.width + xa) * 4), Texel(texels, (ya * texture.width + xb) * 4), tx);
-        var bottom = Vector4.Lerp(Texel(texels, (yb * texture.width + xa) * 4), Texel(texels, (yb * texture.width + xb) * 4), tx);
+        int ia = (ya * texture.width + xa) * 4, ib = (ya * texture.width + xb) * 4, ic = (yb * texture.width + xa) * 4, id = (yb * texture.width + xb) * 4;
+        // Clear all round, as outside a stamp's disc: only the clear alpha is read.
+        if ((texels[ia + 3] | texels[ib + 3] | texels[ic + 3] | texels[id + 3]) == 0) return Vector4.Zero;
+        var top = Vector4.Lerp(Texel(texels, ia), Texel(texels, ib), tx);
+        var bottom = Vector4.Lerp(Texel(texels, ic), Texel(texels, id), tx);
         return Vector4.Lerp(top, bottom, ty);
     }
 

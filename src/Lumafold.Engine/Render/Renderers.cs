@@ -87,7 +87,14 @@ public sealed class SortingLayers
     public const string Default = "Default";
     string[] _order = [Default];
 
-    public void Define(params string[] order) => _order = order;
+    /// <summary>Counts the orders defined, for whoever keeps what an order sorted.</summary>
+    internal int version { get; private set; }
+
+    public void Define(params string[] order)
+    {
+        _order = order;
+        version++;
+    }
 
     public int IndexOf(string name)
     {

@@ -121,11 +121,21 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (gameObject?.World is not null) SyncState();
+            if (gameObject?.World is not { } world) return;
+            world.Ui.Changed();
+            SyncState();
         }
     }
 
     internal override bool enabledSelf => _enabled;
+
+    /// <summary>Sets a switch that decides what the pointer can reach, and tells the UI when it changed.</summary>
+    private protected void SetReach(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        gameObject?.World?.Ui.Changed();
+    }
 
     public bool isActiveAndEnabled => live;
 

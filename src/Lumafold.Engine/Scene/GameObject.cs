@@ -51,6 +51,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         var was = activeInHierarchy;
         _activeSelf = value;
+        World?.Ui.Changed();
         if (was != activeInHierarchy) RefreshActive();
     }
 
@@ -64,6 +65,7 @@ public sealed class GameObject
         _components.Add(component);
         if (World is not null)
         {
+            World.Ui.Changed();
             World.Register(component);
             component.SyncState();
         }
@@ -99,15 +101,17 @@ public sealed class GameObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list;
     }
 
-    void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    /// <summary>Adds the live components of the type on this object and all below it to <paramref name="into"/>, for a caller that asks every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(into);
-        foreach (var child in transform.Children) child.gameObject.CollectInChildren(into, includeInactive);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].gameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>Calls the parameterless method of that name on every component of this object that has one.</summary>

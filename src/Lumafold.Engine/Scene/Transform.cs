@@ -148,6 +148,7 @@ public class Transform : Component
         }
         MarkDirty();
         OnParentChanged();
+        gameObject.World?.Ui.Changed();
         if (wasActive != gameObject.activeInHierarchy) gameObject.RefreshActive();
     }
 
@@ -160,6 +161,7 @@ public class Transform : Component
         if (_parent is null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Min(index, _parent._children.Count), this);
+        gameObject.World?.Ui.Changed();
     }
 
     /// <summary>Finds a descendant by a slash-separated path of child names.</summary>

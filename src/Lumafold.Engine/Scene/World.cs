@@ -108,7 +108,7 @@ public sealed class World
     {
         Routines = new RoutineRunner(Clock);
         Timers = new Timers(Clock);
-        Ui = new UiSystem(App);
+        Ui = new UiSystem(App, SortingLayers);
         Gui = new ImmediateGui(App);
         EventSystem = new EventSystem(Input, Ui);
         Audio = new AudioRecorder(Clock);
@@ -282,6 +282,7 @@ public sealed class World
     {
         AddRoot(root);
         root.AdoptWorld(this);
+        Ui.Changed();
         if (root.activeInHierarchy) root.RefreshActive();
     }
 
@@ -289,6 +290,7 @@ public sealed class World
     {
         if (obj is null || !obj.alive) return;
         obj.MarkDestroyed();
+        Ui.Changed();
         _destroyQueue.Add(obj);
     }
 
@@ -297,6 +299,7 @@ public sealed class World
         if (component is null || !component.alive) return;
         if (component is Transform) { Destroy(component.gameObject); return; }
         component.MarkDestroyed();
+        Ui.Changed();
         _destroyComponentQueue.Add(component);
     }
 

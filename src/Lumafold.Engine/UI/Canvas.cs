@@ -24,8 +24,14 @@ public sealed class Canvas : Behaviour
     public int sortingOrder;
     public string sortingLayerName = SortingLayers.Default;
 
+    bool _overrideSorting;
+
     /// <summary>For a canvas inside another one: draw its part with its own sorting layer and order.</summary>
-    public bool overrideSorting;
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set => SetReach(ref _overrideSorting, value);
+    }
 
     /// <summary>Read on the root canvas; a canvas inside another one draws in the same pass.</summary>
     public RenderMode renderMode;
@@ -80,14 +86,20 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The camera of the root canvas's pass, or null for the overlay.</summary>
-    internal Camera? FindPass()
+    /// <summary>The outermost canvas this one lies in, or this one.</summary>
+    internal Canvas rootCanvas
     {
-        var root = this;
-        for (var t = transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { } above) root = above;
-        return root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera is { isActiveAndEnabled: true } camera ? camera : null;
+        get
+        {
+            var root = this;
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { } above) root = above;
+            return root;
+        }
     }
+
+    /// <summary>Read on the root canvas: the camera of the pass it and the canvases in it draw in, or null for the overlay.</summary>
+    internal Camera? RootPass() => renderMode == RenderMode.ScreenSpaceCamera && worldCamera is { isActiveAndEnabled: true } camera ? camera : null;
 
     /// <summary>Whether this canvas draws as a layer of its own rather than as part of the canvas above it.</summary>
     internal bool drawsOnItsOwn => overrideSorting || isRootCanvas;

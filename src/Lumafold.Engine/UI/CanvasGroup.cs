@@ -16,7 +16,14 @@ public sealed class CanvasGroup : Behaviour
     }
 
     public bool interactable = true;
-    public bool blocksRaycasts = true;
+
+    bool _blocksRaycasts = true;
+
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => SetReach(ref _blocksRaycasts, value);
+    }
 }
 
 /// <summary>What the canvas groups above an element allow it, gathered on the way down the hierarchy.</summary>

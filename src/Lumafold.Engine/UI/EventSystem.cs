@@ -97,35 +97,15 @@ public sealed class EventSystem
         _ui.Raycast(screenPoint, results);
     }
 
-    /// <summary>
-    /// A look at the scene that stands still: until it is disposed, every raycast finds the UI's raycast targets
-    /// once, at the first of them, so that a caller asking about many points (a reader of the screen, a placement
-    /// trying spots) pays for the walk of the canvases once. The caller changes nothing of the UI meanwhile, or the
-    /// answers would be those of the UI as it was.
-    /// </summary>
-    public StillLook LookStill()
-    {
-        _ui.BeginStillLook();
-        return new StillLook(_ui);
-    }
-
-    /// <summary>Ends a <see cref="LookStill"/>.</summary>
-    public readonly struct StillLook : IDisposable
-    {
-        readonly UiSystem _ui;
-
-        internal StillLook(UiSystem ui) => _ui = ui;
-
-        public void Dispose() => _ui.EndStillLook();
-    }
-
     /// <summary>Whether the pointer is over anything the pointer events can reach, such as a raycast-target graphic.</summary>
-    public bool IsPointerOverGameObject()
+    public bool IsPointerOverGameObject() => IsOverAnything(PointerPosition);
+
+    /// <summary>Whether anything the pointer events can reach lies under the point: the UI is asked first, and the scene only past it.</summary>
+    public bool IsOverAnything(Vector2 screenPoint)
     {
-        var point = PointerPosition;
-        if (_ui.Raycast(point, null)) return true;
-        if (_raycasters.Count == 0) return false;
-        RaycastAll(point, _hits);
+        if (_ui.Raycast(screenPoint, null)) return true;
+        _hits.Clear();
+        for (var i = 0; i < _raycasters.Count && _hits.Count == 0; i++) _raycasters[i].Raycast(screenPoint, _hits);
         return _hits.Count > 0;
     }
 

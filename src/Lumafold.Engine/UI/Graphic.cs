@@ -7,8 +7,14 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
 
+    bool _raycastTarget = true;
+
     /// <summary>Whether the pointer stops here; even a fully transparent graphic catches it while this is on.</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set => SetReach(ref _raycastTarget, value);
+    }
 
     /// <summary>The button whose state tints this graphic, if any.</summary>
     internal Button? tintedBy;

@@ -7,10 +7,18 @@ namespace Lumafold.Engine;
 /// the canvases to the screen, fills the frame's draw list and finds the graphics under a screen point, all from
 /// one walk of each canvas's hierarchy, without allocating once its lists have grown.
 /// </summary>
-sealed class UiSystem(AppServices app)
+sealed class UiSystem(AppServices app, SortingLayers sortingLayers)
 {
     /// <summary>A graphic, or a mesh renderer (which the pointer passes through), with the canvas groups above it.</summary>
     readonly record struct Element(Behaviour item, GroupState groups);
+
+    /// <summary>A canvas that draws on its own, the root canvas whose pass it draws in, and what it was sorted by.</summary>
+    readonly record struct Layer(Canvas canvas, Canvas root, Camera? pass, float depth, string sortingLayer, int order)
+    {
+        public Layer(Canvas canvas, Canvas root) : this(canvas, root, canvas.pass, canvas.pass?.depth ?? 0f, canvas.sortingLayerName, canvas.sortingOrder) { }
+
+        public bool SortsAsItDid => root.RootPass() == pass && (pass?.depth ?? 0f) == depth && canvas.sortingLayerName == sortingLayer && canvas.sortingOrder == order;
+    }
 
     readonly List<Canvas> _canvases = [];
     readonly List<Canvas> _layers = [];
@@ -18,8 +26,8 @@ sealed class UiSystem(AppServices app)
     readonly List<UIPanelAnimator> _animating = [];
     readonly List<Button> _buttons = [];
     readonly List<Graphic> _targets = [];
-    int _stillLooks;
-    bool _targetsTaken;
+    readonly List<Layer> _targetLayers = [];
+    int _version, _targetsVersion = -1, _targetsSortingLayers;
     int _nextSequence;
 
     /// <summary>The screen's size in pixels.</summary>
@@ -33,10 +41,22 @@ sealed class UiSystem(AppServices app)
 
     internal void Add(Canvas canvas)
     {
-        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        Changed();
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) Changed();
+    }
+
+    /// <summary>
+    /// Something that decides what the pointer can reach changed: an object switched on or off, a component added,
+    /// switched or destroyed, a parent or sibling order changed, a graphic or group that stopped or started catching
+    /// the pointer. The raycast targets are found afresh at the next raycast; until then they are kept.
+    /// </summary>
+    internal void Changed() => _version++;
 
     /// <summary>Fits every root canvas to the screen, in case the screen or a canvas's reference changed.</summary>
     internal void LayOutCanvases()
@@ -119,7 +139,7 @@ sealed class UiSystem(AppServices app)
     /// </summary>
     internal bool Raycast(Vector2 screenPoint, List<GameObject>? hits)
     {
-        if (_stillLooks == 0 || !_targetsTaken) TakeTargets();
+        TakeTargets();
         var found = false;
         for (var i = 0; i < _targets.Count; i++)
         {
@@ -132,21 +152,15 @@ sealed class UiSystem(AppServices app)
     }
 
     /// <summary>
-    /// Until as many <see cref="EndStillLook"/>s, raycasts take the raycast targets the first of them found: for a
-    /// caller that asks about many points and changes nothing meanwhile. Where the targets lie is still read live.
+    /// The graphics the pointer can hit, topmost first, wherever they are: kept from the last raycast while nothing
+    /// was <see cref="Changed"/> and the canvases still sort as they did, as the pointer asks many times a frame.
     /// </summary>
-    internal void BeginStillLook() => _stillLooks++;
-
-    internal void EndStillLook()
-    {
-        if (--_stillLooks == 0) _targetsTaken = false;
-    }
-
-    /// <summary>The graphics the pointer can hit, topmost first, wherever they are.</summary>
     void TakeTargets()
     {
-        _targets.Clear();
+        if (_targetsVersion == _version && LayersSortAsTheyDid()) return;
         SortLayers();
+        _targets.Clear();
+        _targetLayers.Clear();
         for (var c = _layers.Count - 1; c >= 0; c--)
         {
             var layer = _layers[c].transform;
@@ -155,7 +169,20 @@ sealed class UiSystem(AppServices app)
             // Drawn last, on top.
             _targets.Reverse(from, _targets.Count - from);
         }
-        _targetsTaken = _stillLooks > 0;
+        for (var c = 0; c < _layers.Count; c++) _targetLayers.Add(new Layer(_layers[c], _layers[c].rootCanvas));
+        (_targetsVersion, _targetsSortingLayers) = (_version, sortingLayers.version);
+    }
+
+    /// <summary>
+    /// Whether the layers the targets were taken from are sorted by what they were: a sorting order, sorting layer,
+    /// camera depth or a camera switched on or off changes their order with no other sign.
+    /// </summary>
+    bool LayersSortAsTheyDid()
+    {
+        if (_targetsSortingLayers != sortingLayers.version) return false;
+        for (var i = 0; i < _targetLayers.Count; i++)
+            if (!_targetLayers[i].SortsAsItDid) return false;
+        return true;
     }
 
     /// <summary>
@@ -166,7 +193,7 @@ sealed class UiSystem(AppServices app)
     {
         var obj = node.gameObject;
         if (!obj.activeSelf || !obj.alive) return;
-        // One look at each component, as this runs for every object of the UI at every raycast.
+        // One look at each component, as this runs for every object of the UI whenever it changed.
         var from = _targets.Count;
         var canvasSeen = false;
         var components = obj.Components;
@@ -214,7 +241,7 @@ sealed class UiSystem(AppServices app)
         {
             var canvas = _canvases[i];
             if (!canvas.drawsOnItsOwn) continue;
-            canvas.pass = canvas.FindPass();
+            canvas.pass = canvas.rootCanvas.RootPass();
             // An insertion sort: a handful of canvases, already in order from the last frame, and no allocation.
             var at = _layers.Count;
             while (at > 0 && DrawsAfter(_layers[at - 1], canvas)) at--;

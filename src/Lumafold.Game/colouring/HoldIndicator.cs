@@ -32,8 +32,7 @@ public sealed class HoldIndicator : Behaviour
         var seen = camera.WorldToScreenPoint(brush.position);
         var at = new Vector2(seen.X, seen.Y);
         var place = at + offset * scale;
-        // The indicator tries its sides before it moves: the buttons stay where they are meanwhile.
-        using var look = EventSystem.current.LookStill();
+        // The indicator tries its sides before it moves.
         for (var i = 0; i < Sides.Length; i++)
         {
             var side = at + offset * Sides[i] * scale;

@@ -59,8 +59,6 @@ sealed class Autoplay : IInputSource
     public void Apply(double frameTime, World world)
     {
         if (world.App.quitRequested) return;
-        // The bot only looks until it sets the pointer: the scene stands still for every point it asks about.
-        using var look = world.EventSystem.LookStill();
         var closing = world.FindFirst<UIController>() is { _currentScreen: ScreenType.commingsoonScreen };
         if (closing && !_atClosingScreen)
         {

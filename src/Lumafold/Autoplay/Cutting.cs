@@ -27,6 +27,7 @@ sealed class Cutting(SceneReader scene) : IStage
     readonly Dictionary<Transform, ObstacleWatch> _watches = [];
     readonly List<ObstacleWatch> _obstacles = [];
     readonly List<Vector3[]> _bands = [];
+    readonly List<LineRenderer> _lines = [];
     readonly HashSet<int> _passed = [];
 
     public string name => "cutting";
@@ -90,30 +91,36 @@ sealed class Cutting(SceneReader scene) : IStage
     void Watch()
     {
         _obstacles.Clear();
-        _bands.Clear();
         // The obstacles of a page that is gone are never seen again: their memory of poses goes with them.
         foreach (var body in _watches.Keys)
             if (!body.gameObject.IsAlive()) _watches.Remove(body);
-        var cut = Cut();
-        if (cut is null) return;
-        foreach (var obstacle in cut.Obstrecal)
-        {
-            if (!obstacle.IsAlive() || !obstacle.activeInHierarchy) continue;
-            foreach (var line in obstacle.GetComponentsInChildren<LineRenderer>())
+        var bands = 0;
+        if (Cut() is { } cut)
+            foreach (var obstacle in cut.Obstrecal)
             {
-                var band = new Vector3[line.positionCount];
-                for (var i = 0; i < band.Length; i++) band[i] = line.transform.TransformPoint(line.GetPosition(i));
-                _bands.Add(band);
+                if (!obstacle.IsAlive() || !obstacle.activeInHierarchy) continue;
+                _lines.Clear();
+                obstacle.GetComponentsInChildren(_lines);
+                foreach (var line in _lines) ReadBand(bands++, line);
+                foreach (var part in obstacle.transform.Children)
+                {
+                    if (part.gameObject.GetComponent<MeshRenderer>() is null) continue;
+                    if (!_watches.TryGetValue(part, out var watch))
+                        _watches[part] = watch = new ObstacleWatch(part, Silhouette.Of(part.gameObject, Inverse(part.localToWorldMatrix)));
+                    watch.Look(scene.world.Clock.timeAsDouble);
+                    _obstacles.Add(watch);
+                }
             }
-            foreach (var part in obstacle.transform.Children)
-            {
-                if (part.gameObject.GetComponent<MeshRenderer>() is null) continue;
-                if (!_watches.TryGetValue(part, out var watch))
-                    _watches[part] = watch = new ObstacleWatch(part, Silhouette.Of(part.gameObject, Inverse(part.localToWorldMatrix)));
-                watch.Look(scene.world.Clock.timeAsDouble);
-                _obstacles.Add(watch);
-            }
-        }
+        _bands.RemoveRange(bands, _bands.Count - bands);
+    }
+
+    /// <summary>Crossing <paramref name="b"/> of this look: its line's points in the world, written over the last look's when they fit.</summary>
+    void ReadBand(int b, LineRenderer line)
+    {
+        if (b == _bands.Count) _bands.Add(new Vector3[line.positionCount]);
+        else if (_bands[b].Length != line.positionCount) _bands[b] = new Vector3[line.positionCount];
+        var band = _bands[b];
+        for (var i = 0; i < band.Length; i++) band[i] = line.transform.TransformPoint(line.GetPosition(i));
     }
 
     /// <summary>The crossing the scissors are at, not yet passed, and the point of its band they stand nearest.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lumafold.Engine;
 
 namespace Lumafold;
@@ -77,23 +78,33 @@ sealed class ObstacleWatch(Transform body, Vector2[] outline)
     /// </summary>
     float Mismatch(double lag, double end, float enough)
     {
+        // Read in place: a pose is a large thing to copy at every look.
+        var seen = CollectionsMarshal.AsSpan(_seen);
         var worst = 0f;
-        for (var i = _seen.Count - 1; i >= _first && _seen[i].time >= end - Matching && worst < enough; i -= 3)
-            worst = MathF.Max(worst, Distance(_seen[i].pose, PoseAt(_seen[i].time - lag)));
+        for (var i = seen.Length - 1; i >= _first && seen[i].time >= end - Matching && worst < enough; i -= 3)
+            worst = MathF.Max(worst, Distance(seen[i].pose, seen[IndexAt(seen, seen[i].time - lag)].pose));
         return worst;
     }
 
     Matrix4x4 PoseAt(double time)
     {
-        var (lo, hi) = (_first, _seen.Count - 1);
-        while (lo < hi)
-        {
-            var mid = (lo + hi) / 2;
-            if (_seen[mid].time < time) lo = mid + 1;
-            else hi = mid;
-        }
-        if (lo > _first && time - _seen[lo - 1].time < _seen[lo].time - time) lo--;
-        return _seen[lo].pose;
+        var seen = CollectionsMarshal.AsSpan(_seen);
+        return seen[IndexAt(seen, time)].pose;
+    }
+
+    /// <summary>
+    /// The pose remembered nearest the time. The poses come a frame apart, so where the time falls among them
+    /// gives the place to look from, a step or two from the first pose at or after it.
+    /// </summary>
+    int IndexAt(ReadOnlySpan<(double time, Matrix4x4 pose)> seen, double time)
+    {
+        var last = seen.Length - 1;
+        var (start, span) = (seen[_first].time, seen[last].time - seen[_first].time);
+        var at = span > 0 ? _first + (int)Math.Clamp((time - start) / span * (last - _first), 0, last - _first) : _first;
+        while (at > _first && seen[at - 1].time >= time) at--;
+        while (at < last && seen[at].time < time) at++;
+        if (at > _first && time - seen[at - 1].time < seen[at].time - time) at--;
+        return at;
     }
 
     static float Distance(in Matrix4x4 a, in Matrix4x4 b)

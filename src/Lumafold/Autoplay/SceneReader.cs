@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Lumafold.Engine;
 using Lumafold.Game;
 
@@ -36,8 +37,7 @@ sealed class SceneReader(World world)
     public bool IsFree(Vector2 point)
     {
         if (point.X < 1 || point.Y < 1 || point.X > screenSize.X - 1 || point.Y > screenSize.Y - 1) return false;
-        world.EventSystem.RaycastAll(point, _hits);
-        return _hits.Count == 0;
+        return !world.EventSystem.IsOverAnything(point);
     }
 
     /// <summary>The topmost thing under the point is the element or one of its children.</summary>
@@ -99,11 +99,20 @@ sealed class SceneReader(World world)
     public int MissingSpots(MaskCamera mask) => _missing.Of(mask);
 
     /// <summary>Texels of a mask with paint on them; paint is never taken away.</summary>
-    static int Painted(byte[] mask)
+    internal static int Painted(byte[] mask)
     {
-        var count = 0;
-        for (var i = 0; i < mask.Length; i += 4)
-            if (mask[i] >= PaintCoverage.Painted) count++;
+        // Counted as many texels at a time as a vector holds, as this runs every frame a mask is painted.
+        // A texel read whole has its red in the low byte.
+        var texels = MemoryMarshal.Cast<byte, uint>(mask);
+        var (red, painted) = (new Vector<uint>(0xFF), new Vector<uint>(PaintCoverage.Painted));
+        var counts = Vector<uint>.Zero;
+        var i = 0;
+        // A lane with paint compares as all ones, minus one as a count: taking it away counts one.
+        for (; i <= texels.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+            counts -= Vector.GreaterThanOrEqual(new Vector<uint>(texels[i..]) & red, painted);
+        var count = (int)Vector.Sum(counts);
+        for (; i < texels.Length; i++)
+            if ((texels[i] & 0xFF) >= PaintCoverage.Painted) count++;
         return count;
     }
 

@@ -127,6 +127,28 @@ public sealed class GLTests
         Assert.Equal((wantRed, wantAlpha), (got.R8, got.A8), new Near(1));
     }
 
+    public static TheoryData<string, Color, Color, Color> Kept => new()
+    {
+        // Over full white, alpha blending still darkens; max keeps the white.
+        { "Sprites/Default", Color.white, new Color(0, 0, 0, 0.5f), new Color(127 / 255f, 127 / 255f, 127 / 255f, 1f) },
+        { Shaders.BlendMax, Color.white, new Color(0, 0, 0, 0.5f), Color.white },
+        // A clear stamp leaves the paint as it was, whatever colour its clear texels carry.
+        { "Sprites/Default", new Color(0.5f, 0.25f, 0.75f, 0.5f), new Color(1, 0, 0, 0), new Color(0.5f, 0.25f, 0.75f, 0.5f) },
+        { Shaders.BlendMax, new Color(0.5f, 0.25f, 0.75f, 0.5f), new Color(1, 1, 1, 0), new Color(0.5f, 0.25f, 0.75f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void Full_white_and_a_clear_stamp_are_blended_as_any_other_paint(string shader, Color painted, Color stamp, Color want)
+    {
+        var target = Target(2, 2, painted);
+
+        Quad(Stamp(shader, stamp), 0, 0, 1, 1);
+
+        var got = target.GetPixel(1, 1);
+        Assert.Equal((want.R8, want.G8, want.B8, want.A8), (got.R8, got.G8, got.B8, got.A8));
+    }
+
     sealed class Near(int slack) : IEqualityComparer<(int, int)>
     {
         public bool Equals((int, int) a, (int, int) b) => Math.Abs(a.Item1 - b.Item1) <= slack && Math.Abs(a.Item2 - b.Item2) <= slack;

@@ -156,28 +156,51 @@ public class PointerTests
         Assert.Equal(["label", "a"], hits.Select(h => h.name));
     }
 
-    [Fact]
-    public void A_still_look_keeps_the_targets_it_first_found_until_the_last_nested_look_ends()
+    static void Unchanged(TwoButtons s, Canvas under) { }
+
+    static void MoveBOverA(TwoButtons s, Canvas under) => s.b.transform.localPosition -= new Vector3(200, 0, 0);
+
+    public static TheoryData<string, Action<TwoButtons, Canvas>, Action<TwoButtons, Canvas>, string> Changes => new()
+    {
+        { "nothing changed", Unchanged, Unchanged, "a" },
+        { "A switched off", Unchanged, (s, _) => s.a.gameObject.SetActive(false), "veil" },
+        { "A switched on again", (s, _) => s.a.gameObject.SetActive(false), (s, _) => s.a.gameObject.SetActive(true), "a" },
+        { "A's image switched off", Unchanged, (s, _) => s.a.targetGraphic!.enabled = false, "veil" },
+        { "A's image no longer a raycast target", Unchanged, (s, _) => s.a.targetGraphic!.raycastTarget = false, "veil" },
+        { "A destroyed", Unchanged, (s, _) => s.world.Destroy(s.a.gameObject), "veil" },
+        { "B moved over A, drawn after it", Unchanged, MoveBOverA, "b" },
+        { "B moved over A and put first among its siblings", Unchanged, (s, u) => { MoveBOverA(s, u); s.b.transform.SetAsFirstSibling(); }, "a" },
+        { "a button added over A", Unchanged, (s, _) => AddButton(s.group, "c", new Rect(140, 140, 20, 20)), "c" },
+        { "the veil moved onto the buttons' canvas, drawn last", Unchanged, (s, u) => u.transform.GetChild(0).SetParent(s.group.transform), "veil" },
+        { "the buttons' group lets the pointer through", Unchanged, (s, _) => s.group.blocksRaycasts = false, "veil" },
+        { "the buttons' canvas switched off", Unchanged, (s, _) => s.group.GetComponent<Canvas>()!.enabled = false, "veil" },
+        { "the veil's canvas sorted over the buttons", Unchanged, (_, u) => u.sortingOrder = 1, "veil" },
+        {
+            "the veil's canvas put on a sorting layer drawn later", (s, _) => s.world.SortingLayers.Define(SortingLayers.Default, "top"),
+            (_, u) => u.sortingLayerName = "top", "veil"
+        },
+        {
+            "the sorting layers defined afresh, the veil's drawn later", (s, u) => { s.world.SortingLayers.Define("veil", SortingLayers.Default); u.sortingLayerName = "veil"; },
+            (s, _) => s.world.SortingLayers.Define(SortingLayers.Default, "veil"), "veil"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_pointer_hits_what_the_UI_shows_now_not_what_it_showed_at_the_last_raycast(
+        string _, Action<TwoButtons, Canvas> before, Action<TwoButtons, Canvas> change, string topmost)
     {
         var s = new TwoButtons();
+        var under = NewCanvas("under", sortingOrder: -1);
+        Add<Image>(under, "veil", new Rect(0, 0, 1080, 1920));
         var hits = new List<GameObject>();
-        string[] Under(Vector2 at)
-        {
-            s.world.EventSystem.RaycastAll(at, hits);
-            return [.. hits.Select(h => h.name)];
-        }
+        before(s, under);
+        s.world.EventSystem.RaycastAll(OnA, hits);
 
-        using (s.world.EventSystem.LookStill())
-        {
-            Assert.Equal(["b"], Under(OnB));
-            using (s.world.EventSystem.LookStill()) s.b.gameObject.SetActive(false);
-            // B, switched off in the look, is still taken; where a target lies is read as it is now.
-            s.a.transform.localPosition += new Vector3(200, 0, 0);
-            Assert.Equal(["b", "a"], Under(OnB));
-        }
-        Assert.Empty(Under(OnA));
-        s.a.gameObject.SetActive(false);
-        Assert.Empty(Under(OnB));
+        change(s, under);
+
+        s.world.EventSystem.RaycastAll(OnA, hits);
+        Assert.Equal(topmost, hits[0].name);
     }
 
     /// <summary>Writes each drag and press event it gets, with the pointer's position.</summary>

@@ -179,6 +179,27 @@ public sealed class GeometryTests
         }
     }
 
+    [Fact]
+    public void A_painted_bitmap_becomes_straight_colour_as_Skia_would_make_it()
+    {
+        // Every alpha and colour a painting leaves: opaque, clear and the soft edges of translucent strokes.
+        using var bitmap = Raster.NewBitmap(256, 64);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+            for (var x = 0; x < 256; x++)
+            {
+                using var paint = Raster.Fill(new SkiaSharp.SKColor((byte)x, (byte)(255 - x), (byte)(x * 7), (byte)x));
+                canvas.DrawCircle(x + 0.5f, 32f, 3.3f + x % 5, paint);
+            }
+        var ours = Raster.ToTexture(bitmap, "ours").pixels;
+        var skia = new byte[ours.Length];
+        var info = new SkiaSharp.SKImageInfo(256, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(skia, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try { Assert.True(bitmap.PeekPixels().ReadPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes)); }
+        finally { pinned.Free(); }
+        Assert.Equal(skia.Where((_, i) => i % 4 == 3), ours.Where((_, i) => i % 4 == 3));
+        Assert.All(Enumerable.Range(0, ours.Length).Where(i => skia[i - i % 4 + 3] > 0), i => Assert.InRange(ours[i] - skia[i], -1, 1));
+    }
+
     sealed class Near2(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

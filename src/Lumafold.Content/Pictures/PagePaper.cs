@@ -13,13 +13,13 @@ public sealed class PagePaper
 {
     readonly PaperStock _stock;
     readonly SvgPicture _picture;
-    readonly Vector3[] _cuttingPath;
+    readonly Lazy<List<Vector2[]>> _hole;
     readonly string _name;
 
     Task<PaintedPaper>? _ahead;
 
     internal PagePaper(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
-        => (_stock, _picture, _cuttingPath, _name) = (stock, picture, cuttingPath, name);
+        => (_stock, _picture, _hole, _name) = (stock, picture, new(() => PaperSheetPainter.Hole(cuttingPath)), name);
 
     /// <summary>
     /// A fresh sheet and leftover, for one playing of the page: the one painted ahead if there is one (waiting for
@@ -38,7 +38,8 @@ public sealed class PagePaper
     PaintedPaper PaintNow()
     {
         var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
-        var (leftover, back) = PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover");
+        var leftover = PaperSheetPainter.Leftover(sheet, _hole.Value, $"{_name} leftover");
+        var back = PaperSheetPainter.Back(leftover, $"{_name} leftover back");
         // Only drawn, once the cut is over: packed here, off the frame the page is set up on and the one the paper splits on.
         leftover.texture.DrawnSoon();
         back.texture.DrawnSoon();

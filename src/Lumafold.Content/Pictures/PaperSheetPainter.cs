@@ -38,37 +38,39 @@ static class PaperSheetPainter
     /// <summary>How far the slit the scissors leave reaches out from the cutting line.</summary>
     const float SlitHalfWidth = 0.065f;
 
-    /// <summary>
-    /// The sheet after the cut, and its back: its picture, and plain white to be tinted, each with the cut-out and
-    /// the slit round it taken away.
-    /// </summary>
-    public static (Sprite front, Sprite back) Leftover(Sprite sheet, Vector3[] cuttingPath, string name)
-    {
-        var hole = Polygons.Offset([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()], SlitHalfWidth);
-        using var source = Raster.FromTexture(sheet.texture);
-        using var picture = SKImage.FromBitmap(source);
-        var back = Holed(hole, canvas => canvas.Clear(SKColors.White), $"{name} back");
-        // White through the hole too, so that filtering its edge blends white into clear rather than a dark rim.
-        var pixels = back.texture.pixels;
-        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        back.texture.Apply();
-        return (Holed(hole, canvas => canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default, null), name), back);
-    }
+    /// <summary>What the cut takes out of the sheet: the cut-out and the slit the scissors leave round it.</summary>
+    public static List<Vector2[]> Hole(Vector3[] cuttingPath)
+        => Polygons.Offset([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()], SlitHalfWidth);
 
-    /// <summary>The paper as <paramref name="paint"/> lays it on the whole sheet, with <paramref name="hole"/> taken away.</summary>
-    static Sprite Holed(List<Vector2[]> hole, Action<SKCanvas> paint, string name)
+    /// <summary>The sheet after the cut: its picture with the <paramref name="hole"/> taken away.</summary>
+    public static Sprite Leftover(Sprite sheet, List<Vector2[]> hole, string name)
     {
         var box = PixelBox.Square(PageMeasures.PaperSize);
+        using var source = Raster.FromTexture(sheet.texture);
+        using var picture = SKImage.FromBitmap(source);
         using var bitmap = Raster.NewBitmap(box.Width, box.Height);
         using (var canvas = new SKCanvas(bitmap))
         using (var path = Raster.ToPath(hole))
         using (var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear })
         {
-            paint(canvas);
+            canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default, null);
             canvas.SetMatrix(box.PageToPixels());
             canvas.DrawPath(path, clear);
         }
         return box.ToSprite(name, Raster.ToTexture(bitmap, name));
+    }
+
+    /// <summary>
+    /// The back of a picture: its shape in plain white, to be tinted. White through what is clear too, so that
+    /// filtering its edge blends white into clear rather than a dark rim.
+    /// </summary>
+    public static Sprite Back(Sprite front, string name)
+    {
+        var texture = new Texture2D(front.texture.width, front.texture.height, name);
+        var (from, to) = (front.texture.pixels, texture.pixels);
+        for (var i = 0; i < to.Length; i += 4) (to[i], to[i + 1], to[i + 2], to[i + 3]) = ((byte)255, (byte)255, (byte)255, from[i + 3]);
+        texture.Apply();
+        return new Sprite(name, texture, front.rect, front.pivot, front.pixelsPerUnit);
     }
 
     /// <summary>The cut-out with the dotted outline of the whole picture.</summary>

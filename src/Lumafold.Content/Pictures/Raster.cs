@@ -17,20 +17,38 @@ static class Raster
     /// <summary>Copies a bitmap into a new texture as straight (unpremultiplied) RGBA, rows from the top.</summary>
     public static Texture2D ToTexture(SKBitmap bitmap, string name)
     {
+        if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
+            throw new InvalidOperationException($"'{name}' is not premultiplied RGBA");
         var texture = new Texture2D(bitmap.Width, bitmap.Height, name);
-        var handle = GCHandle.Alloc(texture.pixels, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            if (!bitmap.PeekPixels().ReadPixels(info, handle.AddrOfPinnedObject(), info.RowBytes))
-                throw new InvalidOperationException($"could not read the pixels of '{name}'");
-        }
-        finally
-        {
-            handle.Free();
-        }
+        var from = bitmap.GetPixelSpan();
+        var (rowBytes, row) = (bitmap.RowBytes, bitmap.Width * 4);
+        for (var y = 0; y < bitmap.Height; y++)
+            Unpremultiply(from.Slice(y * rowBytes, row), texture.pixels.AsSpan(y * row, row));
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>
+    /// Straight colour from premultiplied, rounded to the nearest. Most of a picture is fully opaque or clear,
+    /// and those pixels are the same either way; Skia's own conversion took longer than painting the picture.
+    /// </summary>
+    static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)
+    {
+        // A pixel's four bytes as one little-endian word: alpha on top.
+        var from = MemoryMarshal.Cast<byte, uint>(premultiplied);
+        var to = MemoryMarshal.Cast<byte, uint>(straight);
+        for (var i = 0; i < from.Length; i++)
+        {
+            var p = from[i];
+            var a = p >> 24;
+            if (a is 0 or 255)
+            {
+                to[i] = p;
+                continue;
+            }
+            uint Channel(int shift) => Math.Min(255u, (((p >> shift) & 0xFF) * 255 + a / 2) / a) << shift;
+            to[i] = Channel(0) | Channel(8) | Channel(16) | (a << 24);
+        }
     }
 
     /// <summary>Wraps a texture's pixels for drawing (the texture must outlive the bitmap).</summary>

@@ -21,7 +21,7 @@ static class Program
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
         var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options), Cache(options));
         // Building the content leaves its scratch behind (the pictures before they were packed, the pages' working
-        // lists, the painting threads' C heaps); it goes before the window opens on top of it.
+        // lists, the painting threads' C heaps); it goes before the scene is built on top of it.
         CollectBuildScratch();
         return () => GameScene.Build(assets);
     }
@@ -62,8 +62,8 @@ static class Program
                 return 0;
             }
             if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
-            var build = prepare(options);
-            if (stop.IsCancellationRequested) return 0;
+            // The content is made on the workers while the window opens, which takes the main thread a good while.
+            var preparing = Task.Run(() => prepare(options));
             var world = new World();
             world.Seed(options.seed);
             world.App.screenWidth = options.width;
@@ -88,6 +88,9 @@ static class Program
             using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height, outputLost) : null;
 
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.sizeGiven, options.maxFps, followsForeground: !options.fixedStep && !options.autoplay && options.inputScript is null);
+            var build = preparing.GetAwaiter().GetResult();
+            if (stop.IsCancellationRequested) return 0;
+            window?.Show();
             if (window is null) world.Audio = new SilentAudio();
             var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);

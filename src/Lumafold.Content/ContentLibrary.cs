@@ -74,7 +74,7 @@ public sealed class ContentLibrary
         var tables = new SceneTable[catalogue.SceneTables.Count];
         var checkedNow = false;
         // Kept for as long as the content: each page paints its paper from it when it is set up.
-        var paper = new PaperStock();
+        var paper = new Lazy<PaperStock>(() => new PaperStock());
         // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
         RunAll(pages.Length + tables.Length, i =>
         {
@@ -87,7 +87,7 @@ public sealed class ContentLibrary
                     built[i] = PageBuilder.Build(pages[i].Definition, paper, name, pages[i].Page == 0, found);
                     if (found is null) checkedNow = true;
                     // Pictures to be kept stay packed until the cache has them, even with no window to draw them.
-                    var kept = key is not null ? built[i].Checked.Pictures.Select(p => p.texture) : [];
+                    var kept = key is not null ? built[i].Checked.Packed : [];
                     Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).Concat(kept).ToHashSet());
                 }
                 // A broken page of the player's own leaves its book out; one of the game's own stops the start.
@@ -98,20 +98,23 @@ public sealed class ContentLibrary
 
         var levels = new Levels();
         var books = new List<BookArt>();
+        var whole = new List<(BookDefinition Book, List<PageBuild> Pages)>();
         for (var b = 0; b < candidates.Count; b++)
         {
-            var book = candidates[b];
             var indexes = Enumerable.Range(0, pages.Length).Where(i => pages[i].Book == b).ToList();
             if (indexes.Select(i => broken[i]).FirstOrDefault(m => m is not null) is { } problem)
-            {
                 skipped.Add(BookFolders.LeftOut(folders[b - catalogue.Books.Count].Label, problem));
-                continue;
-            }
-            var own = indexes.Select(i => built[i]).ToList();
+            else whole.Add((candidates[b], indexes.Select(i => built[i]).ToList()));
+        }
+        var covers = new Material[whole.Count];
+        RunAll(covers.Length, i => covers[i] = CoverPainter.Book(font, whole[i].Book.Title, whole[i].Book.Theme, whole[i].Pages.Select(p => p.Silhouette).ToList()));
+        for (var b = 0; b < whole.Count; b++)
+        {
+            var (book, own) = whole[b];
             levels.levels.Add(new Books
             {
                 Title = book.Title,
-                BlankCoverPage = CoverPainter.Book(font, book.Title, book.Theme, own.Select(p => p.Silhouette).ToList()),
+                BlankCoverPage = covers[b],
                 MissingImages = own.Select(p => p.Page).ToList(),
             });
             books.Add(new BookArt(book.Title, book.Theme, own.Select(p => p.Art).ToList()));

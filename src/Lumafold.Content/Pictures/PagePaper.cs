@@ -11,14 +11,14 @@ namespace Lumafold.Content;
 /// </summary>
 public sealed class PagePaper
 {
-    readonly PaperStock _stock;
-    readonly SvgPicture _picture;
+    readonly Lazy<PaperStock> _stock;
+    readonly Lazy<SvgPicture> _picture;
     readonly Vector3[] _cuttingPath;
     readonly string _name;
 
     Task<PaintedPaper>? _ahead;
 
-    internal PagePaper(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
+    internal PagePaper(Lazy<PaperStock> stock, Lazy<SvgPicture> picture, Vector3[] cuttingPath, string name)
         => (_stock, _picture, _cuttingPath, _name) = (stock, picture, cuttingPath, name);
 
     /// <summary>
@@ -37,7 +37,7 @@ public sealed class PagePaper
 
     PaintedPaper PaintNow()
     {
-        var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
+        var sheet = PaperSheetPainter.Sheet(_stock.Value, _picture.Value, $"{_name} paper");
         return new PaintedPaper(sheet, PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover"));
     }
 }

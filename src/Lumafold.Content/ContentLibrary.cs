@@ -57,9 +57,8 @@ public sealed class ContentLibrary
     /// </summary>
     public static ContentLibrary Load(string assetsDirectory, bool drawn = true, string? playerBooks = null, ContentCache? cache = null)
     {
-        var key = cache is null ? null : ContentCache.Key(assetsDirectory, playerBooks);
-        string? note = cache is null ? null : "the content cannot be read whole to be recognised";
-        var known = key is null ? null : cache!.Read(key, out note);
+        // The cache is recognised and read beside the catalogue's reading.
+        var reading = Task.Run(() => Known(cache, assetsDirectory, playerBooks));
         var catalogue = CatalogueLoader.Load(assetsDirectory);
         ContentChecks.Books(catalogue);
         ContentChecks.TextContrast(catalogue);
@@ -67,6 +66,7 @@ public sealed class ContentLibrary
         var folders = BookFolders.Read(playerBooks, catalogue.SceneTables.Count, skipped);
         var candidates = catalogue.Books.Concat(folders.Select(f => f.Book)).ToList();
         using var font = LoadFont();
+        var (key, known, note) = reading.GetAwaiter().GetResult();
 
         var pages = candidates.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();
         var built = new PageBuild[pages.Length];
@@ -93,7 +93,11 @@ public sealed class ContentLibrary
                 // A broken page of the player's own leaves its book out; one of the game's own stops the start.
                 catch (ContentException e) when (pages[i].Book >= catalogue.Books.Count) { broken[i] = e.Message; }
             }
-            else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
+            else
+            {
+                var table = tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
+                Settle(TableTextures(table), drawn, Nothing);
+            }
         });
 
         var levels = new Levels();
@@ -107,7 +111,11 @@ public sealed class ContentLibrary
             else whole.Add((candidates[b], indexes.Select(i => built[i]).ToList()));
         }
         var covers = new Material[whole.Count];
-        RunAll(covers.Length, i => covers[i] = CoverPainter.Book(font, whole[i].Book.Title, whole[i].Book.Theme, whole[i].Pages.Select(p => p.Silhouette).ToList()));
+        RunAll(covers.Length, i =>
+        {
+            covers[i] = CoverPainter.Book(font, whole[i].Book.Title, whole[i].Book.Theme, whole[i].Pages.Select(p => p.Silhouette).ToList());
+            Settle([covers[i].mainTexture!], drawn, Nothing);
+        });
         for (var b = 0; b < whole.Count; b++)
         {
             var (book, own) = whole[b];
@@ -133,6 +141,15 @@ public sealed class ContentLibrary
         return library;
     }
 
+    /// <summary>The content's key and the pages kept under it, with what became of the cache; none of them without a cache.</summary>
+    static (byte[]? Key, IReadOnlyDictionary<string, PageChecked>? Known, string? Note) Known(ContentCache? cache, string assetsDirectory, string? playerBooks)
+    {
+        if (cache is null) return (null, null, null);
+        if (ContentCache.Key(assetsDirectory, playerBooks) is not { } key) return (null, null, "the content cannot be read whole to be recognised");
+        var known = cache.Read(key, out var note);
+        return (key, known, note);
+    }
+
     /// <summary>
     /// Pages built at once: more buy no time, and each holds its scratch pictures and its own share of the C heap
     /// while it is built.
@@ -154,6 +171,8 @@ public sealed class ContentLibrary
 
     /// <summary>The bundled font, from the program's own assets folder.</summary>
     internal static SKTypeface LoadFont() => ContentFile.Font(BundledFont, $"assets/{FontFile}");
+
+    static readonly IReadOnlySet<Texture2D> Nothing = new HashSet<Texture2D>();
 
     // Pictures to be drawn keep their pixels packed until the GPU asks; with no window they keep none, but for those
     // the gallery reads back.
@@ -192,11 +211,8 @@ public sealed class ContentLibrary
                 foreach (var texture in PageTextures(Levels.levels[b].MissingImages[p], Books[b].Pages[p])) yield return texture;
         }
         yield return Defaults.mainTexture!;
-        foreach (var table in SceneTables)
-        {
-            yield return table.TableMaterial.mainTexture!;
-            yield return table.GameplayBackground.texture;
-            yield return table.CompleteBackground.texture;
-        }
+        foreach (var texture in SceneTables.SelectMany(TableTextures)) yield return texture;
     }
+
+    static IEnumerable<Texture2D> TableTextures(SceneTable table) => [table.TableMaterial.mainTexture!, table.GameplayBackground.texture, table.CompleteBackground.texture];
 }

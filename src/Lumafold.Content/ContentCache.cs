@@ -50,6 +50,9 @@ sealed record PageChecked(
 
 sealed record ObstacleShadow(Sprite? Sweep, Vector3[][] Crossings);
 
+/// <summary>What a start kept of the content: each sound page's check results by page name, and the books' and tables' pictures, packed, by what they are of.</summary>
+sealed record KeptContent(IReadOnlyDictionary<string, PageChecked> Pages, IReadOnlyDictionary<string, Texture2D> Pictures);
+
 /// <summary>
 /// The content's check results on disk, in one file, under a key made of every input that can change them: the
 /// bytes of the assets and of the player's books, and the code that builds and checks them. A file of other
@@ -61,7 +64,7 @@ public sealed class ContentCache(string file)
     public const string FileName = "content-checks.bin";
 
     /// <summary>Raised with the new layout: a file of an older layout reads as another build's.</summary>
-    const int Layout = 4;
+    const int Layout = 5;
 
     /// <summary>Far more than the game's books and a shelf of the player's come to (the shipped ones keep some 16 MB).</summary>
     const long MostBytes = 1L << 30;
@@ -107,8 +110,8 @@ public sealed class ContentCache(string file)
         }
     }
 
-    /// <summary>The pages' check results kept under <paramref name="key"/>, by page name, or null with the reason when there are none to trust.</summary>
-    internal IReadOnlyDictionary<string, PageChecked>? Read(byte[] key, out string reason)
+    /// <summary>What was kept under <paramref name="key"/>, or null with the reason when there is nothing to trust.</summary>
+    internal KeptContent? Read(byte[] key, out string reason)
     {
         byte[] bytes;
         try
@@ -153,9 +156,11 @@ public sealed class ContentCache(string file)
             using var r = new BinaryReader(new MemoryStream(bytes, head + 2 * HashBytes, body.Length));
             var pages = new Dictionary<string, PageChecked>(StringComparer.Ordinal);
             for (var n = r.ReadInt32(); n > 0; n--) pages[r.ReadString()] = ReadPage(r);
-            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes after the last page");
+            var pictures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+            for (var n = r.ReadInt32(); n > 0; n--) pictures[r.ReadString()] = ReadTexture(r, packed: true);
+            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes after the last picture");
             reason = "content checks from the cache";
-            return pages;
+            return new KeptContent(pages, pictures);
         }
         // A file whose sum is right but whose body does not read was written by a game that wrote it wrong.
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or ArgumentException or IOException or OverflowException)
@@ -165,17 +170,23 @@ public sealed class ContentCache(string file)
         }
     }
 
-    /// <summary>Keeps the pages' check results under <paramref name="key"/>; the reason it could not, or null.</summary>
-    internal string? Write(byte[] key, IReadOnlyDictionary<string, PageChecked> pages)
+    /// <summary>Keeps the content under <paramref name="key"/>; the reason it could not, or null.</summary>
+    internal string? Write(byte[] key, KeptContent content)
     {
         using var body = new MemoryStream();
         using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
         {
-            w.Write(pages.Count);
-            foreach (var (name, page) in pages.OrderBy(p => p.Key, StringComparer.Ordinal))
+            w.Write(content.Pages.Count);
+            foreach (var (name, page) in content.Pages.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 w.Write(name);
                 WritePage(w, page);
+            }
+            w.Write(content.Pictures.Count);
+            foreach (var (name, picture) in content.Pictures.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.Write(name);
+                WriteTexture(w, picture, Packed(picture));
             }
         }
         using var whole = new MemoryStream();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumafold.Engine;
 using Lumafold.Game;
 using SkiaSharp;
@@ -75,6 +76,7 @@ public sealed class ContentLibrary
         var checkedNow = false;
         // Kept for as long as the content: each page paints its paper from it when it is set up.
         var paper = new Lazy<PaperStock>(() => new PaperStock());
+        var pictures = new ConcurrentDictionary<string, Texture2D>(StringComparer.Ordinal);
         // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
         RunAll(pages.Length + tables.Length, i =>
         {
@@ -83,7 +85,7 @@ public sealed class ContentLibrary
                 try
                 {
                     var name = $"{pages[i].Book}.{pages[i].Page}";
-                    var found = known?.GetValueOrDefault(name) is { } k && k.Fits(pages[i].Definition) ? k : null;
+                    var found = known?.Pages.GetValueOrDefault(name) is { } k && k.Fits(pages[i].Definition) ? k : null;
                     built[i] = PageBuilder.Build(pages[i].Definition, paper, name, pages[i].Page == 0, found);
                     if (found is null) checkedNow = true;
                     // Pictures to be kept stay packed until the cache has them, even with no window to draw them.
@@ -95,8 +97,9 @@ public sealed class ContentLibrary
             }
             else
             {
-                var table = tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
-                Settle(TableTextures(table), drawn, Nothing);
+                var (t, table) = (i - pages.Length, catalogue.SceneTables[i - pages.Length]);
+                tables[t] = SceneTablePainter.Of(table, Picture($"table {t}", () => SceneTablePainter.Surface(table, t)),
+                    Picture($"table {t} gameplay", () => SceneTablePainter.Gameplay(table, t)), Picture($"table {t} complete", () => SceneTablePainter.Complete(table, t)));
             }
         });
 
@@ -111,11 +114,8 @@ public sealed class ContentLibrary
             else whole.Add((candidates[b], indexes.Select(i => built[i]).ToList()));
         }
         var covers = new Material[whole.Count];
-        RunAll(covers.Length, i =>
-        {
-            covers[i] = CoverPainter.Book(font, whole[i].Book.Title, whole[i].Book.Theme, whole[i].Pages.Select(p => p.Silhouette).ToList());
-            Settle([covers[i].mainTexture!], drawn, Nothing);
-        });
+        RunAll(covers.Length, i => covers[i] = CoverPainter.Cover(Picture($"cover {i}",
+            () => CoverPainter.Book(font, whole[i].Book.Title, whole[i].Book.Theme, whole[i].Pages.Select(p => p.Silhouette).ToList()))));
         for (var b = 0; b < whole.Count; b++)
         {
             var (book, own) = whole[b];
@@ -127,22 +127,31 @@ public sealed class ContentLibrary
             });
             books.Add(new BookArt(book.Title, book.Theme, own.Select(p => p.Art).ToList()));
         }
-        var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
+        var defaults = CoverPainter.Cover(Picture("stand-in cover", () => CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme)));
         // In the order of the folders, whether a book was left out as a whole or for one of its pages.
         skipped.Sort(StringComparer.Ordinal);
         if (key is not null && checkedNow)
         {
             var sound = Enumerable.Range(0, pages.Length).Where(i => broken[i] is null)
                 .ToDictionary(i => $"{pages[i].Book}.{pages[i].Page}", i => built[i].Checked);
-            note = $"{note}; the pages were checked afresh" + (cache!.Write(key, sound) is { } failed ? $", and {failed}" : " and kept for the next start");
+            note = $"{note}; the pages were checked afresh" + (cache!.Write(key, new KeptContent(sound, pictures)) is { } failed ? $", and {failed}" : " and kept for the next start");
         }
         var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };
         Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
         return library;
+
+        // A book's or table's picture as the cache kept it, or painted now; kept packed, as a page's are, until the cache has it.
+        Texture2D Picture(string name, Func<Texture2D> paint)
+        {
+            var picture = known?.Pictures.GetValueOrDefault(name) ?? paint();
+            pictures[name] = picture;
+            Settle([picture], drawn, key is not null ? new HashSet<Texture2D> { picture } : Nothing);
+            return picture;
+        }
     }
 
-    /// <summary>The content's key and the pages kept under it, with what became of the cache; none of them without a cache.</summary>
-    static (byte[]? Key, IReadOnlyDictionary<string, PageChecked>? Known, string? Note) Known(ContentCache? cache, string assetsDirectory, string? playerBooks)
+    /// <summary>The content's key and what was kept under it, with what became of the cache; none of them without a cache.</summary>
+    static (byte[]? Key, KeptContent? Known, string? Note) Known(ContentCache? cache, string assetsDirectory, string? playerBooks)
     {
         if (cache is null) return (null, null, null);
         if (ContentCache.Key(assetsDirectory, playerBooks) is not { } key) return (null, null, "the content cannot be read whole to be recognised");

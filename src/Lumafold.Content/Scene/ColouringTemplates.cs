@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Lumafold.Engine;
 using Lumafold.Game;
@@ -203,6 +204,7 @@ public static class ColouringTemplates
     }
 
     /// <summary>A filled disc with a soft edge, as a sprite a hundred pixels to the unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Sprite Disc(string name, int size, Color colour)
     {
         var texture = new Texture2D(size, size, name);

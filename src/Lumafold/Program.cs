@@ -61,9 +61,9 @@ static class Program
                 LookAtContent(options, output, error);
                 return 0;
             }
-            if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
             // The content is made on the workers while the window opens, which takes the main thread a good while.
             var preparing = Task.Run(() => prepare(options));
+            if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
             var world = new World();
             world.Seed(options.seed);
             world.App.screenWidth = options.width;

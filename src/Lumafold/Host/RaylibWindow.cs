@@ -43,11 +43,12 @@ sealed class RaylibWindow : IFrameHost, IDisposable
         // Hidden until it has its place and size and the game is ready to draw in it. It keeps running when
         // minimised, so that a pause, a signal or a quit is answered at once rather than when the window comes back.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        var icon = UiArtBook.WindowIcon(IconSize);
+        // Painted while the window opens, on a thread of its own: the workers are busy with the content.
+        var icon = Task.Factory.StartNew(() => UiArtBook.WindowIcon(IconSize), TaskCreationOptions.LongRunning);
         Raylib.InitWindow(width, height, "Lumafold");
         if (!Raylib.IsWindowReady()) throw new StartupException(Display.Missing, 1);
         DisplayLoss.QuitOn(world);
-        SetIcon(icon);
+        SetIcon(icon.GetAwaiter().GetResult());
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);

@@ -138,6 +138,8 @@ public sealed class ContentLibrary
         }
         var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };
         Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
+        // Pages found in the cache paint no paper at start: the stock is made on a worker before the first page asks for it.
+        if (!paper.IsValueCreated) _ = Task.Run(() => paper.Value);
         return library;
 
         // A book's or table's picture as the cache kept it, or painted now; kept packed, as a page's are, until the cache has it.

@@ -96,12 +96,11 @@ public sealed class ContentCache(string file)
     /// <summary>Every file of the folder and below, in an order that does not depend on the file system: its place, its size and its bytes.</summary>
     static void Folder(IncrementalHash hash, string folder)
     {
-        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(f => (Name: Path.GetRelativePath(folder, f).Replace('\\', '/'), Path: f))
-            .OrderBy(f => f.Name, StringComparer.Ordinal);
-        foreach (var (name, path) in files)
+        var names = Array.ConvertAll(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => Path.GetRelativePath(folder, f).Replace('\\', '/'));
+        Array.Sort(names, StringComparer.Ordinal);
+        foreach (var name in names)
         {
-            var bytes = ContentFile.ReadAllBytes(path, name);
+            var bytes = ContentFile.ReadAllBytes(Path.Combine(folder, name), name);
             var named = System.Text.Encoding.UTF8.GetBytes(name);
             hash.AppendData(BitConverter.GetBytes(named.Length));
             hash.AppendData(named);
@@ -382,8 +381,7 @@ public sealed class ContentCache(string file)
     {
         var (width, height) = (r.ReadInt32(), r.ReadInt32());
         if (width <= 0 || height <= 0 || (long)width * height > r.BaseStream.Length - r.BaseStream.Position) throw new InvalidDataException($"a shown area of {width}×{height} cells");
-        var cells = new bool[width * height];
-        for (var i = 0; i < cells.Length; i++) cells[i] = r.ReadBoolean();
+        var cells = Array.ConvertAll(r.ReadBytes(width * height), b => b != 0);
         return new ShownArea(width, height, cells);
     }
 

@@ -47,13 +47,17 @@ public class LifecycleTests
     }
 
     [Fact]
-    public async Task A_scene_staged_on_another_thread_wakes_only_when_placed_and_leaves_that_thread_with_no_scene()
+    public async Task A_scene_staged_on_another_thread_wakes_only_when_placed_and_leaves_that_thread_its_own_scene()
     {
         var (world, journal) = NewWorld();
         var template = RecorderTemplate(journal, "s");
-        var (root, current) = await Task.Run(() => (world.Stage(template.Build), World.Current));
+        var (root, own, current) = await Task.Run(() =>
+        {
+            var own = new World();
+            return (world.Stage(template.Build), own, World.Current);
+        });
 
-        Assert.Null(current);
+        Assert.Same(own, current);
         Assert.Empty(journal);
         Assert.DoesNotContain(root, world.Roots);
         world.Place(root);

@@ -138,8 +138,9 @@ public sealed class ContentLibrary
         }
         var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };
         Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
-        // Pages found in the cache paint no paper at start: the stock is made on a worker before the first page asks for it.
-        if (!paper.IsValueCreated) _ = Task.Run(() => paper.Value);
+        // Pages found in the cache paint no paper at start, nor read their pictures: a worker makes the stock and
+        // reads them, book by book, before the pages ask for them.
+        if (!paper.IsValueCreated) _ = Task.Run(() => { foreach (var page in books.SelectMany(b => b.Pages)) page.Paper.Ready(); });
         return library;
 
         // A book's or table's picture as the cache kept it, or painted now; kept packed, as a page's are, until the cache has it.

@@ -32,6 +32,9 @@ public sealed class PagePaper
         return ahead?.Result ?? PaintNow();
     }
 
+    /// <summary>Makes what the painting starts from (the stock and the picture), unless it is made already.</summary>
+    internal void Ready() => _ = (_stock.Value, _picture.Value);
+
     /// <summary>Starts painting the next playing's paper on a worker, unless one is already on its way.</summary>
     public void PaintAhead() => _ahead ??= Task.Run(PaintNow);
 

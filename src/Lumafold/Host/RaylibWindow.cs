@@ -60,7 +60,14 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     const int IconSize = 128;
 
     /// <summary>Puts the window in its place and shows it: once the content is ready, so that broken content never shows an empty window.</summary>
-    public void Show() => Place(_sizeGiven);
+    public void Show()
+    {
+        Place(_sizeGiven);
+        _shown = true;
+    }
+
+    // A window that never showed (the content was broken, or a stop came first) has no place to remember.
+    bool _shown;
 
     // Enough to answer a signal or the player's coming back within a tenth of a second.
     const int BackgroundFps = 10;
@@ -246,7 +253,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void Dispose()
     {
-        SavePlace();
+        if (_shown) SavePlace();
         _quickClicks?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();

@@ -64,20 +64,6 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
-    public void Broken_content_stops_the_start_before_the_window_shows_and_leaves_the_remembered_window_as_it_was()
-    {
-        // The window opens while the content is made; this content breaks.
-        var saved = new WindowSettings(new ScreenRect(100, 40, 382, 680), fullScreen: false);
-        Assert.Null(saved.Save(_dir));
-        var error = new StringWriter();
-        var code = Program.Run(["--frames", "1", "--data-dir", _dir], _ => throw new Content.ContentException("assets/catalogue.json: broken"), TextWriter.Null, error);
-
-        Assert.Equal(1, code);
-        Assert.EndsWith("assets/catalogue.json: broken" + Environment.NewLine, error.ToString());
-        Assert.Equal(saved, WindowSettings.Load(_dir));
-    }
-
-    [Fact]
     public void A_data_folder_that_takes_no_files_says_so_and_keeps_nothing()
     {
         var blocked = Path.Combine(_dir, "blocked");

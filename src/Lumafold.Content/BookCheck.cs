@@ -19,7 +19,7 @@ public static class BookCheck
         catch (ContentException e) { return new Result(null, 0, [e.Message]); }
 
         var pages = new string?[book.Pages.Count];
-        var paper = new PaperStock();
+        var paper = new Lazy<PaperStock>(() => new PaperStock());
         Parallel.For(0, book.Pages.Count, i =>
         {
             try { PageBuilder.Build(book.Pages[i], paper, $"{label} {i}", opensBook: i == 0); }

@@ -6,21 +6,37 @@ using Lumafold.Game;
 namespace Lumafold.Content;
 
 /// <summary>
-/// What a page's slow work found, kept so that the next start need not grow its cutting line, play its cut, paint
-/// it again nor draw its whole pictures: the cut-out's edge and the path round it, the hazards' windows, how players
-/// fare on the cut, each obstacle's sweep and crossings, and the coloured, blank, bordered and dotted pictures, as
-/// they are kept packed. A page is only kept once it passed every check; one that broke a rule is built and checked
-/// afresh at every start.
+/// What a page's slow work found, kept so that the next start need not parse its picture, grow its cutting line,
+/// play its cut, paint it again nor draw its pictures: the cut-out's edge and the path round it, the drawing's
+/// outline and its slices' names and colours, the hazards' windows, how players fare on the cut, each obstacle's
+/// sweep and crossings, the coloured, blank, bordered and dotted pictures as they are kept packed, and the pieces
+/// with where each shows and the rims that light them. A page is only kept once it passed every check; one that
+/// broke a rule is built and checked afresh at every start.
 /// </summary>
-sealed record PageChecked(Vector2[] CutOut, Vector3[] Path, HazardWindow[] Windows, CutPlay Play, ObstacleShadow[] Obstacles, Sprite[] Pictures)
+sealed record PageChecked(
+    Vector2[] CutOut,
+    Vector3[] Path,
+    Vector2[][] Outline,
+    (string Name, Color Colour)[] Slices,
+    HazardWindow[] Windows,
+    CutPlay Play,
+    ObstacleShadow[] Obstacles,
+    Sprite[] Pictures,
+    Slice[] Pieces,
+    Sprite[] Highlights)
 {
     /// <summary>Whether it has a window for each of the page's hazards and a shadow for each obstacle.</summary>
     public bool Fits(PageDefinition page)
         => Windows.Length == page.Hazards.Count && Obstacles.Length == page.Hazards.Count(h => h.Kind == HazardKind.Obstacle);
 
-    public static PageChecked Of(Vector2[] cutOut, PageArt art, CuttingSetup pictures)
-        => new(cutOut, art.CuttingPath, art.HazardWindows, art.Play, [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))],
-            [pictures.ColorImage, pictures.BlankImage, pictures.DotetBorder, pictures.FullDotet]);
+    public static PageChecked Of(Vector2[] cutOut, PageArt art, MissingImages page)
+        => new(cutOut, art.CuttingPath, art.Outline, [.. art.SliceNames.Zip(page.colorSetUp.Colors)], art.HazardWindows, art.Play,
+            [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))],
+            [page.cutingSetUp.ColorImage, page.cutingSetUp.BlankImage, page.cutingSetUp.DotetBorder, page.cutingSetUp.FullDotet],
+            page.colorSetUp.sliceImage, art.Highlights);
+
+    /// <summary>The textures kept packed: the whole pictures, the pieces' and the rims'.</summary>
+    public IEnumerable<Texture2D> Packed => Pictures.Concat(Pieces.SelectMany(s => s.subpart)).Concat(Highlights).Select(s => s.texture).Distinct();
 
     /// <summary>The page's placements as its measured play left them: each obstacle with its sweep and crossings.</summary>
     public Placement[] Place(IReadOnlyList<HazardDefinition> hazards, Placement[] placed)
@@ -34,6 +50,9 @@ sealed record PageChecked(Vector2[] CutOut, Vector3[] Path, HazardWindow[] Windo
 
 sealed record ObstacleShadow(Sprite? Sweep, Vector3[][] Crossings);
 
+/// <summary>What a start kept of the content: each sound page's check results by page name, and the books' and tables' pictures, packed, by what they are of.</summary>
+sealed record KeptContent(IReadOnlyDictionary<string, PageChecked> Pages, IReadOnlyDictionary<string, Texture2D> Pictures);
+
 /// <summary>
 /// The content's check results on disk, in one file, under a key made of every input that can change them: the
 /// bytes of the assets and of the player's books, and the code that builds and checks them. A file of other
@@ -45,7 +64,7 @@ public sealed class ContentCache(string file)
     public const string FileName = "content-checks.bin";
 
     /// <summary>Raised with the new layout: a file of an older layout reads as another build's.</summary>
-    const int Layout = 3;
+    const int Layout = 5;
 
     /// <summary>Far more than the game's books and a shelf of the player's come to (the shipped ones keep some 16 MB).</summary>
     const long MostBytes = 1L << 30;
@@ -77,12 +96,11 @@ public sealed class ContentCache(string file)
     /// <summary>Every file of the folder and below, in an order that does not depend on the file system: its place, its size and its bytes.</summary>
     static void Folder(IncrementalHash hash, string folder)
     {
-        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(f => (Name: Path.GetRelativePath(folder, f).Replace('\\', '/'), Path: f))
-            .OrderBy(f => f.Name, StringComparer.Ordinal);
-        foreach (var (name, path) in files)
+        var names = Array.ConvertAll(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => Path.GetRelativePath(folder, f).Replace('\\', '/'));
+        Array.Sort(names, StringComparer.Ordinal);
+        foreach (var name in names)
         {
-            var bytes = ContentFile.ReadAllBytes(path, name);
+            var bytes = ContentFile.ReadAllBytes(Path.Combine(folder, name), name);
             var named = System.Text.Encoding.UTF8.GetBytes(name);
             hash.AppendData(BitConverter.GetBytes(named.Length));
             hash.AppendData(named);
@@ -91,8 +109,8 @@ public sealed class ContentCache(string file)
         }
     }
 
-    /// <summary>The pages' check results kept under <paramref name="key"/>, by page name, or null with the reason when there are none to trust.</summary>
-    internal IReadOnlyDictionary<string, PageChecked>? Read(byte[] key, out string reason)
+    /// <summary>What was kept under <paramref name="key"/>, or null with the reason when there is nothing to trust.</summary>
+    internal KeptContent? Read(byte[] key, out string reason)
     {
         byte[] bytes;
         try
@@ -137,9 +155,11 @@ public sealed class ContentCache(string file)
             using var r = new BinaryReader(new MemoryStream(bytes, head + 2 * HashBytes, body.Length));
             var pages = new Dictionary<string, PageChecked>(StringComparer.Ordinal);
             for (var n = r.ReadInt32(); n > 0; n--) pages[r.ReadString()] = ReadPage(r);
-            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes after the last page");
+            var pictures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+            for (var n = r.ReadInt32(); n > 0; n--) pictures[r.ReadString()] = ReadTexture(r, packed: true);
+            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes after the last picture");
             reason = "content checks from the cache";
-            return pages;
+            return new KeptContent(pages, pictures);
         }
         // A file whose sum is right but whose body does not read was written by a game that wrote it wrong.
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or ArgumentException or IOException or OverflowException)
@@ -149,17 +169,23 @@ public sealed class ContentCache(string file)
         }
     }
 
-    /// <summary>Keeps the pages' check results under <paramref name="key"/>; the reason it could not, or null.</summary>
-    internal string? Write(byte[] key, IReadOnlyDictionary<string, PageChecked> pages)
+    /// <summary>Keeps the content under <paramref name="key"/>; the reason it could not, or null.</summary>
+    internal string? Write(byte[] key, KeptContent content)
     {
         using var body = new MemoryStream();
         using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
         {
-            w.Write(pages.Count);
-            foreach (var (name, page) in pages.OrderBy(p => p.Key, StringComparer.Ordinal))
+            w.Write(content.Pages.Count);
+            foreach (var (name, page) in content.Pages.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 w.Write(name);
                 WritePage(w, page);
+            }
+            w.Write(content.Pictures.Count);
+            foreach (var (name, picture) in content.Pictures.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.Write(name);
+                WriteTexture(w, picture, Packed(picture));
             }
         }
         using var whole = new MemoryStream();
@@ -181,13 +207,16 @@ public sealed class ContentCache(string file)
 
     static void WritePage(BinaryWriter w, PageChecked page)
     {
-        w.Write(page.CutOut.Length);
-        foreach (var p in page.CutOut)
-        {
-            w.Write(p.X);
-            w.Write(p.Y);
-        }
+        WritePoints(w, page.CutOut);
         WritePoints(w, page.Path);
+        w.Write(page.Outline.Length);
+        foreach (var contour in page.Outline) WritePoints(w, contour);
+        w.Write(page.Slices.Length);
+        foreach (var (name, colour) in page.Slices)
+        {
+            w.Write(name);
+            WriteColour(w, colour);
+        }
         w.Write(page.Windows.Length);
         foreach (var h in page.Windows)
         {
@@ -213,18 +242,25 @@ public sealed class ContentCache(string file)
             foreach (var stretch in o.Crossings) WritePoints(w, stretch);
         }
         w.Write(page.Pictures.Length);
-        foreach (var picture in page.Pictures)
+        foreach (var picture in page.Pictures) WriteSprite(w, picture, Packed(picture.texture));
+        WriteAtlas(w, [.. page.Pieces.SelectMany(s => s.subpart)]);
+        w.Write(page.Pieces.Length);
+        foreach (var slice in page.Pieces)
         {
-            var packed = picture.texture.packedPixels ?? throw new InvalidOperationException($"'{picture.name}' is kept only once its pixels are packed");
-            WriteSprite(w, picture, packed);
+            w.Write(slice.shown.Length);
+            foreach (var shown in slice.shown) WriteShown(w, shown);
         }
+        WriteAtlas(w, page.Highlights);
     }
 
     static PageChecked ReadPage(BinaryReader r)
     {
-        var cutOut = new Vector2[Count(r)];
-        for (var i = 0; i < cutOut.Length; i++) cutOut[i] = new Vector2(r.ReadSingle(), r.ReadSingle());
+        var cutOut = ReadPlanePoints(r);
         var path = ReadPoints(r);
+        var outline = new Vector2[Count(r)][];
+        for (var i = 0; i < outline.Length; i++) outline[i] = ReadPlanePoints(r);
+        var slices = new (string, Color)[Count(r)];
+        for (var i = 0; i < slices.Length; i++) slices[i] = (r.ReadString(), ReadColour(r));
         var windows = new HazardWindow[Count(r)];
         for (var i = 0; i < windows.Length; i++)
             windows[i] = new HazardWindow(r.ReadInt32(), Kind<HazardKind>(r), r.ReadSingle(), ReadMaybe(r));
@@ -240,18 +276,77 @@ public sealed class ContentCache(string file)
         }
         var pictures = new Sprite[Count(r)];
         for (var i = 0; i < pictures.Length; i++) pictures[i] = ReadSprite(r, packed: true);
-        return new PageChecked(cutOut, path, windows, new CutPlay(steady, trouble), obstacles, pictures);
+        var pieces = ReadAtlas(r);
+        var sliced = new Slice[Count(r)];
+        var taken = 0;
+        for (var i = 0; i < sliced.Length; i++)
+        {
+            var shown = new ShownArea[Count(r)];
+            for (var k = 0; k < shown.Length; k++) shown[k] = ReadShown(r);
+            if (taken + shown.Length > pieces.Length) throw new InvalidDataException($"{taken + shown.Length} pieces of {pieces.Length}");
+            sliced[i] = new Slice { subpart = pieces[taken..(taken + shown.Length)], shown = shown };
+            taken += shown.Length;
+        }
+        if (taken != pieces.Length) throw new InvalidDataException($"{pieces.Length} pieces but {taken} in the slices");
+        return new PageChecked(cutOut, path, outline, slices, windows, new CutPlay(steady, trouble), obstacles, pictures, sliced, ReadAtlas(r));
     }
+
+    static byte[] Packed(Texture2D texture) => texture.packedPixels ?? throw new InvalidOperationException($"'{texture.name}' is kept only once its pixels are packed");
 
     /// <summary>A sprite with its texture's pixels, as they are or packed.</summary>
     static void WriteSprite(BinaryWriter w, Sprite s, byte[] pixels)
     {
-        w.Write(s.name);
-        w.Write(s.texture.name);
-        w.Write(s.texture.width);
-        w.Write(s.texture.height);
+        WriteTexture(w, s.texture, pixels);
+        WritePlace(w, s);
+    }
+
+    static Sprite ReadSprite(BinaryReader r, bool packed) => ReadPlace(r, ReadTexture(r, packed));
+
+    /// <summary>Sprites cut from one packed texture, as a page's pieces and their rims are: the texture once, then where each lies on it.</summary>
+    static void WriteAtlas(BinaryWriter w, Sprite[] sprites)
+    {
+        var texture = sprites[0].texture;
+        if (sprites.Any(s => s.texture != texture)) throw new InvalidOperationException($"'{sprites[0].name}' and its fellows are kept only when they share one texture");
+        WriteTexture(w, texture, Packed(texture));
+        w.Write(sprites.Length);
+        foreach (var s in sprites) WritePlace(w, s);
+    }
+
+    static Sprite[] ReadAtlas(BinaryReader r)
+    {
+        var texture = ReadTexture(r, packed: true);
+        var sprites = new Sprite[Count(r)];
+        for (var i = 0; i < sprites.Length; i++) sprites[i] = ReadPlace(r, texture);
+        return sprites;
+    }
+
+    static void WriteTexture(BinaryWriter w, Texture2D texture, byte[] pixels)
+    {
+        w.Write(texture.name);
+        w.Write(texture.width);
+        w.Write(texture.height);
         w.Write(pixels.Length);
         w.Write(pixels);
+    }
+
+    static Texture2D ReadTexture(BinaryReader r, bool packed)
+    {
+        var name = r.ReadString();
+        var (width, height) = (r.ReadInt32(), r.ReadInt32());
+        if (width <= 0 || height <= 0 || (long)width * height * 4 > ContentFile.MostBytes) throw new InvalidDataException($"a picture of {width}×{height} pixels");
+        var bytes = r.ReadBytes(Count(r));
+        if (!packed && bytes.Length != width * height * 4) throw new InvalidDataException($"{bytes.Length} bytes for {width}×{height} pixels");
+        if (packed) return Texture2D.FromPacked(width, height, bytes, name);
+        var texture = new Texture2D(width, height, bytes, name);
+        // Marked changed, as a sweep just drawn is, so that the renderer takes it.
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>Where a sprite lies on its texture, its pivot, its scale and the shape it collides with.</summary>
+    static void WritePlace(BinaryWriter w, Sprite s)
+    {
+        w.Write(s.name);
         w.Write(s.rect.x);
         w.Write(s.rect.y);
         w.Write(s.rect.width);
@@ -259,21 +354,62 @@ public sealed class ContentCache(string file)
         w.Write(s.pivot.X);
         w.Write(s.pivot.Y);
         w.Write(s.pixelsPerUnit);
+        w.Write(s.physicsShape.Count);
+        foreach (var contour in s.physicsShape) WritePoints(w, contour);
     }
 
-    static Sprite ReadSprite(BinaryReader r, bool packed)
+    static Sprite ReadPlace(BinaryReader r, Texture2D texture)
     {
         var name = r.ReadString();
-        var textureName = r.ReadString();
-        var (width, height) = (r.ReadInt32(), r.ReadInt32());
-        if (width <= 0 || height <= 0 || (long)width * height * 4 > ContentFile.MostBytes) throw new InvalidDataException($"a picture of {width}×{height} pixels");
-        var bytes = r.ReadBytes(Count(r));
-        if (!packed && bytes.Length != width * height * 4) throw new InvalidDataException($"{bytes.Length} bytes for {width}×{height} pixels");
-        var texture = packed ? Texture2D.FromPacked(width, height, bytes, textureName) : new Texture2D(width, height, bytes, textureName);
-        // Marked changed, as a sweep just drawn is, so that the renderer takes it.
-        if (!packed) texture.Apply();
         var rect = new PixelRect(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
-        return new Sprite(name, texture, rect, new Vector2(r.ReadSingle(), r.ReadSingle()), r.ReadSingle());
+        var (pivot, ppu) = (new Vector2(r.ReadSingle(), r.ReadSingle()), r.ReadSingle());
+        var shape = new Vector2[Count(r)][];
+        for (var i = 0; i < shape.Length; i++) shape[i] = ReadPlanePoints(r);
+        return new Sprite(name, texture, rect, pivot, ppu, shape);
+    }
+
+    /// <summary>A piece's shown area, one byte a cell, read through the cells' centres.</summary>
+    static void WriteShown(BinaryWriter w, ShownArea shown)
+    {
+        w.Write(shown.width);
+        w.Write(shown.height);
+        for (var y = 0; y < shown.height; y++)
+            for (var x = 0; x < shown.width; x++) w.Write(shown.At((x + 0.5f) / shown.width, (y + 0.5f) / shown.height));
+    }
+
+    static ShownArea ReadShown(BinaryReader r)
+    {
+        var (width, height) = (r.ReadInt32(), r.ReadInt32());
+        if (width <= 0 || height <= 0 || (long)width * height > r.BaseStream.Length - r.BaseStream.Position) throw new InvalidDataException($"a shown area of {width}×{height} cells");
+        var cells = Array.ConvertAll(r.ReadBytes(width * height), b => b != 0);
+        return new ShownArea(width, height, cells);
+    }
+
+    static void WriteColour(BinaryWriter w, Color c)
+    {
+        w.Write(c.r);
+        w.Write(c.g);
+        w.Write(c.b);
+        w.Write(c.a);
+    }
+
+    static Color ReadColour(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+
+    static void WritePoints(BinaryWriter w, Vector2[] points)
+    {
+        w.Write(points.Length);
+        foreach (var p in points)
+        {
+            w.Write(p.X);
+            w.Write(p.Y);
+        }
+    }
+
+    static Vector2[] ReadPlanePoints(BinaryReader r)
+    {
+        var points = new Vector2[Count(r)];
+        for (var i = 0; i < points.Length; i++) points[i] = new Vector2(r.ReadSingle(), r.ReadSingle());
+        return points;
     }
 
     static void WritePoints(BinaryWriter w, Vector3[] points)

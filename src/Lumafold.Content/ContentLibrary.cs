@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumafold.Engine;
 using Lumafold.Game;
 using SkiaSharp;
@@ -57,9 +58,8 @@ public sealed class ContentLibrary
     /// </summary>
     public static ContentLibrary Load(string assetsDirectory, bool drawn = true, string? playerBooks = null, ContentCache? cache = null)
     {
-        var key = cache is null ? null : ContentCache.Key(assetsDirectory, playerBooks);
-        string? note = cache is null ? null : "the content cannot be read whole to be recognised";
-        var known = key is null ? null : cache!.Read(key, out note);
+        // The cache is recognised and read beside the catalogue's reading.
+        var reading = Task.Run(() => Known(cache, assetsDirectory, playerBooks));
         var catalogue = CatalogueLoader.Load(assetsDirectory);
         ContentChecks.Books(catalogue);
         ContentChecks.TextContrast(catalogue);
@@ -67,6 +67,7 @@ public sealed class ContentLibrary
         var folders = BookFolders.Read(playerBooks, catalogue.SceneTables.Count, skipped);
         var candidates = catalogue.Books.Concat(folders.Select(f => f.Book)).ToList();
         using var font = LoadFont();
+        var (key, known, note) = reading.GetAwaiter().GetResult();
 
         var pages = candidates.SelectMany((b, i) => b.Pages.Select((p, j) => (Book: i, Page: j, Definition: p))).ToArray();
         var built = new PageBuild[pages.Length];
@@ -74,7 +75,8 @@ public sealed class ContentLibrary
         var tables = new SceneTable[catalogue.SceneTables.Count];
         var checkedNow = false;
         // Kept for as long as the content: each page paints its paper from it when it is set up.
-        var paper = new PaperStock();
+        var paper = new Lazy<PaperStock>(() => new PaperStock());
+        var pictures = new ConcurrentDictionary<string, Texture2D>(StringComparer.Ordinal);
         // Each page and table is made on its own from its own inputs, so the result never depends on thread timing.
         RunAll(pages.Length + tables.Length, i =>
         {
@@ -83,51 +85,81 @@ public sealed class ContentLibrary
                 try
                 {
                     var name = $"{pages[i].Book}.{pages[i].Page}";
-                    var found = known?.GetValueOrDefault(name) is { } k && k.Fits(pages[i].Definition) ? k : null;
+                    var found = known?.Pages.GetValueOrDefault(name) is { } k && k.Fits(pages[i].Definition) ? k : null;
                     built[i] = PageBuilder.Build(pages[i].Definition, paper, name, pages[i].Page == 0, found);
                     if (found is null) checkedNow = true;
                     // Pictures to be kept stay packed until the cache has them, even with no window to draw them.
-                    var kept = key is not null ? built[i].Checked.Pictures.Select(p => p.texture) : [];
+                    var kept = key is not null ? built[i].Checked.Packed : [];
                     Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).Concat(kept).ToHashSet());
                 }
                 // A broken page of the player's own leaves its book out; one of the game's own stops the start.
                 catch (ContentException e) when (pages[i].Book >= catalogue.Books.Count) { broken[i] = e.Message; }
             }
-            else tables[i - pages.Length] = SceneTablePainter.Paint(catalogue.SceneTables[i - pages.Length], i - pages.Length);
+            else
+            {
+                var (t, table) = (i - pages.Length, catalogue.SceneTables[i - pages.Length]);
+                tables[t] = SceneTablePainter.Of(table, Picture($"table {t}", () => SceneTablePainter.Surface(table, t)),
+                    Picture($"table {t} gameplay", () => SceneTablePainter.Gameplay(table, t)), Picture($"table {t} complete", () => SceneTablePainter.Complete(table, t)));
+            }
         });
 
         var levels = new Levels();
         var books = new List<BookArt>();
+        var whole = new List<(BookDefinition Book, List<PageBuild> Pages)>();
         for (var b = 0; b < candidates.Count; b++)
         {
-            var book = candidates[b];
             var indexes = Enumerable.Range(0, pages.Length).Where(i => pages[i].Book == b).ToList();
             if (indexes.Select(i => broken[i]).FirstOrDefault(m => m is not null) is { } problem)
-            {
                 skipped.Add(BookFolders.LeftOut(folders[b - catalogue.Books.Count].Label, problem));
-                continue;
-            }
-            var own = indexes.Select(i => built[i]).ToList();
+            else whole.Add((candidates[b], indexes.Select(i => built[i]).ToList()));
+        }
+        var covers = new Material[whole.Count];
+        RunAll(covers.Length, i => covers[i] = CoverPainter.Cover(Picture($"cover {i}",
+            () => CoverPainter.Book(font, whole[i].Book.Title, whole[i].Book.Theme, whole[i].Pages.Select(p => p.Silhouette).ToList()))));
+        for (var b = 0; b < whole.Count; b++)
+        {
+            var (book, own) = whole[b];
             levels.levels.Add(new Books
             {
                 Title = book.Title,
-                BlankCoverPage = CoverPainter.Book(font, book.Title, book.Theme, own.Select(p => p.Silhouette).ToList()),
+                BlankCoverPage = covers[b],
                 MissingImages = own.Select(p => p.Page).ToList(),
             });
             books.Add(new BookArt(book.Title, book.Theme, own.Select(p => p.Art).ToList()));
         }
-        var defaults = CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme);
+        var defaults = CoverPainter.Cover(Picture("stand-in cover", () => CoverPainter.StandIn(font, catalogue.Defaults.Title, catalogue.Defaults.Theme)));
         // In the order of the folders, whether a book was left out as a whole or for one of its pages.
         skipped.Sort(StringComparer.Ordinal);
         if (key is not null && checkedNow)
         {
             var sound = Enumerable.Range(0, pages.Length).Where(i => broken[i] is null)
                 .ToDictionary(i => $"{pages[i].Book}.{pages[i].Page}", i => built[i].Checked);
-            note = $"{note}; the pages were checked afresh" + (cache!.Write(key, sound) is { } failed ? $", and {failed}" : " and kept for the next start");
+            note = $"{note}; the pages were checked afresh" + (cache!.Write(key, new KeptContent(sound, pictures)) is { } failed ? $", and {failed}" : " and kept for the next start");
         }
         var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };
         Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
+        // Pages found in the cache paint no paper at start, nor read their pictures: a worker makes the stock and
+        // reads them, book by book, before the pages ask for them.
+        if (!paper.IsValueCreated) _ = Task.Run(() => { foreach (var page in books.SelectMany(b => b.Pages)) page.Paper.Ready(); });
         return library;
+
+        // A book's or table's picture as the cache kept it, or painted now; kept packed, as a page's are, until the cache has it.
+        Texture2D Picture(string name, Func<Texture2D> paint)
+        {
+            var picture = known?.Pictures.GetValueOrDefault(name) ?? paint();
+            pictures[name] = picture;
+            Settle([picture], drawn, key is not null ? new HashSet<Texture2D> { picture } : Nothing);
+            return picture;
+        }
+    }
+
+    /// <summary>The content's key and what was kept under it, with what became of the cache; none of them without a cache.</summary>
+    static (byte[]? Key, KeptContent? Known, string? Note) Known(ContentCache? cache, string assetsDirectory, string? playerBooks)
+    {
+        if (cache is null) return (null, null, null);
+        if (ContentCache.Key(assetsDirectory, playerBooks) is not { } key) return (null, null, "the content cannot be read whole to be recognised");
+        var known = cache.Read(key, out var note);
+        return (key, known, note);
     }
 
     /// <summary>
@@ -151,6 +183,8 @@ public sealed class ContentLibrary
 
     /// <summary>The bundled font, from the program's own assets folder.</summary>
     internal static SKTypeface LoadFont() => ContentFile.Font(BundledFont, $"assets/{FontFile}");
+
+    static readonly IReadOnlySet<Texture2D> Nothing = new HashSet<Texture2D>();
 
     // Pictures to be drawn keep their pixels packed until the GPU asks; with no window they keep none, but for those
     // the gallery reads back.
@@ -189,11 +223,8 @@ public sealed class ContentLibrary
                 foreach (var texture in PageTextures(Levels.levels[b].MissingImages[p], Books[b].Pages[p])) yield return texture;
         }
         yield return Defaults.mainTexture!;
-        foreach (var table in SceneTables)
-        {
-            yield return table.TableMaterial.mainTexture!;
-            yield return table.GameplayBackground.texture;
-            yield return table.CompleteBackground.texture;
-        }
+        foreach (var texture in SceneTables.SelectMany(TableTextures)) yield return texture;
     }
+
+    static IEnumerable<Texture2D> TableTextures(SceneTable table) => [table.TableMaterial.mainTexture!, table.GameplayBackground.texture, table.CompleteBackground.texture];
 }

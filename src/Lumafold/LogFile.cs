@@ -42,7 +42,13 @@ sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>Writes one line; lines may come from more than one thread (the scene is built on a worker while the window opens).</summary>
     public void Write(string line)
+    {
+        lock (_file) WriteLine(line);
+    }
+
+    void WriteLine(string line)
     {
         // The time the game itself sees: a fixed step's own time while one runs.
         var time = _clock.inFixedTimeStep ? _clock.fixedTime : _clock.time;

@@ -21,7 +21,7 @@ static class Program
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
         var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options), Cache(options));
         // Building the content leaves its scratch behind (the pictures before they were packed, the pages' working
-        // lists, the painting threads' C heaps); it goes before the window opens on top of it.
+        // lists, the painting threads' C heaps); it goes before the scene is built on top of it.
         CollectBuildScratch();
         return () => GameScene.Build(assets);
     }
@@ -61,9 +61,9 @@ static class Program
                 LookAtContent(options, output, error);
                 return 0;
             }
+            // The content is made on the workers while the window opens, which takes the main thread a good while.
+            var preparing = Task.Run(() => prepare(options));
             if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
-            var build = prepare(options);
-            if (stop.IsCancellationRequested) return 0;
             var world = new World();
             world.Seed(options.seed);
             world.App.screenWidth = options.width;
@@ -87,7 +87,14 @@ static class Program
             var script = options.inputScript is { } file ? InputScript.Load(file, options.height) : null;
             using var recording = options.recordInput is { } record ? InputRecording.Create(record, options.height, outputLost) : null;
 
+            // The scene is built off the scene on a worker as soon as the content is ready, while the window opens.
+            var staging = preparing.ContinueWith(p => Stage(world, p.GetAwaiter().GetResult()), TaskScheduler.Default);
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.sizeGiven, options.maxFps, followsForeground: !options.fixedStep && !options.autoplay && options.inputScript is null);
+            // Broken content stops the start here, before the window shows.
+            var root = staging.GetAwaiter().GetResult();
+            // A stop that came while the content was being made ends the start quietly; a lost output is told below.
+            if (stop.IsCancellationRequested && lostOutput is null) return 0;
+            window?.Show();
             if (window is null) world.Audio = new SilentAudio();
             var bot = options.autoplay ? new Autoplay(world, error, options.rounds) : null;
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
@@ -96,7 +103,7 @@ static class Program
             using var trim = new PageTrim(world);
             try
             {
-                world.Build(build);
+                world.Place(root);
                 loop.Run();
             }
             // A crash goes on its way, but the game's log says first what ended the run.
@@ -124,6 +131,13 @@ static class Program
         {
             foreach (var h in handlers) h.Dispose();
         }
+    }
+
+    /// <summary>The scene built by <paramref name="build"/>, unplaced; a fault in the building is a crash, as one in play is.</summary>
+    static GameObject Stage(World world, Func<GameObject> build)
+    {
+        try { return world.Stage(build); }
+        catch (Exception e) when (e is not ContentException && Crashed(world, e)) { throw; }
     }
 
     static bool Crashed(World world, Exception e)

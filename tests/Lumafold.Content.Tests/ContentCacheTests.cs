@@ -1,3 +1,5 @@
+using Lumafold.Engine;
+using Lumafold.Game;
 using static Lumafold.Content.Tests.BrokenContentTests;
 
 namespace Lumafold.Content.Tests;
@@ -48,16 +50,34 @@ public sealed class ContentCacheTests : IDisposable
         foreach (var (was, now) in pages)
         {
             Assert.Equal(was.CuttingPath, now.CuttingPath);
+            Assert.Equal(was.Outline.Select(c => c.ToList()), now.Outline.Select(c => c.ToList()));
+            Assert.Equal(was.SliceNames, now.SliceNames);
             Assert.Equal(was.HazardWindows, now.HazardWindows);
             Assert.Equal(was.Play, now.Play);
+            Assert.Equal(was.Highlights.Select(Place), now.Highlights.Select(Place));
             foreach (var (a, b) in was.Obstacles.Zip(now.Obstacles, (a, b) => (a, b)))
             {
                 Assert.Equal(a.Crossings.Select(c => c.ToList()), b.Crossings.Select(c => c.ToList()));
-                Assert.Equal((a.Sweep!.name, a.Sweep.rect, a.Sweep.pivot, a.Sweep.pixelsPerUnit), (b.Sweep!.name, b.Sweep.rect, b.Sweep.pivot, b.Sweep.pixelsPerUnit));
-                Assert.True(a.Sweep.texture.pixels.AsSpan().SequenceEqual(b.Sweep.texture.pixels), $"{a.Sweep.name} differs");
+                Assert.Equal(Place(a.Sweep!), Place(b.Sweep!));
+                Assert.True(a.Sweep!.texture.pixels.AsSpan().SequenceEqual(b.Sweep!.texture.pixels), $"{a.Sweep.name} differs");
             }
         }
+        // The pieces: where each lies on its page's atlas, the shape it collides with, and where it shows once painted.
+        var entries = fresh.Levels.levels.SelectMany(b => b.MissingImages).Zip(cached.Levels.levels.SelectMany(b => b.MissingImages));
+        foreach (var (was, now) in entries)
+        {
+            Assert.Equal(was.colorSetUp.Colors, now.colorSetUp.Colors);
+            Assert.Equal(was.colorSetUp.sliceImage.Select(s => s.subpart.Select(Place)), now.colorSetUp.sliceImage.Select(s => s.subpart.Select(Place)));
+            Assert.Equal(was.colorSetUp.sliceImage.Select(s => s.shown.Select(Cells)), now.colorSetUp.sliceImage.Select(s => s.shown.Select(Cells)));
+        }
     }
+
+    static string Place(Sprite s)
+        => $"{s.name} {s.rect} {s.pivot} {s.pixelsPerUnit} {string.Join(" / ", s.physicsShape.Select(c => string.Join(' ', c)))}";
+
+    static string Cells(ShownArea shown)
+        => $"{shown.width}x{shown.height} " + string.Concat(Enumerable.Range(0, shown.width * shown.height)
+            .Select(i => shown.At((i % shown.width + 0.5f) / shown.width, (i / shown.width + 0.5f) / shown.height) ? '#' : '.'));
 
     public static TheoryData<string, string> Changes() => new()
     {

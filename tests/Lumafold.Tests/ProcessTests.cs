@@ -202,6 +202,23 @@ public sealed class ProcessTests : IDisposable
     }
 
     [XvfbFact]
+    public async Task A_stop_while_the_content_is_built_beside_the_opening_window_leaves_the_remembered_window_as_it_was()
+    {
+        var remembered = new WindowSettings(new ScreenRect(100, 40, 382, 680), fullScreen: false);
+        Assert.Null(remembered.Save(_dir));
+        using var screen = await Screen.Start(1280, 1024);
+        using var game = Start(screen.display);
+        // Well inside the seconds the pictures take to build at a first start; the window opens meanwhile, unshown.
+        await Task.Delay(1000);
+        Assert.False(File.Exists(SaveFile), "the game had started already");
+        Process.Start("kill", ["-TERM", game.Id.ToString()]).WaitForExit();
+
+        var (code, _, error) = await Finish(game);
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        Assert.Equal(remembered, WindowSettings.Load(_dir));
+    }
+
+    [XvfbFact]
     public async Task Losing_the_display_quits_with_the_save()
     {
         using var screen = await Screen.Start(600, 1000);

@@ -18,7 +18,7 @@ static class CoverPainter
     public const float TopLift = 0.18f;
     public const float DotWhite = 22f / 255f;
 
-    public static Material Book(SKTypeface font, string title, CoverTheme theme, IReadOnlyList<List<Vector2[]>> silhouettes)
+    public static Texture2D Book(SKTypeface font, string title, CoverTheme theme, IReadOnlyList<List<Vector2[]>> silhouettes)
         => Paint(title, theme, canvas =>
         {
             Title(canvas, font, [title], theme, 40f, 150f);
@@ -49,7 +49,7 @@ static class CoverPainter
         return new CoverPlace(new Vector2(box.MidX - scale * centre.X, box.MidY + scale * centre.Y), scale, new Vector2(box.MidX, box.MidY), new Vector2(box.Width, box.Height));
     }
 
-    public static Material StandIn(SKTypeface font, string title, CoverTheme theme)
+    public static Texture2D StandIn(SKTypeface font, string title, CoverTheme theme)
         => Paint(title, theme, canvas =>
         {
             Title(canvas, font, Wrap(font, title, 64f, Width - 2f * (Frame + 40f)), theme, 220f, 64f);
@@ -64,7 +64,10 @@ static class CoverPainter
             }
         });
 
-    static Material Paint(string title, CoverTheme theme, Action<SKCanvas> draw)
+    /// <summary>A cover's material, named as its picture is, painted now or kept from an earlier start.</summary>
+    public static Material Cover(Texture2D picture) => new(picture.name) { mainTexture = picture };
+
+    static Texture2D Paint(string title, CoverTheme theme, Action<SKCanvas> draw)
     {
         using var bitmap = Raster.NewBitmap(Width, Height);
         using (var canvas = new SKCanvas(bitmap))
@@ -83,8 +86,7 @@ static class CoverPainter
             canvas.DrawRoundRect(Frame, Frame, Width - 2f * Frame, Height - 2f * Frame, 26f, 26f, frame);
             draw(canvas);
         }
-        var texture = Raster.ToTexture(bitmap, $"cover {title}");
-        return new Material($"cover {title}") { mainTexture = texture };
+        return Raster.ToTexture(bitmap, $"cover {title}");
     }
 
     static void Title(SKCanvas canvas, SKTypeface typeface, IReadOnlyList<string> lines, CoverTheme theme, float top, float size)

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumafold.Content;
 
 /// <summary>Seeded noise, so that every texture comes out the same on every run and every thread.</summary>
 static class Noise
 {
     /// <summary>A value in 0..1 for a grid cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int seed, int x, int y)
     {
         unchecked
@@ -16,6 +19,7 @@ static class Noise
     }
 
     /// <summary>Smooth noise in 0..1 with one feature per unit of x and y, repeating every <paramref name="period"/> units.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Smooth(int seed, float x, float y, int period)
     {
         var x0 = (int)MathF.Floor(x);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lumafold.Engine;
 using SkiaSharp;
 
@@ -18,13 +19,19 @@ static class SceneTablePainter
     public const float DotWhite = 26f / 255f;
     public const float RayWhite = 20f / 255f;
 
-    public static SceneTable Paint(SceneTableDefinition table, int index)
-        => new(Surface(table, index),
-            Background($"gameplay background {index}", table.GameplayTop, table.GameplayBottom, Dots),
-            Background($"complete background {index}", table.CompleteTop, table.CompleteBottom, _ => { }),
+    /// <summary>The table's look from its three pictures, painted now or kept from an earlier start.</summary>
+    public static SceneTable Of(SceneTableDefinition table, Texture2D surface, Texture2D gameplay, Texture2D complete)
+        => new(new Material(surface.name) { mainTexture = surface }, Sprite.Whole(gameplay, PageMeasures.PixelsPerUnit), Sprite.Whole(complete, PageMeasures.PixelsPerUnit),
             table.Line, table.Text);
 
-    static Material Surface(SceneTableDefinition table, int index)
+    public static Texture2D Gameplay(SceneTableDefinition table, int index)
+        => Background($"gameplay background {index}", table.GameplayTop, table.GameplayBottom, Dots);
+
+    public static Texture2D Complete(SceneTableDefinition table, int index)
+        => Background($"complete background {index}", table.CompleteTop, table.CompleteBottom, _ => { });
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Texture2D Surface(SceneTableDefinition table, int index)
     {
         var name = $"table {index} {table.Surface.ToString().ToLowerInvariant()}";
         var texture = new Texture2D(Tile, Tile, name);
@@ -36,10 +43,11 @@ static class SceneTablePainter
                 texture.SetPixel(x, y, new Color(table.Tint.r * shade, table.Tint.g * shade, table.Tint.b * shade));
             }
         texture.Apply();
-        return new Material(name) { mainTexture = texture };
+        return texture;
     }
 
     // Four planks per tile, each with its own shade, wavy grain and a dark seam; every term repeats with the tile.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Wood(int seed, int x, int y)
     {
         const int plank = Tile / 4;
@@ -50,10 +58,11 @@ static class SceneTablePainter
         return (0.8f + 0.12f * grain + 0.06f * fine) * plankShade * seam;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Felt(int seed, int x, int y)
         => 0.9f + 0.06f * Noise.Smooth(seed, x / 8f, y / 8f, Tile / 8) + 0.06f * Noise.Hash(seed, x, y);
 
-    static Sprite Background(string name, Color top, Color bottom, Action<SKCanvas> pattern)
+    static Texture2D Background(string name, Color top, Color bottom, Action<SKCanvas> pattern)
     {
         using var bitmap = Raster.NewBitmap(BackgroundWidth, BackgroundHeight);
         using (var canvas = new SKCanvas(bitmap))
@@ -65,7 +74,7 @@ static class SceneTablePainter
             }
             pattern(canvas);
         }
-        return Sprite.Whole(Raster.ToTexture(bitmap, name), PageMeasures.PixelsPerUnit);
+        return Raster.ToTexture(bitmap, name);
     }
 
     static void Dots(SKCanvas canvas)

@@ -13,7 +13,7 @@ static class CatalogueLoader
 {
     public const string FileName = "catalogue.json";
 
-    static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
@@ -31,7 +31,7 @@ static class CatalogueLoader
 
     public static CatalogueDefinition Parse(string json, string file, PictureFolder pictures)
     {
-        var data = Deserialize<CatalogueFile>(json, file);
+        var data = CatalogueReader.Catalogue(json) ?? Deserialize<CatalogueFile>(json, file);
         var books = data.books.Select((b, i) => Book($"{file}: book {i} '{b.title}'", b, pictures)).ToList();
         var defaults = new CoverDefinition(data.defaults.title, Theme($"{file}: defaults", data.defaults.theme));
         var tables = data.sceneTables.Select((t, i) => SceneTable($"{file}: scene table {i}", t)).ToList();
@@ -42,12 +42,14 @@ static class CatalogueLoader
     public static BookDefinition LoadBook(string folder, string label)
     {
         var file = $"{label}/{BookFile}";
-        var book = Deserialize<BookEntry>(ContentFile.ReadAllText(Path.Combine(folder, BookFile), file), file);
+        var json = ContentFile.ReadAllText(Path.Combine(folder, BookFile), file);
+        var book = CatalogueReader.Book(json) ?? Deserialize<BookEntry>(json, file);
         return Book($"{file}: book '{book.title}'", book, new PictureFolder(folder, label));
     }
 
     public const string BookFile = "book.json";
 
+    /// <summary>What the hand reader refused, read by the serializer, which names the file's fault.</summary>
     static T Deserialize<T>(string json, string file)
     {
         try

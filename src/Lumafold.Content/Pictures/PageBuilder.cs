@@ -11,22 +11,27 @@ sealed record PageBuild(MissingImages Page, PageArt Art, List<Vector2[]> Silhoue
 /// <summary>Reads one page's picture and makes everything the page shows and plays with.</summary>
 static class PageBuilder
 {
+    /// <param name="paper">made when a page first paints with it: a page known sound paints nothing at start</param>
     /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
-    /// <param name="known">what the slow work found when this very page passed its checks before: the cutting line
-    /// is not grown again, nor the cut played, nor the pieces painted, nor the whole pictures drawn</param>
-    public static PageBuild Build(PageDefinition page, PaperStock paper, string name, bool opensBook, PageChecked? known = null)
+    /// <param name="known">what the slow work found when this very page passed its checks before: the picture is
+    /// read but not parsed until its paper is first painted, the cutting line is not grown again, nor the cut
+    /// played, nor the pieces painted, nor the whole pictures drawn</param>
+    public static PageBuild Build(PageDefinition page, Lazy<PaperStock> paper, string name, bool opensBook, PageChecked? known = null)
     {
         var file = page.PictureFile;
         // Kept after the build: the page's paper is painted from it each time the page is set up.
-        var picture = SvgPicture.Load(page.PicturePath, file);
-        ContentChecks.Palette(picture);
-        ContentChecks.Details(picture);
-
-        var (cutOut, path) = known is null ? CuttingPathBuilder.Build(picture) : (known.CutOut, known.Path);
+        var picture = known is null ? new Lazy<SvgPicture>(SvgPicture.Load(page.PicturePath, file)) : Later(ContentFile.ReadAllText(page.PicturePath, file), file);
         if (known is null)
         {
-            ContentChecks.CuttingPath(file, path, picture.Shape);
-            ContentChecks.SlicesShow(picture);
+            ContentChecks.Palette(picture.Value);
+            ContentChecks.Details(picture.Value);
+        }
+
+        var (cutOut, path) = known is null ? CuttingPathBuilder.Build(picture.Value) : (known.CutOut, known.Path);
+        if (known is null)
+        {
+            ContentChecks.CuttingPath(file, path, picture.Value.Shape);
+            ContentChecks.SlicesShow(picture.Value);
         }
         var placed = page.Hazards.Select(h => HazardPlacer.Place(path, h)).ToArray();
         ContentChecks.OnPaper(file, page.Entry, path, placed);
@@ -38,15 +43,17 @@ static class PageBuilder
         var obstacles = Of(HazardKind.Obstacle);
         var keys = Of(HazardKind.Key);
 
-        var (pieces, highlights) = PictureRasteriser.Pieces(picture, name);
+        var (pieces, highlights) = known is null ? PictureRasteriser.Pieces(picture.Value, name) : (known.Pieces, known.Highlights);
         if (known is null) ContentChecks.Painting(file, pieces);
         Sprite[] pictures = known?.Pictures ??
         [
-            PictureRasteriser.ColorImage(picture, $"{name} colour"),
-            PictureRasteriser.BlankImage(picture, $"{name} blank"),
-            PaperSheetPainter.DotetBorder(paper, picture, cutOut, $"{name} border"),
-            PaperSheetPainter.FullDotet(paper, picture, cutOut, $"{name} dotted"),
+            PictureRasteriser.ColorImage(picture.Value, $"{name} colour"),
+            PictureRasteriser.BlankImage(picture.Value, $"{name} blank"),
+            PaperSheetPainter.DotetBorder(paper.Value, picture.Value, cutOut, $"{name} border"),
+            PaperSheetPainter.FullDotet(paper.Value, picture.Value, cutOut, $"{name} dotted"),
         ];
+        var slices = known?.Slices ?? [.. picture.Value.Slices.Select(s => (s.Name, s.Colour))];
+        var outline = known?.Outline ?? [.. picture.Value.Shape];
         var entry = new MissingImages
         {
             Coins = page.Coins,
@@ -62,14 +69,17 @@ static class PageBuilder
             },
             colorSetUp = new ColorSetUp
             {
-                Colors = picture.Slices.Select(s => s.Colour).ToArray(),
+                Colors = [.. slices.Select(s => s.Colour)],
                 sliceImage = pieces,
             },
         };
-        var art = new PageArt(file, picture.Slices.Select(s => s.Name).ToArray(), path, [.. picture.Shape], obstacles, keys,
+        var art = new PageArt(file, [.. slices.Select(s => s.Name)], path, outline, obstacles, keys,
             new PagePaper(paper, picture, path, name), windows, play, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
-        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(picture.Shape), PageChecked.Of(cutOut, art, entry.cutingSetUp));
+        return new PageBuild(entry, art, Polygons.WithoutSmallHoles(outline), PageChecked.Of(cutOut, art, entry));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
     }
+
+    // The same text parses as it did when the page passed its checks.
+    static Lazy<SvgPicture> Later(string text, string file) => new(() => SvgPicture.Parse(text, file));
 }

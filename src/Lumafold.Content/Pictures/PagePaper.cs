@@ -11,14 +11,14 @@ namespace Lumafold.Content;
 /// </summary>
 public sealed class PagePaper
 {
-    readonly PaperStock _stock;
-    readonly SvgPicture _picture;
+    readonly Lazy<PaperStock> _stock;
+    readonly Lazy<SvgPicture> _picture;
     readonly Lazy<List<Vector2[]>> _hole;
     readonly string _name;
 
     Task<PaintedPaper>? _ahead;
 
-    internal PagePaper(PaperStock stock, SvgPicture picture, Vector3[] cuttingPath, string name)
+    internal PagePaper(Lazy<PaperStock> stock, Lazy<SvgPicture> picture, Vector3[] cuttingPath, string name)
         => (_stock, _picture, _hole, _name) = (stock, picture, new(() => PaperSheetPainter.Hole(cuttingPath)), name);
 
     /// <summary>
@@ -32,12 +32,15 @@ public sealed class PagePaper
         return ahead?.Result ?? PaintNow();
     }
 
+    /// <summary>Makes what the painting starts from (the stock and the picture), unless it is made already.</summary>
+    internal void Ready() => _ = (_stock.Value, _picture.Value);
+
     /// <summary>Starts painting the next playing's paper on a worker, unless one is already on its way.</summary>
     public void PaintAhead() => _ahead ??= Task.Run(PaintNow);
 
     PaintedPaper PaintNow()
     {
-        var sheet = PaperSheetPainter.Sheet(_stock, _picture, $"{_name} paper");
+        var sheet = PaperSheetPainter.Sheet(_stock.Value, _picture.Value, $"{_name} paper");
         var leftover = PaperSheetPainter.Leftover(sheet, _hole.Value, $"{_name} leftover");
         var back = PaperSheetPainter.Back(leftover, $"{_name} leftover back");
         // Only drawn, once the cut is over: packed here, off the frame the page is set up on and the one the paper splits on.

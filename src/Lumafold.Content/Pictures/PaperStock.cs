@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Lumafold.Content;
@@ -20,6 +21,7 @@ sealed class PaperStock : IDisposable
         Image = SKImage.FromBitmap(bitmap);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Cloud(SKBitmap bitmap)
     {
         var pixels = bitmap.GetPixelSpan();

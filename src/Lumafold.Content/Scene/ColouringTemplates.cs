@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Lumafold.Engine;
 using Lumafold.Game;
@@ -118,13 +119,14 @@ public static class ColouringTemplates
         palette.ColorPellet = Stage.Child(palette.gameObject, "Board", new Vector3(0f, 1f, 0f));
         Stage.Solid(palette.ColorPellet, "Wood", Primitives.Cube(new Vector3(5.6f, 1.3f, 0.12f)), new Vector3(0f, 0f, 0.02f), new Material("board") { color = Clay });
         var spacing = MathF.Min(1.05f, 5.2f / pots);
+        var ring = Disc("pot ring", 64, Color.white);
         for (var i = 0; i < pots; i++)
-            palette.colors.Add(Pot(palette.ColorPellet, i, new Vector3((i - (pots - 1) * 0.5f) * spacing, 0f, -0.1f)));
+            palette.colors.Add(Pot(palette.ColorPellet, i, new Vector3((i - (pots - 1) * 0.5f) * spacing, 0f, -0.1f), ring));
         return palette;
     }
 
-    /// <summary>One pot: a rim in the table's material, paint and inside in the pot's own, a ring the outline shows on.</summary>
-    static GameObject Pot(GameObject board, int id, Vector3 at)
+    /// <summary>One pot: a rim in the table's material, paint and inside in the pot's own, a ring the outline shows on (the pots share its picture).</summary>
+    static GameObject Pot(GameObject board, int id, Vector3 at, Sprite ring)
     {
         var pot = Stage.Child(board, "Pot " + id, at);
         pot.tag = "colors";
@@ -137,7 +139,7 @@ public static class ColouringTemplates
         colours.mesh = body.AddComponent<MeshRenderer>();
         colours.mesh.mesh = MeshShapes.Pot(0.42f, 0.2f);
         colours.mesh.materials = [new Material("rim"), colours.mymaterial, colours.mymaterial];
-        pot.AddComponent<SpriteRenderer>().sprite = Disc("pot ring", 64, Color.white);
+        pot.AddComponent<SpriteRenderer>().sprite = ring;
         pot.GetComponent<SpriteRenderer>()!.material = new Material("sprite");
         pot.AddComponent<CircleCollider2D>().radius = 0.45f;
         return pot;
@@ -202,6 +204,7 @@ public static class ColouringTemplates
     }
 
     /// <summary>A filled disc with a soft edge, as a sprite a hundred pixels to the unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Sprite Disc(string name, int size, Color colour)
     {
         var texture = new Texture2D(size, size, name);

@@ -48,7 +48,7 @@ public static class GameScene
         table.tebalMatirial = [.. content.SceneTables.Select(t => t.TableMaterial)];
         table.basemesh = top;
         table.submash = rim;
-        table.CuttingBase = Stage.CuttingBase(root);
+        table.CuttingBase = Stage.CuttingBase(root, assets.Stage.CuttingMat);
         table.Colorpiker = Stage.Child(root, "Colour picker", Vector3.Zero);
         table.Colorpiker.SetActive(false);
         var palette = ColouringTemplates.Palette(table.Colorpiker, content.Levels.levels.Max(b => b.MissingImages.Max(p => p.colorSetUp.Colors.Length)));
@@ -70,7 +70,7 @@ public static class GameScene
             }
         }
         var mainMenu = Screens.MainMenu(ui, assets.Art, click);
-        var (complete, _) = Screens.LevelComplete(ui, assets.Art, content.SceneTables, click);
+        var (complete, _) = Screens.LevelComplete(ui, assets.Art, content.SceneTables, assets.Stage.Rays, click);
         DragStage.Pieces(root, content.Levels.levels);
         var (artbook, _) = ArtbookScreens.CompleteArtbook(ui, assets.Art, click, DragStage.Hint(root));
         var closing = ArtbookScreens.Closing(ui, assets.Art, click);

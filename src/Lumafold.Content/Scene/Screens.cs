@@ -29,7 +29,7 @@ static class Screens
     /// How far above the middle of the screen the finished picture sits: halfway between the caption, so far from
     /// the top, and the reward's top (with a little room), so far from the bottom, on any screen.
     /// </summary>
-    const float PictureRise = (RewardFromBottom + 75f + 20f - CaptionFromTop) / 2f;
+    internal const float PictureRise = (RewardFromBottom + 75f + 20f - CaptionFromTop) / 2f;
     const float CaptionFromTop = 390f;
     const float RewardFromBottom = 470f;
 
@@ -83,7 +83,7 @@ static class Screens
     /// The finished page: its background, the title, the picture on a card, the reward with its coin, the coin total,
     /// the COLLECT button and, over everything, the coins that fly the reward home and a burst of confetti.
     /// </summary>
-    public static (UIScreen screen, LevelCompleteScreen component) LevelComplete(GameObject root, UiArtBook art, IReadOnlyList<SceneTable> tables, Action clickSound)
+    public static (UIScreen screen, LevelCompleteScreen component) LevelComplete(GameObject root, UiArtBook art, IReadOnlyList<SceneTable> tables, Sprite[] rays, Action clickSound)
     {
         var canvas = Ui.Canvas(root, "Level complete screen", 6, on: false);
         var screen = canvas.AddComponent<LevelCompleteScreen>();
@@ -91,7 +91,7 @@ static class Screens
         screen.bg.sprite = tables[0].CompleteBackground;
         screen.Themes = [.. tables.Select(t => t.CompleteBackground)];
         screen.colors = [.. tables.Select(t => t.TextColour)];
-        Backdrops.Rays(canvas, PictureRise);
+        Backdrops.Rays(canvas, rays);
 
         var title = Ui.Panel(canvas, "Title", Ui.Top, new Vector2(0f, -260f), new Vector2(900f, 260f)).Slides(new Vector2(0f, 500f));
         screen.leveltxt = Ui.Label(title.gameObject, "Level", "LEVEL 1", 96f, Ui.Centre, new Vector2(0f, 50f), new Vector2(900f, 130f), Ui.Ink);

@@ -65,11 +65,11 @@ static class Stage
     }
 
     /// <summary>The board the page is cut on: a green cutting mat, off the table until a page is played.</summary>
-    public static GameObject CuttingBase(GameObject root)
+    public static GameObject CuttingBase(GameObject root, Texture2D mat)
     {
         var basis = Child(root, "CuttingBase", Vector3.Zero);
         basis.tag = "cuttingbase";
-        Solid(basis, "Mat", Primitives.Cube(new Vector3(7.3f, 7.3f, 0.1f)), new Vector3(0f, -1.61f, TableTop - 0.06f), new Material("Cutting mat") { mainTexture = CuttingMatPainter.Paint() });
+        Solid(basis, "Mat", Primitives.Cube(new Vector3(7.3f, 7.3f, 0.1f)), new Vector3(0f, -1.61f, TableTop - 0.06f), new Material("Cutting mat") { mainTexture = mat });
         basis.SetActive(false);
         return basis;
     }

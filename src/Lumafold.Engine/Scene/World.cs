@@ -270,6 +270,18 @@ public sealed class World
         return root;
     }
 
+    /// <summary>
+    /// Builds a hierarchy outside the scene, as <see cref="Build"/> does, but leaves it unplaced: on another thread
+    /// while the scene's own thread does work that leaves the scene alone (a window opening), which then places it
+    /// with <see cref="Place"/>.
+    /// </summary>
+    public GameObject Stage(Func<GameObject> build)
+    {
+        var current = _current;
+        try { return BuildStaged(build); }
+        finally { _current = current; }
+    }
+
     GameObject BuildStaged(Func<GameObject> build)
     {
         _current = this;
@@ -278,7 +290,8 @@ public sealed class World
         finally { _templateDepth--; }
     }
 
-    void Place(GameObject root)
+    /// <summary>Places a hierarchy built outside the scene and wakes it at once.</summary>
+    public void Place(GameObject root)
     {
         AddRoot(root);
         root.AdoptWorld(this);

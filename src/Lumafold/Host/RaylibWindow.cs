@@ -17,6 +17,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     readonly World _world;
     readonly int _width, _height;
     readonly int _maxFps;
+    readonly bool _sizeGiven;
     readonly Renderer _renderer;
     readonly IAudioOutput _audio;
     readonly string _dataFolder;
@@ -35,19 +36,19 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     public RaylibWindow(World world, int width, int height, bool sizeGiven, int maxFps, bool followsForeground)
     {
         _world = world;
-        (_width, _height, _maxFps, _followsForeground) = (width, height, maxFps, followsForeground);
+        (_width, _height, _sizeGiven, _maxFps, _followsForeground) = (width, height, sizeGiven, maxFps, followsForeground);
         _dataFolder = world.App.persistentDataPath;
         // Raylib's notes and warnings are for Raylib's developers; what matters here is checked and told below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Hidden until it has its place and size. It keeps running when minimised, so that a pause, a signal or a
-        // quit is answered at once rather than when the window comes back.
+        // Hidden until it has its place and size and the game is ready to draw in it. It keeps running when
+        // minimised, so that a pause, a signal or a quit is answered at once rather than when the window comes back.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        var icon = UiArtBook.WindowIcon(IconSize);
+        // Painted while the window opens, on a thread of its own: the workers are busy with the content.
+        var icon = Task.Factory.StartNew(() => UiArtBook.WindowIcon(IconSize), TaskCreationOptions.LongRunning);
         Raylib.InitWindow(width, height, "Lumafold");
         if (!Raylib.IsWindowReady()) throw new StartupException(Display.Missing, 1);
         DisplayLoss.QuitOn(world);
-        SetIcon(icon);
-        Place(sizeGiven);
+        SetIcon(icon.GetAwaiter().GetResult());
         // Escape belongs to the game, as the back button does on a phone.
         Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = new Renderer(world, width, height);
@@ -57,6 +58,16 @@ sealed class RaylibWindow : IFrameHost, IDisposable
     }
 
     const int IconSize = 128;
+
+    /// <summary>Puts the window in its place and shows it: once the content is ready, so that broken content never shows an empty window.</summary>
+    public void Show()
+    {
+        Place(_sizeGiven);
+        _shown = true;
+    }
+
+    // A window that never showed (the content was broken, or a stop came first) has no place to remember.
+    bool _shown;
 
     // Enough to answer a signal or the player's coming back within a tenth of a second.
     const int BackgroundFps = 10;
@@ -242,7 +253,7 @@ sealed class RaylibWindow : IFrameHost, IDisposable
 
     public void Dispose()
     {
-        SavePlace();
+        if (_shown) SavePlace();
         _quickClicks?.Dispose();
         (_audio as IDisposable)?.Dispose();
         _renderer.Dispose();

@@ -121,6 +121,8 @@ public sealed class Launch : IDisposable
 
     public void Dispose()
     {
+        // Quit as a closed window does, which waits for the gallery's pictures still being written into the folder.
+        World.Quit();
         World.Teardown();
         if (_ownFolder) Directory.Delete(_folder, recursive: true);
     }

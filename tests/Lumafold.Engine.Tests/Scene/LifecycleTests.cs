@@ -47,6 +47,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public async Task A_scene_staged_on_another_thread_wakes_only_when_placed_and_leaves_that_thread_its_own_scene()
+    {
+        var (world, journal) = NewWorld();
+        var template = RecorderTemplate(journal, "s");
+        var (root, own, current) = await Task.Run(() =>
+        {
+            var own = new World();
+            return (world.Stage(template.Build), own, World.Current);
+        });
+
+        Assert.Same(own, current);
+        Assert.Empty(journal);
+        Assert.DoesNotContain(root, world.Roots);
+        world.Place(root);
+        Assert.Equal(["s.Awake", "s.OnEnable"], journal);
+        Assert.Contains(root, world.Roots);
+    }
+
+    [Fact]
     public void A_frame_runs_fixed_steps_then_update_routines_late_update_post_render_and_end_of_frame()
     {
         var world = new World();

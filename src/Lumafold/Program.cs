@@ -89,6 +89,9 @@ static class Program
 
             // The scene is built off the scene on a worker as soon as the content is ready, while the window opens.
             var staging = preparing.ContinueWith(p => Stage(world, p.GetAwaiter().GetResult()), TaskScheduler.Default);
+            // A start with no pages kept from before checks and paints every one, the most memory the game ever
+            // holds: the window opens once that is let go, not on top of it.
+            if (!options.headless && !ContentKept(options)) Task.WaitAny(preparing);
             using var window = options.headless ? null : new RaylibWindow(world, options.width, options.height, options.sizeGiven, options.maxFps, followsForeground: !options.fixedStep && !options.autoplay && options.inputScript is null);
             // Broken content stops the start here, before the window shows.
             var root = staging.GetAwaiter().GetResult();
@@ -148,6 +151,8 @@ static class Program
 
     /// <summary>The player's own books: the folders of <c>books</c> in the data folder.</summary>
     static string PlayerBooks(LaunchOptions options) => Path.Combine(options.dataDir, "books");
+
+    static bool ContentKept(LaunchOptions options) => options.cacheDir is { } folder && File.Exists(Path.Combine(folder, ContentCache.FileName));
 
     static ContentCache? Cache(LaunchOptions options) => options.cacheDir is { } folder ? new ContentCache(Path.Combine(folder, ContentCache.FileName)) : null;
 

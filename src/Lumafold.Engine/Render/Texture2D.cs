@@ -59,10 +59,51 @@ public class Texture2D
 
     void Deflate()
     {
-        using var packed = new MemoryStream();
-        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest)) deflate.Write(_pixels);
-        _packed = packed.ToArray();
+        _packed = Deflated(_pixels!);
         _packedVersion = version;
+    }
+
+    static byte[] Deflated(byte[] pixels)
+    {
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest)) deflate.Write(pixels);
+        return packed.ToArray();
+    }
+
+    Task<byte[]>? _packing;
+    int _packingVersion;
+
+    /// <summary>
+    /// As <see cref="Pack"/>, but packing on a worker, for a renderer that has just uploaded a large picture:
+    /// the pixels stay until <see cref="FinishPacking"/> finds the packed copy ready.
+    /// </summary>
+    public void PackOnWorker()
+    {
+        if (isReadable || _pixels is null || _packing is not null) return;
+        if (_packed is not null && _packedVersion == version)
+        {
+            _pixels = null;
+            return;
+        }
+        var pixels = _pixels;
+        (_packing, _packingVersion) = (Task.Run(() => Deflated(pixels)), version);
+    }
+
+    /// <summary>
+    /// Whether packing on a worker is over: the pixels give way to the packed copy, unless they changed meanwhile,
+    /// when they are kept as they are.
+    /// </summary>
+    public bool FinishPacking()
+    {
+        if (_packing is null) return true;
+        if (!_packing.IsCompleted) return false;
+        if (_packingVersion == version && !isReadable)
+        {
+            (_packed, _packedVersion) = (_packing.Result, _packingVersion);
+            _pixels = null;
+        }
+        _packing = null;
+        return true;
     }
 
     /// <summary>For a picture that is only ever drawn from now on: it stops being readable and keeps its pixels packed.</summary>

@@ -13,7 +13,8 @@ namespace Lumafold.Render;
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
 /// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
 /// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up. A
-/// picture that is only drawn keeps its pixels packed once uploaded, and is unpacked when drawn again.
+/// picture that is only drawn keeps its pixels packed once uploaded (packed on a worker), and is unpacked when drawn
+/// again.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -71,6 +72,7 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<ETexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _idle = [];
+    readonly List<ETexture> _packing = [];
     int _frame;
 
     /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
@@ -89,7 +91,9 @@ sealed unsafe class GpuCache : IDisposable
             _textures.Add(texture, entry);
             texture.TakeChanged();
             uploadedBytes += texture.ByteSize;
-            texture.Pack();
+            // Packing a large picture takes longer than a frame, and nothing waits for it.
+            texture.PackOnWorker();
+            _packing.Add(texture);
         }
         else if (entry.version != texture.version)
         {
@@ -143,6 +147,7 @@ sealed unsafe class GpuCache : IDisposable
     /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
     public void EndFrame()
     {
+        if (_packing.Count > 0) _packing.RemoveAll(static t => t.FinishPacking());
         if (++_frame % IdleFrames != 0) return;
         // A texture that let go of its pixels altogether could not be uploaded again, so its copy stays.
         foreach (var (key, e) in _textures) if (_frame - e.lastUsed > IdleFrames && key.hasPixels) _idle.Add(key);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using EMesh = Lumafold.Engine.Mesh;
 
@@ -23,8 +22,6 @@ readonly record struct MeshEdge(int a, int b, int c, int a2, int b2, int c2, boo
 /// <remarks>Places are compared to a thousandth of a unit, so that tiles laid side by side meet despite rounding.</remarks>
 static class MeshEdges
 {
-    // Run once for each mesh as it is first drawn, often in the middle of play: optimised from the first.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static MeshEdge[][] Of(EMesh mesh)
     {
         var vertices = mesh.vertices;
@@ -72,7 +69,6 @@ static class MeshEdges
         }
         return [.. slots.Select(s => s.ToArray())];
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Add(int a, int b, int c, int slot)
         {
             var key = (Math.Min(weld[a], weld[b]), Math.Max(weld[a], weld[b]));

@@ -42,4 +42,27 @@ public class TexturePixelsTests
         picture.ReleasePixels();
         Assert.False(picture.hasPixels);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drawn_texture_packed_on_a_worker_keeps_what_changed_while_it_was_packing(bool changedMeanwhile)
+    {
+        var picture = new Texture2D(64, 48, "picture") { isReadable = false };
+        picture.Fill(Color.white);
+        picture.Apply();
+
+        picture.PackOnWorker();
+        if (changedMeanwhile)
+        {
+            picture.SetPixel(3, 4, Color.black);
+            picture.Apply();
+        }
+        var expected = picture.pixels.ToArray();
+        SpinWait.SpinUntil(picture.FinishPacking);
+
+        // Untouched, it holds only the packed copy; changed, the packed copy is of pixels it no longer has.
+        Assert.Equal(!changedMeanwhile, picture.packedPixels is not null);
+        Assert.Equal(expected, picture.pixels);
+    }
 }

@@ -152,7 +152,7 @@ static class Program
     /// <summary>The player's own books: the folders of <c>books</c> in the data folder.</summary>
     static string PlayerBooks(LaunchOptions options) => Path.Combine(options.dataDir, "books");
 
-    static bool ContentKept(LaunchOptions options) => options.cacheDir is { } folder && File.Exists(Path.Combine(folder, ContentCache.FileName));
+    static bool ContentKept(LaunchOptions options) => Cache(options) is { } cache && File.Exists(cache.File);
 
     static ContentCache? Cache(LaunchOptions options) => options.cacheDir is { } folder ? new ContentCache(Path.Combine(folder, ContentCache.FileName)) : null;
 

@@ -53,9 +53,12 @@ public class Texture2D
     public void Pack()
     {
         if (isReadable || _pixels is null) return;
-        if (_packed is null || _packedVersion != version) Deflate();
+        if (!packedIsCurrent) Deflate();
         _pixels = null;
     }
+
+    /// <summary>Whether the packed copy is of the pixels as they are now.</summary>
+    bool packedIsCurrent => _packed is not null && _packedVersion == version;
 
     void Deflate()
     {
@@ -80,7 +83,7 @@ public class Texture2D
     public void PackOnWorker()
     {
         if (isReadable || _pixels is null || _packing is not null) return;
-        if (_packed is not null && _packedVersion == version)
+        if (packedIsCurrent)
         {
             _pixels = null;
             return;

@@ -30,7 +30,7 @@ static class Raster
 
     /// <summary>
     /// Straight colour from premultiplied, rounded to the nearest. Most of a picture is fully opaque or clear,
-    /// and those pixels are the same either way; Skia's own conversion took longer than painting the picture.
+    /// and those pixels are the same either way; Skia's own conversion took some 9 ms for a page's sheet.
     /// </summary>
     static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)
     {

@@ -1,16 +1,15 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Lumafold.Game;
 
 /// <summary>progress.json: one <see cref="ProgressData"/> as JSON, with its format's version first.</summary>
 public static class ProgressFile
 {
-    static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
-
     public static byte[] Write(ProgressData progress)
     {
         progress.version = ProgressData.Version;
-        return JsonSerializer.SerializeToUtf8Bytes(progress, Options);
+        return JsonSerializer.SerializeToUtf8Bytes(progress, ProgressJson.Default.ProgressData);
     }
 
     /// <summary>The record in <paramref name="path"/>; null with the reason when the file cannot be read or is not one.</summary>
@@ -22,7 +21,7 @@ public static class ProgressFile
             // A folder, or a pipe or device that shows no length (opening one could wait for ever), holds no record.
             if (Directory.Exists(path)) return Damaged("it is a folder", out problem);
             if (new FileInfo(path).Length == 0) return Damaged("it is empty", out problem);
-            var progress = JsonSerializer.Deserialize<ProgressData>(File.ReadAllBytes(path), Options);
+            var progress = JsonSerializer.Deserialize(File.ReadAllBytes(path), ProgressJson.Default.ProgressData);
             if (progress is null) return Damaged("it holds no record", out problem);
             if (progress.version != ProgressData.Version) return Damaged(progress.version == 0 ? "it has no version" : $"it is version {progress.version}, and this game reads version {ProgressData.Version}", out problem);
             return progress;
@@ -37,3 +36,8 @@ public static class ProgressFile
         return null;
     }
 }
+
+/// <summary>The record's reader and writer made when the game is built, so that the first save or load of a run does not work them out by reflection (some 40 ms).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
+[JsonSerializable(typeof(ProgressData))]
+sealed partial class ProgressJson : JsonSerializerContext;

@@ -38,6 +38,32 @@ public sealed class ProgressFileTests : IDisposable
         Assert.Empty(_warnings);
     }
 
+    [Fact]
+    public void A_record_is_written_as_earlier_builds_wrote_it()
+    {
+        var record = new ProgressData { book = 1, page = 2, finished = [[0, 1], [3]], tutorialSeen = true, keys = 6, surprise = 100, scissors = 1 };
+        Assert.Equal("""
+            {
+              "version": 1,
+              "book": 1,
+              "page": 2,
+              "finished": [
+                [
+                  0,
+                  1
+                ],
+                [
+                  3
+                ]
+              ],
+              "tutorialSeen": true,
+              "keys": 6,
+              "surprise": 100,
+              "scissors": 1
+            }
+            """, Json(record));
+    }
+
     public static TheoryData<string, string?> DamagedFiles() => new()
     {
         { "garbage", "\u0001\u0002 not json at all" },

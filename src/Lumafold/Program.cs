@@ -63,11 +63,13 @@ static class Program
             }
             // The content is made on the workers while the window opens, which takes the main thread a good while.
             var preparing = Task.Run(() => prepare(options));
-            if (!options.headless && Display.WhyNot() is { } noDisplay) throw new StartupException(noDisplay, 1);
+            // Asking for the screen takes a while the first time, as does making the world: the two go side by side.
+            var display = options.headless ? null : Task.Run(Display.WhyNot);
             var world = new World();
             world.Seed(options.seed);
             world.App.screenWidth = options.width;
             world.App.screenHeight = options.height;
+            if (display?.GetAwaiter().GetResult() is { } noDisplay) throw new StartupException(noDisplay, 1);
             world.App.persistentDataPath = DataFolder(options.dataDir);
             world.App.isDebugBuild = options.dev;
             // The console hears the warnings; the game's whole log goes to its file in the data folder.

@@ -12,6 +12,9 @@ public interface IScreenRenderer
     /// <summary>After the last camera: the overlay UI over everything.</summary>
     void EndFrame();
 
+    /// <summary>Sends the texture to the GPU on one of the next frames, so that the frame that first draws it need not.</summary>
+    void UploadSoon(Texture2D texture) { }
+
     /// <summary>The size of one line of <paramref name="text"/> at <paramref name="fontSize"/> pixels, in the font the renderer draws with.</summary>
     System.Numerics.Vector2 MeasureText(string text, float fontSize) => EstimateText(text, fontSize);
 

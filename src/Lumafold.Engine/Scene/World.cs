@@ -81,6 +81,12 @@ public sealed class World
     /// <summary>Draws the cameras that draw to the screen, and <see cref="UiDraw"/>; set by a host that has a screen.</summary>
     public IScreenRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Pictures that a coming moment shows all at once go to the GPU over the frames before it, one a frame, so that
+    /// the moment itself has none to send. Without a screen there is nothing to send.
+    /// </summary>
+    public void UploadSoon(Texture2D texture) => Renderer?.UploadSoon(texture);
+
     /// <summary>Where audio sources play; a recorder until the host connects its speakers.</summary>
     public IAudioOutput Audio { get; set; }
 

@@ -149,6 +149,26 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
             isbool = true;
             Cutobject();
         }
+        if (!_splitPicturesSent && ScissorcurrentPoint >= scissorpoints.Count * 9 / 10) SendSplitPicturesAhead();
+    }
+
+    bool _splitPicturesSent;
+
+    /// <summary>
+    /// The split shows the cut-out's border, its pieces and their rims and the leftover's roll in one frame: their pictures
+    /// go to the GPU over the frames of the cut's last stretch instead.
+    /// </summary>
+    void SendSplitPicturesAhead()
+    {
+        _splitPicturesSent = true;
+        var world = World.Current!;
+        world.UploadSoon(Pictures.DotetBorder.texture);
+        foreach (var slice in LevelManager.Instance.currentlevelinfo.colorSetUp.sliceImage)
+            foreach (var piece in slice.subpart) world.UploadSoon(piece.texture);
+        foreach (var rim in Shape.transform.GetChild(0).gameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (rim.sprite is { } sprite) world.UploadSoon(sprite.texture);
+        foreach (var side in ExitRolling.GetComponent<MeshRenderer>()!.materials)
+            if (side.mainTexture is { } picture) world.UploadSoon(picture);
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
-/// object is first drawn and again when its version changes (of a texture, only the rectangle that changed);
+/// object is first drawn (or, for a texture asked for ahead, at the end of a frame before) and again when its version changes (of a texture, only the rectangle that changed);
 /// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up. A
 /// picture that is only drawn keeps its pixels packed once uploaded (packed on a worker), and is unpacked when drawn
 /// again.
@@ -73,6 +73,7 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<EMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<object> _idle = [];
     readonly List<ETexture> _packing = [];
+    readonly Queue<ETexture> _soon = new();
     int _frame;
 
     /// <summary>Bytes of pixels and vertices sent to the GPU so far.</summary>
@@ -145,8 +146,12 @@ sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
+    /// <summary>Uploads the texture at the end of one of the next frames, one such texture a frame; it counts as drawn then.</summary>
+    public void UploadSoon(ETexture texture) => _soon.Enqueue(texture);
+
     public void EndFrame()
     {
+        if (_soon.TryDequeue(out var soon)) TextureEntryOf(soon);
         if (_packing.Count > 0) _packing.RemoveAll(static t => t.FinishPacking());
         if (++_frame % IdleFrames != 0) return;
         // A texture that let go of its pixels altogether could not be uploaded again, so its copy stays.

@@ -87,6 +87,8 @@ sealed class Renderer : IScreenRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float fontSize) => _ui.MeasureText(text, fontSize);
 
+    public void UploadSoon(Lumafold.Engine.Texture2D texture) => _cache.UploadSoon(texture);
+
     public void EndFrame()
     {
         _cameras.EndFrame();

@@ -388,6 +388,32 @@ public sealed class CuttingTests(SceneAssets scene) : IClassFixture<SceneAssets>
         }
     }
 
+    /// <summary>A screen that only notes the pictures sent to it ahead, with the cut's progress at the time.</summary>
+    sealed class AheadScreen : IScreenRenderer
+    {
+        public readonly Dictionary<Texture2D, float> sent = new(ReferenceEqualityComparer.Instance);
+        public void BeginFrame() { }
+        public void DrawCamera(Camera camera) { }
+        public void EndFrame() { }
+        public void UploadSoon(Texture2D texture) => sent.TryAdd(texture, GamePlayScreen.Instance.progress);
+    }
+
+    [Fact]
+    public void Every_picture_the_split_brings_out_is_sent_to_the_screen_during_the_last_stretch_of_the_cut()
+    {
+        using var game = Playing(Plain);
+        var screen = new AheadScreen();
+        game.World.Renderer = screen;
+        var cut = Cut;
+        Hold(game, true);
+        game.RunUntil(() => !cut.cuttebalobject.gameObject.activeSelf, 14f);
+        var shown = cut.Shape.transform.GetChild(0).gameObject.GetComponentsInChildren<SpriteRenderer>()
+            .Append(cut.mysprite).Select(r => r.sprite?.texture)
+            .Concat(cut.ExitRolling.GetComponent<MeshRenderer>()!.materials.Select(m => m.mainTexture))
+            .OfType<Texture2D>().Distinct().ToList();
+        Assert.All(shown, t => Assert.True(screen.sent.TryGetValue(t, out var at) && at >= 0.9f, $"{t.name} was not sent in the cut's last stretch"));
+    }
+
     [Theory]
     [MemberData(nameof(BuiltContent.Pages), MemberType = typeof(BuiltContent))]
     public void Every_page_held_from_start_to_end_falls_apart_into_the_cut_out_and_the_sheet_round_it(int book, int page)

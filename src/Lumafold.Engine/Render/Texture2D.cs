@@ -26,7 +26,7 @@ public class Texture2D
     /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for; one
     /// that let go of them throws.
     /// </summary>
-    public byte[] pixels => _pixels ??= Unpack() ?? throw new InvalidOperationException($"texture '{name}' let go of its pixels once the GPU had them; a texture read back must stay readable");
+    public byte[] pixels => _pixels ??= Unpack() ?? throw LetGo();
 
     /// <summary>
     /// Whether anything reads or changes the pixels once the renderer has them. A texture that is only drawn
@@ -128,14 +128,35 @@ public class Texture2D
         return this;
     }
 
-    byte[]? Unpack()
+    byte[]? Unpack() => _packed is null ? null : Unpacked(_packed, ByteSize);
+
+    static byte[] Unpacked(byte[] packed, long size)
     {
-        if (_packed is null) return null;
-        var rgba = new byte[ByteSize];
-        using var deflate = new DeflateStream(new MemoryStream(_packed), CompressionMode.Decompress);
+        var rgba = new byte[size];
+        using var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
         deflate.ReadExactly(rgba);
         return rgba;
     }
+
+    /// <summary>
+    /// The pixels as they stand now, to be read on a worker: a readable texture's are copied at once, as they go on
+    /// changing; a picture that is only drawn hands over its own, which never change, or unpacks its packed copy
+    /// on the worker, so that the frame that asks does no unpacking.
+    /// </summary>
+    public Func<byte[]> PixelsToRead()
+    {
+        if (isReadable)
+        {
+            var copy = (byte[])pixels.Clone();
+            return () => copy;
+        }
+        if (_pixels is { } own) return () => own;
+        var packed = _packed ?? throw LetGo();
+        var size = ByteSize;
+        return () => Unpacked(packed, size);
+    }
+
+    InvalidOperationException LetGo() => new($"texture '{name}' let go of its pixels once the GPU had them; a texture read back must stay readable");
 
     public int version { get; private set; }
 

@@ -17,7 +17,8 @@ public static class GalleryPicture
 
     /// <summary>
     /// Takes what the picture is made of now, the masks copied as they stand, and gives the making of it, which can
-    /// run on any thread while the page goes on changing: the pictures' pixels are only read, never changed.
+    /// run on any thread while the page goes on changing: the pictures' pixels are only read, never changed, and
+    /// those kept packed are unpacked by the making, not by the frame that asks for it.
     /// </summary>
     public static Func<Texture2D> Prepare(Sprite paper, IReadOnlyList<(Sprite piece, Texture2D mask)> pieces, string name)
     {
@@ -25,10 +26,13 @@ public static class GalleryPicture
         var scale = LongSide / MathF.Max(size.X, size.Y);
         var (width, height) = ((int)MathF.Round(size.X * scale), (int)MathF.Round(size.Y * scale));
         var grid = new Grid(paper.min, size.Y, scale, width, height);
-        var sheet = new Layer(paper.texture.pixels, paper.texture.width, paper.rect, paper.min, paper.size, grid);
-        var layers = pieces.Select(p => (colour: new Layer(p.piece.texture.pixels, p.piece.texture.width, p.piece.rect, p.piece.min, p.piece.size, grid),
-                                         mask: new Layer((byte[])p.mask.pixels.Clone(), p.mask.width, new PixelRect(0, 0, p.mask.width, p.mask.height), p.piece.min, p.piece.size, grid))).ToArray();
-        return () => Compose(width, height, name, sheet, layers);
+        // The pieces share one picture: it is unpacked once.
+        var reads = new Dictionary<Texture2D, Lazy<byte[]>>(ReferenceEqualityComparer.Instance);
+        Lazy<byte[]> Read(Texture2D t) => reads.TryGetValue(t, out var read) ? read : reads[t] = new Lazy<byte[]>(t.PixelsToRead());
+        var sheet = new Layer(Read(paper.texture), paper.texture.width, paper.rect, paper.min, paper.size, grid);
+        var layers = pieces.Select(p => (colour: new Layer(Read(p.piece.texture), p.piece.texture.width, p.piece.rect, p.piece.min, p.piece.size, grid),
+                                         mask: new Layer(Read(p.mask), p.mask.width, new PixelRect(0, 0, p.mask.width, p.mask.height), p.piece.min, p.piece.size, grid))).ToArray();
+        return () => Compose(width, height, name, sheet.Read(), [.. layers.Select(l => (l.colour.Read(), l.mask.Read()))]);
     }
 
     static Texture2D Compose(int width, int height, string name, Layer sheet, (Layer colour, Layer mask)[] layers)
@@ -78,16 +82,17 @@ public static class GalleryPicture
     /// </summary>
     sealed class Layer
     {
-        readonly byte[] _pixels;
+        readonly Lazy<byte[]> _read;
+        byte[] _pixels = [];
         readonly int _stride;
         readonly PixelRect _rect;
         readonly int[] _x0, _y0;
         readonly float[] _fx, _fy;
         readonly bool[] _column, _row;
 
-        public Layer(byte[] pixels, int stride, PixelRect rect, Vector2 min, Vector2 size, Grid grid)
+        public Layer(Lazy<byte[]> pixels, int stride, PixelRect rect, Vector2 min, Vector2 size, Grid grid)
         {
-            (_pixels, _stride, _rect) = (pixels, stride, rect);
+            (_read, _stride, _rect) = (pixels, stride, rect);
             // Texel centres, counted from the rectangle's top-left corner.
             (_x0, _fx, _column) = Axis(grid.X, x => (x - min.X) / size.X * rect.width - 0.5f, x => x >= min.X && x < min.X + size.X);
             (_y0, _fy, _row) = Axis(grid.Y, y => (1f - (y - min.Y) / size.Y) * rect.height - 0.5f, y => y >= min.Y && y < min.Y + size.Y);
@@ -97,6 +102,13 @@ public static class GalleryPicture
         {
             var t = at.Select(texel).ToArray();
             return ([.. t.Select(v => (int)MathF.Floor(v))], [.. t.Select(v => v - MathF.Floor(v))], [.. at.Select(covers)]);
+        }
+
+        /// <summary>Takes the pixels, on the thread that makes the picture.</summary>
+        public Layer Read()
+        {
+            _pixels = _read.Value;
+            return this;
         }
 
         public bool Covers(int x, int y) => _column[x] && _row[y];

@@ -121,11 +121,7 @@ public sealed class SpriteColor : GenericS<SpriteColor>
     {
         var paper = transform.parent!.GetComponent<SpriteRenderer>()!.sprite!;
         var pieces = sprites.Select((s, k) => (piece: s.sprite!, mask: (Texture2D)maskcamera[k].rt)).Where(p => p.mask is not null).ToList();
-        var making = GalleryPicture.Prepare(paper, pieces, name);
-        // Pictures that are only drawn go back to keeping their pixels packed; the making holds the pixels it reads.
-        paper.texture.Pack();
-        foreach (var (piece, _) in pieces) piece.texture.Pack();
-        return making;
+        return GalleryPicture.Prepare(paper, pieces, name);
     }
 
     public void setupoff()

@@ -44,6 +44,29 @@ public class TexturePixelsTests
     }
 
     [Theory]
+    [InlineData("readable", true, false)]
+    [InlineData("drawn, unpacked", false, false)]
+    [InlineData("drawn, packed", false, true)]
+    public async Task Pixels_handed_to_a_worker_are_those_of_the_moment_they_were_asked_for(string _, bool readable, bool packed)
+    {
+        var picture = new Texture2D(64, 48, "picture") { isReadable = readable };
+        picture.Fill(Color.white);
+        picture.SetPixel(5, 6, new Color(0.2f, 0.4f, 0.6f, 0.8f));
+        picture.Apply();
+        var asked = picture.pixels.ToArray();
+        if (packed) picture.Pack();
+
+        var read = picture.PixelsToRead();
+        // A readable texture goes on changing after it was asked; a packed one is unpacked by the worker.
+        if (readable)
+        {
+            picture.SetPixel(5, 6, Color.black);
+            picture.Apply();
+        }
+        Assert.Equal(asked, await Task.Run(read));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_drawn_texture_packed_on_a_worker_keeps_what_changed_while_it_was_packing(bool changedMeanwhile)

@@ -201,21 +201,23 @@ public sealed class DestructibleSprite : Behaviour
             if (piece.gameObject.alive) piece.gameObject.SetActive(true);
     }
 
-    /// <summary>The region's own pixels copied into <paramref name="crop"/>, the size of its box; the rest stays clear.</summary>
+    /// <summary>The region's own pixels of the sheet (<paramref name="stride"/> pixels a row), the size of its box; the rest clear.</summary>
     // The paper splits once a page, too seldom for the runtime to have optimised this by then.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Crop(Texture2D texture, int[] labels, in PixelRegion region, Texture2D crop)
+    static byte[] Crop(byte[] sheet, int stride, int[] labels, PixelRegion region)
     {
+        var crop = new byte[region.width * region.height * 4];
         // A pixel's four bytes as one word.
-        var from = MemoryMarshal.Cast<byte, uint>(texture.pixels.AsSpan());
-        var to = MemoryMarshal.Cast<byte, uint>(crop.pixels.AsSpan());
+        var from = MemoryMarshal.Cast<byte, uint>(sheet.AsSpan());
+        var to = MemoryMarshal.Cast<byte, uint>(crop.AsSpan());
         for (var y = 0; y < region.height; y++)
         {
-            var row = (region.minY + y) * texture.width + region.minX;
+            var row = (region.minY + y) * stride + region.minX;
             var into = y * region.width;
             for (var x = 0; x < region.width; x++)
                 if (labels[row + x] == region.label) to[into + x] = from[row + x];
         }
+        return crop;
     }
 
     /// <summary>The outlines round the piece's own pixels, the crop holding only those, in world units from its pivot.</summary>
@@ -232,9 +234,10 @@ public sealed class DestructibleSprite : Behaviour
     {
         var texture = _texture!;
         var sprite = _sprite!;
-        var labels = _regions!.labels;
-        var crop = new Texture2D(region.width, region.height, $"{texture.name} {number}");
-        Crop(texture, labels, region, crop);
+        // Cropped when first drawn or read: a page may put a piece away unseen. The sheet is switched off at the split
+        // and its labels are not looked at again, so both stay as they are until then.
+        var (sheet, stride, labels, own) = (texture.pixels, texture.width, _regions!.labels, region);
+        var crop = Texture2D.Later(region.width, region.height, () => Crop(sheet, stride, labels, own), $"{texture.name} {number}");
 
         // The pivot stays on the same pixel of the texture, so the piece shows where the region was.
         var pivot = sprite.pivot * new Vector2(texture.width, texture.height) - new Vector2(region.minX, texture.height - 1 - region.maxY);

@@ -26,7 +26,17 @@ public class Texture2D
     /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for; one
     /// that let go of them throws.
     /// </summary>
-    public byte[] pixels => _pixels ??= Unpack() ?? throw LetGo();
+    public byte[] pixels => _pixels ??= Unpack() ?? Made() ?? throw LetGo();
+
+    /// <summary>What makes the pixels of a texture made <see cref="Later"/>, until they are first asked for.</summary>
+    Func<byte[]>? _later;
+
+    byte[]? Made()
+    {
+        var made = _later?.Invoke();
+        _later = null;
+        return made;
+    }
 
     /// <summary>
     /// Whether anything reads or changes the pixels once the renderer has them. A texture that is only drawn
@@ -35,7 +45,7 @@ public class Texture2D
     public bool isReadable = true;
 
     /// <summary>Whether the pixels can still be had, as they are or packed: always while readable.</summary>
-    public bool hasPixels => _pixels is not null || _packed is not null;
+    public bool hasPixels => _pixels is not null || _packed is not null || _later is not null;
 
     /// <summary>Once nothing will draw from the pixels here (there is no GPU): a texture that is not readable lets go of them.</summary>
     public void ReleasePixels()
@@ -166,20 +176,27 @@ public class Texture2D
     /// <summary>Around every rectangle marked changed since the renderer last took it.</summary>
     PixelRect? _changed;
 
-    public Texture2D(int width, int height, string name = "texture") : this(width, height, name, packed: null) { }
+    public Texture2D(int width, int height, string name = "texture") : this(width, height, name, packed: null, later: null) { }
 
-    Texture2D(int width, int height, string name, byte[]? packed)
+    Texture2D(int width, int height, string name, byte[]? packed, Func<byte[]>? later)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size, not {width}×{height}");
         this.width = width;
         this.height = height;
         this.name = name;
-        if (packed is null) _pixels = new byte[width * height * 4];
-        else (_packed, isReadable) = (packed, false);
+        if (packed is not null) (_packed, isReadable) = (packed, false);
+        else if (later is not null) _later = later;
+        else _pixels = new byte[width * height * 4];
     }
 
     /// <summary>A texture that is only drawn, from pixels as <see cref="Pack"/> deflates them (as a cache on disk keeps them).</summary>
-    public static Texture2D FromPacked(int width, int height, byte[] packed, string name) => new(width, height, name, packed);
+    public static Texture2D FromPacked(int width, int height, byte[] packed, string name) => new(width, height, name, packed, later: null);
+
+    /// <summary>
+    /// A texture whose pixels (RGBA, rows from the top, <paramref name="width"/> × <paramref name="height"/>) are made
+    /// by <paramref name="make"/> the first time anything asks for them: one that may be put away unseen costs nothing.
+    /// </summary>
+    public static Texture2D Later(int width, int height, Func<byte[]> make, string name) => new(width, height, name, packed: null, later: make);
 
     /// <summary>The pixels as <see cref="Pack"/> deflated them, for a cache on disk; null unless they are packed now.</summary>
     public byte[]? packedPixels => _pixels is null ? _packed : null;

@@ -43,6 +43,22 @@ public class TexturePixelsTests
         Assert.False(picture.hasPixels);
     }
 
+    [Fact]
+    public void A_texture_made_later_makes_its_pixels_once_when_they_are_first_asked_for()
+    {
+        var made = 0;
+        var later = Texture2D.Later(2, 1, () =>
+        {
+            made++;
+            return [1, 2, 3, 4, 5, 6, 7, 8];
+        }, "piece");
+        Assert.Equal((0, true, 8), (made, later.hasPixels, later.ByteSize));
+
+        Assert.Equal(Color.FromBytes(5, 6, 7, 8), later.GetPixel(1, 0));
+        later.SetPixel(0, 0, Color.white);
+        Assert.Equal((1, Color.white), (made, later.GetPixel(0, 0)));
+    }
+
     [Theory]
     [InlineData("readable", true, false)]
     [InlineData("drawn, unpacked", false, false)]

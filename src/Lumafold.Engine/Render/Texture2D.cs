@@ -23,8 +23,8 @@ public class Texture2D
     int _packedVersion;
 
     /// <summary>
-    /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for; one
-    /// that let go of them throws.
+    /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for, one made
+    /// <see cref="Later"/> makes them then; one that let go of them throws.
     /// </summary>
     public byte[] pixels => _pixels ??= Unpack() ?? Made() ?? throw LetGo();
 
@@ -44,7 +44,7 @@ public class Texture2D
     /// </summary>
     public bool isReadable = true;
 
-    /// <summary>Whether the pixels can still be had, as they are or packed: always while readable.</summary>
+    /// <summary>Whether the pixels can still be had, as they are, packed or yet to be made: always while readable.</summary>
     public bool hasPixels => _pixels is not null || _packed is not null || _later is not null;
 
     /// <summary>Once nothing will draw from the pixels here (there is no GPU): a texture that is not readable lets go of them.</summary>

@@ -161,7 +161,7 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
     void SendSplitPicturesAhead()
     {
         _splitPicturesSent = true;
-        var world = World.Current!;
+        var world = gameObject.World!;
         world.UploadSoon(Pictures.DotetBorder.texture);
         foreach (var slice in LevelManager.Instance.currentlevelinfo.colorSetUp.sliceImage)
             foreach (var piece in slice.subpart) world.UploadSoon(piece.texture);

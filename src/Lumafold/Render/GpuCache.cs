@@ -11,10 +11,10 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// The GPU copies of the scene's textures and meshes, keyed by the engine object itself. A copy is made when the
-/// object is first drawn (or, for a texture asked for ahead, at the end of a frame before) and again when its version changes (of a texture, only the rectangle that changed);
-/// copies nothing has drawn for a while are let go, but for those of textures that gave their pixels up. A
-/// picture that is only drawn keeps its pixels packed once uploaded (packed on a worker), and is unpacked when drawn
-/// again.
+/// object is first drawn (or, for a texture asked for ahead, at the end of a frame before) and again when its
+/// version changes (of a texture, only the rectangle that changed); copies nothing has drawn for a while are let
+/// go, but for those of textures that gave their pixels up. A picture that is only drawn keeps its pixels packed
+/// once uploaded (packed on a worker), and is unpacked when drawn again.
 /// </summary>
 sealed unsafe class GpuCache : IDisposable
 {
@@ -145,13 +145,21 @@ sealed unsafe class GpuCache : IDisposable
         return entry;
     }
 
-    /// <summary>Called once a frame: now and then lets go of copies that nothing drew recently.</summary>
-    /// <summary>Uploads the texture at the end of one of the next frames, one such texture a frame; it counts as drawn then.</summary>
+    /// <summary>
+    /// Uploads the texture at the end of one of the next frames, one upload a frame; it counts as drawn then. One
+    /// already on the GPU (pieces share one picture) counts as drawn and takes no frame of its own.
+    /// </summary>
     public void UploadSoon(ETexture texture) => _soon.Enqueue(texture);
 
+    /// <summary>Called once a frame: the next texture asked for ahead, and now and then lets go of copies that nothing drew recently.</summary>
     public void EndFrame()
     {
-        if (_soon.TryDequeue(out var soon)) TextureEntryOf(soon);
+        while (_soon.TryDequeue(out var soon))
+        {
+            var there = _textures.ContainsKey(soon);
+            TextureEntryOf(soon);
+            if (!there) break;
+        }
         if (_packing.Count > 0) _packing.RemoveAll(static t => t.FinishPacking());
         if (++_frame % IdleFrames != 0) return;
         // A texture that let go of its pixels altogether could not be uploaded again, so its copy stays.

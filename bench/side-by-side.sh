@@ -4,7 +4,7 @@
 #   xvfb-run -a bash bench/side-by-side.sh FRAMES [game options...]
 # e.g. a menu and the first cut:  xvfb-run -a bash bench/side-by-side.sh 1500 --autoplay --fixed-step --max-fps 0
 #      launch to a first frame:   xvfb-run -a bash bench/side-by-side.sh 1
-# Both are built as a player gets the game: published for this machine, self-contained and compiled ahead with the
+# Both are built as a player gets the game: published for this machine, self-contained, trimmed and compiled ahead with the
 # runtime as one image.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,8 +13,8 @@ rid=linux-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')
 data=$(mktemp -d)
 out=$(mktemp -d)
 trap 'rm -rf "$data" "$out"' EXIT
-dotnet publish -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -v q -nologo -o "$out/game" src/Lumafold >/dev/null
-dotnet publish -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -v q -nologo -o "$out/bare" bench/Lumafold.BareLoop >/dev/null
+dotnet publish -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -p:TrimMode=partial -v q -nologo -o "$out/game" src/Lumafold >/dev/null
+dotnet publish -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -p:TrimMode=partial -v q -nologo -o "$out/bare" bench/Lumafold.BareLoop >/dev/null
 game=$out/game/Lumafold
 bare=$out/bare/Lumafold.BareLoop
 for round in 1 2 3; do

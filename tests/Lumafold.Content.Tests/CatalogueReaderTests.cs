@@ -15,7 +15,7 @@ public sealed class CatalogueReaderTests
         var hand = CatalogueReader.Catalogue(json);
 
         Assert.NotNull(hand);
-        Assert.Equal(AsRead(JsonSerializer.Deserialize<CatalogueFile>(json, CatalogueLoader.Options)), AsRead(hand));
+        Assert.Equal(AsRead(JsonSerializer.Deserialize(json, CatalogueJson.Default.CatalogueFile)), AsRead(hand));
     }
 
     public static TheoryData<string, string?, bool> Books() => new()
@@ -40,6 +40,6 @@ public sealed class CatalogueReaderTests
         var hand = CatalogueReader.Book(json);
 
         Assert.Equal(byHand, hand is not null);
-        if (hand is not null) Assert.Equal(AsRead(JsonSerializer.Deserialize<BookEntry>(json, CatalogueLoader.Options)), AsRead(hand));
+        if (hand is not null) Assert.Equal(AsRead(JsonSerializer.Deserialize(json, CatalogueJson.Default.BookEntry)), AsRead(hand));
     }
 }

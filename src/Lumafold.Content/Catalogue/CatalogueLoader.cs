@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Lumafold.Engine;
 using Lumafold.Game;
 using static System.FormattableString;
@@ -12,13 +13,6 @@ namespace Lumafold.Content;
 static class CatalogueLoader
 {
     public const string FileName = "catalogue.json";
-
-    internal static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
 
     static readonly string[] MotionTypes = ["none", "path", "spin", "pulse", "orbit", "popIn", "roll"];
 
@@ -31,7 +25,7 @@ static class CatalogueLoader
 
     public static CatalogueDefinition Parse(string json, string file, PictureFolder pictures)
     {
-        var data = CatalogueReader.Catalogue(json) ?? Deserialize<CatalogueFile>(json, file);
+        var data = CatalogueReader.Catalogue(json) ?? Deserialize(json, file, CatalogueJson.Default.CatalogueFile);
         var books = data.books.Select((b, i) => Book($"{file}: book {i} '{b.title}'", b, pictures)).ToList();
         var defaults = new CoverDefinition(data.defaults.title, Theme($"{file}: defaults", data.defaults.theme));
         var tables = data.sceneTables.Select((t, i) => SceneTable($"{file}: scene table {i}", t)).ToList();
@@ -43,18 +37,18 @@ static class CatalogueLoader
     {
         var file = $"{label}/{BookFile}";
         var json = ContentFile.ReadAllText(Path.Combine(folder, BookFile), file);
-        var book = CatalogueReader.Book(json) ?? Deserialize<BookEntry>(json, file);
+        var book = CatalogueReader.Book(json) ?? Deserialize(json, file, CatalogueJson.Default.BookEntry);
         return Book($"{file}: book '{book.title}'", book, new PictureFolder(folder, label));
     }
 
     public const string BookFile = "book.json";
 
     /// <summary>What the hand reader refused, read by the serializer, which names the file's fault.</summary>
-    static T Deserialize<T>(string json, string file)
+    static T Deserialize<T>(string json, string file, JsonTypeInfo<T> shape)
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException($"{file}: the file holds null");
+            return JsonSerializer.Deserialize(json, shape) ?? throw new ContentException($"{file}: the file holds null");
         }
         catch (JsonException e)
         {
@@ -194,3 +188,12 @@ static class CatalogueLoader
 
     static Color Colour(string entry, string name, string text) => HexColour.Parse(entry, name, text);
 }
+
+/// <summary>
+/// The catalogue's and a book's readers, made when the game is built: a player's build leaves out what reading by
+/// reflection needs. Unknown keys and nulls where a value is required are faults, and comments are allowed.
+/// </summary>
+[JsonSourceGenerationOptions(UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow, RespectNullableAnnotations = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(CatalogueFile))]
+[JsonSerializable(typeof(BookEntry))]
+sealed partial class CatalogueJson : JsonSerializerContext;

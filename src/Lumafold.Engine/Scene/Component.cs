@@ -1,11 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Lumafold.Engine;
 
 /// <summary>
 /// A piece of behaviour or data on a scene object. The engine calls the lifecycle methods at fixed moments of
-/// the frame; a subclass overrides only the ones it needs, and only those are called.
+/// the frame; a subclass overrides only the ones it needs, and only those are called. Its methods are found by
+/// name (the frame calls it overrides, messages sent to its object), so a trimmed build keeps every one of them.
 /// </summary>
+[DynamicallyAccessedMembers(LifecycleTable.Kept)]
 public abstract class Component
 {
     bool _destroyed;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Lumafold.Engine;
@@ -10,13 +11,21 @@ static class LifecycleTable
 
     static readonly ConcurrentDictionary<Type, Calls> Cache = new();
 
-    public static Calls Of(Type type) => Cache.GetOrAdd(type, static t => new Calls(
-        Overrides(t, "Update"),
-        Overrides(t, "FixedUpdate"),
-        Overrides(t, "LateUpdate"),
-        Overrides(t, "OnPostRender"),
-        t.GetCustomAttribute<HearsFrameAttribute>()?.order ?? FrameOrder.Moves));
+    public static Calls Of([DynamicallyAccessedMembers(Kept)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var calls)) return calls;
+        calls = new Calls(
+            Overrides(type, "Update"),
+            Overrides(type, "FixedUpdate"),
+            Overrides(type, "LateUpdate"),
+            Overrides(type, "OnPostRender"),
+            type.GetCustomAttribute<HearsFrameAttribute>()?.order ?? FrameOrder.Moves);
+        return Cache.GetOrAdd(type, calls);
+    }
 
-    static bool Overrides(Type type, string method)
+    /// <summary>What a trimmed build keeps of every component type.</summary>
+    internal const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    static bool Overrides([DynamicallyAccessedMembers(Kept)] Type type, string method)
         => type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

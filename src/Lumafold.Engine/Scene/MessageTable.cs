@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Lumafold.Engine;
@@ -12,12 +13,17 @@ static class MessageTable
     /// <summary>Calls the method on <paramref name="target"/>; false when its type has none of that name.</summary>
     public static bool Invoke(Component target, string methodName)
     {
-        if (Cache.GetOrAdd((target.GetType(), methodName), static key => Bind(key.Item1, key.Item2)) is not { } call) return false;
+        var type = target.GetType();
+        if (!Cache.TryGetValue((type, methodName), out var call)) call = Cache.GetOrAdd((type, methodName), Bind(type, methodName));
+        if (call is null) return false;
         call(target);
         return true;
     }
 
-    static Action<Component>? Bind(Type type, string methodName)
+    // Its private methods are not found through a type's subclasses, so the search walks up, through component
+    // types only (every one of whose methods a trimmed build keeps) to object.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type above a component is a component or object.")]
+    static Action<Component>? Bind([DynamicallyAccessedMembers(LifecycleTable.Kept)] Type type, string methodName)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 using Lumafold.Engine;
 using Lumafold.Game;
 
@@ -110,9 +111,14 @@ public sealed class ContentCache(string file)
     }
 
     /// <summary>What was kept under <paramref name="key"/>, or null with the reason when there is nothing to trust.</summary>
+    /// <remarks>
+    /// The pictures' deflated pixels, most of the file, are not read here: each is read from the file when its
+    /// picture is unpacked. The file stays open for that, so that a later start writing the cache anew (beside it,
+    /// then moved over it) leaves this one reading what it checked.
+    /// </remarks>
     internal KeptContent? Read(byte[] key, out string reason)
     {
-        byte[] bytes;
+        SafeFileHandle file;
         try
         {
             if (!System.IO.File.Exists(File))
@@ -120,44 +126,65 @@ public sealed class ContentCache(string file)
                 reason = "no content cache yet";
                 return null;
             }
-            if (new FileInfo(File).Length > MostBytes)
-            {
-                reason = "the content cache is larger than any the game writes";
-                return null;
-            }
-            bytes = System.IO.File.ReadAllBytes(File);
+            file = System.IO.File.OpenHandle(File, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             reason = $"the content cache cannot be read: {e.Message}";
             return null;
         }
-        var head = Magic.Length + sizeof(int);
+        var content = Read(file, key, out reason);
+        if (content is null) file.Dispose();
+        return content;
+    }
+
+    KeptContent? Read(SafeFileHandle file, byte[] key, out string reason)
+    {
         const int HashBytes = 32;
-        if (bytes.Length < head + 2 * HashBytes || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || BitConverter.ToInt32(bytes, Magic.Length) != Layout)
+        var head = Magic.Length + sizeof(int);
+        var bodyStart = head + 2 * HashBytes;
+        byte[] top;
+        long length;
+        try
+        {
+            length = RandomAccess.GetLength(file);
+            if (length > MostBytes)
+            {
+                reason = "the content cache is larger than any the game writes";
+                return null;
+            }
+            top = ReadAt(file, 0, (int)Math.Min(length, bodyStart));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"the content cache cannot be read: {e.Message}";
+            return null;
+        }
+        if (top.Length < bodyStart || !top.AsSpan(0, Magic.Length).SequenceEqual(Magic) || BitConverter.ToInt32(top, Magic.Length) != Layout)
         {
             reason = "the content cache is not one this build of the game reads";
             return null;
         }
-        if (!bytes.AsSpan(head, HashBytes).SequenceEqual(key))
+        if (!top.AsSpan(head, HashBytes).SequenceEqual(key))
         {
             reason = "the content cache holds other content or another build's checks";
             return null;
         }
-        var body = bytes.AsSpan(head + 2 * HashBytes);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(head + HashBytes, HashBytes)))
-        {
-            reason = "the content cache is damaged";
-            return null;
-        }
         try
         {
-            using var r = new BinaryReader(new MemoryStream(bytes, head + 2 * HashBytes, body.Length));
+            if (!BodySum(file, bodyStart, length).AsSpan().SequenceEqual(top.AsSpan(head + HashBytes, HashBytes)))
+            {
+                reason = "the content cache is damaged";
+                return null;
+            }
+            // A stream of its own over the open file, which its closing leaves open for the pictures' reading.
+            using var body = new FileStream(new SafeFileHandle(file.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, 1 << 16) { Position = bodyStart };
+            using var r = new CacheReader(body, file);
             var pages = new Dictionary<string, PageChecked>(StringComparer.Ordinal);
             for (var n = r.ReadInt32(); n > 0; n--) pages[r.ReadString()] = ReadPage(r);
             var pictures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
             for (var n = r.ReadInt32(); n > 0; n--) pictures[r.ReadString()] = ReadTexture(r, packed: true);
-            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("bytes after the last picture");
+            if (r.BaseStream.Position != length) throw new InvalidDataException("bytes after the last picture");
             reason = "content checks from the cache";
             return new KeptContent(pages, pictures);
         }
@@ -253,7 +280,7 @@ public sealed class ContentCache(string file)
         WriteAtlas(w, page.Highlights);
     }
 
-    static PageChecked ReadPage(BinaryReader r)
+    static PageChecked ReadPage(CacheReader r)
     {
         var cutOut = ReadPlanePoints(r);
         var path = ReadPoints(r);
@@ -300,7 +327,7 @@ public sealed class ContentCache(string file)
         WritePlace(w, s);
     }
 
-    static Sprite ReadSprite(BinaryReader r, bool packed) => ReadPlace(r, ReadTexture(r, packed));
+    static Sprite ReadSprite(CacheReader r, bool packed) => ReadPlace(r, ReadTexture(r, packed));
 
     /// <summary>Sprites cut from one packed texture, as a page's pieces and their rims are: the texture once, then where each lies on it.</summary>
     static void WriteAtlas(BinaryWriter w, Sprite[] sprites)
@@ -312,7 +339,7 @@ public sealed class ContentCache(string file)
         foreach (var s in sprites) WritePlace(w, s);
     }
 
-    static Sprite[] ReadAtlas(BinaryReader r)
+    static Sprite[] ReadAtlas(CacheReader r)
     {
         var texture = ReadTexture(r, packed: true);
         var sprites = new Sprite[Count(r)];
@@ -329,14 +356,14 @@ public sealed class ContentCache(string file)
         w.Write(pixels);
     }
 
-    static Texture2D ReadTexture(BinaryReader r, bool packed)
+    static Texture2D ReadTexture(CacheReader r, bool packed)
     {
         var name = r.ReadString();
         var (width, height) = (r.ReadInt32(), r.ReadInt32());
         if (width <= 0 || height <= 0 || (long)width * height * 4 > ContentFile.MostBytes) throw new InvalidDataException($"a picture of {width}×{height} pixels");
+        if (packed) return Texture2D.FromPackedOnDisk(width, height, r.Later(Count(r)), name);
         var bytes = r.ReadBytes(Count(r));
-        if (!packed && bytes.Length != width * height * 4) throw new InvalidDataException($"{bytes.Length} bytes for {width}×{height} pixels");
-        if (packed) return Texture2D.FromPacked(width, height, bytes, name);
+        if (bytes.Length != width * height * 4) throw new InvalidDataException($"{bytes.Length} bytes for {width}×{height} pixels");
         var texture = new Texture2D(width, height, bytes, name);
         // Marked changed, as a sweep just drawn is, so that the renderer takes it.
         texture.Apply();
@@ -454,5 +481,47 @@ public sealed class ContentCache(string file)
     {
         var value = r.ReadInt32();
         return Enum.IsDefined(typeof(T), value) ? (T)(object)value : throw new InvalidDataException($"no {typeof(T).Name} {value}");
+    }
+
+    /// <summary>The body's sum, read a piece at a time.</summary>
+    static byte[] BodySum(SafeFileHandle file, long start, long end)
+    {
+        using var sum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var piece = new byte[1 << 20];
+        for (var at = start; at < end; at += piece.Length)
+        {
+            var n = (int)Math.Min(piece.Length, end - at);
+            ReadExactly(file, piece.AsSpan(0, n), at);
+            sum.AppendData(piece, 0, n);
+        }
+        return sum.GetHashAndReset();
+    }
+
+    static byte[] ReadAt(SafeFileHandle file, long offset, int count)
+    {
+        var bytes = new byte[count];
+        ReadExactly(file, bytes, offset);
+        return bytes;
+    }
+
+    static void ReadExactly(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        for (var done = 0; done < into.Length;)
+        {
+            var n = RandomAccess.Read(file, into[done..], offset + done);
+            if (n == 0) throw new EndOfStreamException("the content cache is shorter than when it was checked");
+            done += n;
+        }
+    }
+
+    /// <summary>Reads the body; a picture's deflated pixels it passes over, leaving how to read them from the file later.</summary>
+    sealed class CacheReader(FileStream body, SafeFileHandle file) : BinaryReader(body)
+    {
+        public Func<byte[]> Later(int count)
+        {
+            var at = body.Position;
+            body.Seek(count, SeekOrigin.Current);
+            return () => ReadAt(file, at, count);
+        }
     }
 }

@@ -72,6 +72,20 @@ public sealed class ContentCacheTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Pictures_read_from_the_cache_show_what_was_kept_though_a_later_start_writes_it_anew()
+    {
+        var fresh = Load();
+        var cached = Load();
+        Assert.Equal("content checks from the cache", cached.CacheNote);
+        // Another start, of other content, keeps its own checks in the same place.
+        SafeFile.Replace(Cache.File, new byte[new FileInfo(Cache.File).Length]);
+
+        Assert.Equal(fresh.Textures.Select(t => t.name), cached.Textures.Select(t => t.name));
+        for (var i = 0; i < fresh.Textures.Count; i++)
+            Assert.True(fresh.Textures[i].pixels.AsSpan().SequenceEqual(cached.Textures[i].pixels), $"{fresh.Textures[i].name} differs");
+    }
+
     static string Place(Sprite s)
         => $"{s.name} {s.rect} {s.pivot} {s.pixelsPerUnit} {string.Join(" / ", s.physicsShape.Select(c => string.Join(' ', c)))}";
 

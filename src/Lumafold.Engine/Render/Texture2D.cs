@@ -23,6 +23,15 @@ public class Texture2D
     int _packedVersion;
 
     /// <summary>
+    /// Where a texture made <see cref="FromPackedOnDisk"/> reads its deflated pixels again whenever it needs them,
+    /// rather than holding them: what it showed when made, until its pixels change and are packed anew.
+    /// </summary>
+    Func<byte[]>? _onDisk;
+
+    /// <summary>The deflated pixels, held or read again, whichever is newer; null when there are none.</summary>
+    byte[]? Packed() => _packed ?? _onDisk?.Invoke();
+
+    /// <summary>
     /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for, one made
     /// <see cref="Later"/> makes them then; one that let go of them throws.
     /// </summary>
@@ -45,7 +54,7 @@ public class Texture2D
     public bool isReadable = true;
 
     /// <summary>Whether the pixels can still be had, as they are, packed or yet to be made: always while readable.</summary>
-    public bool hasPixels => _pixels is not null || _packed is not null || _later is not null;
+    public bool hasPixels => _pixels is not null || _packed is not null || _onDisk is not null || _later is not null;
 
     /// <summary>Once nothing will draw from the pixels here (there is no GPU): a texture that is not readable lets go of them.</summary>
     public void ReleasePixels()
@@ -53,6 +62,7 @@ public class Texture2D
         if (isReadable) return;
         _pixels = null;
         _packed = null;
+        _onDisk = null;
     }
 
     /// <summary>
@@ -68,7 +78,7 @@ public class Texture2D
     }
 
     /// <summary>Whether the packed copy is of the pixels as they are now.</summary>
-    bool packedIsCurrent => _packed is not null && _packedVersion == version;
+    bool packedIsCurrent => (_packed is not null || _onDisk is not null) && _packedVersion == version;
 
     void Deflate()
     {
@@ -138,7 +148,7 @@ public class Texture2D
         return this;
     }
 
-    byte[]? Unpack() => _packed is null ? null : Unpacked(_packed, ByteSize);
+    byte[]? Unpack() => Packed() is { } packed ? Unpacked(packed, ByteSize) : null;
 
     static byte[] Unpacked(byte[] packed, long size)
     {
@@ -161,9 +171,10 @@ public class Texture2D
             return () => copy;
         }
         if (_pixels is { } own) return () => own;
-        var packed = _packed ?? throw LetGo();
         var size = ByteSize;
-        return () => Unpacked(packed, size);
+        if (_packed is { } packed) return () => Unpacked(packed, size);
+        var onDisk = _onDisk ?? throw LetGo();
+        return () => Unpacked(onDisk(), size);
     }
 
     InvalidOperationException LetGo() => new($"texture '{name}' let go of its pixels once the GPU had them; a texture read back must stay readable");
@@ -178,13 +189,14 @@ public class Texture2D
 
     public Texture2D(int width, int height, string name = "texture") : this(width, height, name, packed: null, later: null) { }
 
-    Texture2D(int width, int height, string name, byte[]? packed, Func<byte[]>? later)
+    Texture2D(int width, int height, string name, byte[]? packed, Func<byte[]>? later, Func<byte[]>? onDisk = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size, not {width}×{height}");
         this.width = width;
         this.height = height;
         this.name = name;
         if (packed is not null) (_packed, isReadable) = (packed, false);
+        else if (onDisk is not null) (_onDisk, isReadable) = (onDisk, false);
         else if (later is not null) _later = later;
         else _pixels = new byte[width * height * 4];
     }
@@ -193,13 +205,19 @@ public class Texture2D
     public static Texture2D FromPacked(int width, int height, byte[] packed, string name) => new(width, height, name, packed, later: null);
 
     /// <summary>
+    /// As <see cref="FromPacked"/>, but the deflated pixels stay on disk: <paramref name="read"/> reads them each time
+    /// they are unpacked, so that a picture not in use holds no memory.
+    /// </summary>
+    public static Texture2D FromPackedOnDisk(int width, int height, Func<byte[]> read, string name) => new(width, height, name, packed: null, later: null, onDisk: read);
+
+    /// <summary>
     /// A texture whose pixels (RGBA, rows from the top, <paramref name="width"/> × <paramref name="height"/>) are made
     /// by <paramref name="make"/> the first time anything asks for them: one that may be put away unseen costs nothing.
     /// </summary>
     public static Texture2D Later(int width, int height, Func<byte[]> make, string name) => new(width, height, name, packed: null, later: make);
 
     /// <summary>The pixels as <see cref="Pack"/> deflated them, for a cache on disk; null unless they are packed now.</summary>
-    public byte[]? packedPixels => _pixels is null ? _packed : null;
+    public byte[]? packedPixels => _pixels is null ? Packed() : null;
 
     /// <summary>Wraps pixels made elsewhere (RGBA, rows from the top).</summary>
     public Texture2D(int width, int height, byte[] rgba, string name) : this(width, height, name)

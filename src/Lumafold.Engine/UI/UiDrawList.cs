@@ -45,17 +45,32 @@ public sealed class UiDrawList
     public List<UiVertex> Vertices { get; } = [];
     public List<UiDrawItem> Items { get; } = [];
 
-    public void Clear()
+    /// <summary>
+    /// The screen's size in pixels. Triangles whose box lies wholly off it are left out (a panel slid away), so
+    /// that their pictures are neither drawn nor kept on the GPU.
+    /// </summary>
+    Vector2 _screen;
+
+    public void Clear(Vector2 screen)
     {
         Vertices.Clear();
         Items.Clear();
+        _screen = screen;
     }
 
     public void AddTriangles(Texture2D? texture, ReadOnlySpan<UiVertex> triangles)
     {
+        if (OffScreen(triangles)) return;
         var first = Vertices.Count;
         foreach (var v in triangles) Vertices.Add(v);
         Items.Add(new UiDrawItem(texture, first, triangles.Length, null, default, default, 0f, 0f, default, default, pass));
+    }
+
+    bool OffScreen(ReadOnlySpan<UiVertex> triangles)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var v in triangles) (min, max) = (Vector2.Min(min, v.position), Vector2.Max(max, v.position));
+        return max.X < 0f || max.Y < 0f || min.X > _screen.X || min.Y > _screen.Y;
     }
 
     /// <summary>A text over everything, after the last camera, whichever pass is being filled.</summary>

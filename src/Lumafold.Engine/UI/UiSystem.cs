@@ -67,7 +67,7 @@ sealed class UiSystem(AppServices app, SortingLayers sortingLayers)
     /// <summary>Everything the canvases show this frame, back to front, and the ring around the <paramref name="focused"/> button over it all.</summary>
     internal void Draw(UiDrawList list, Button? focused)
     {
-        list.Clear();
+        list.Clear(new Vector2(app.screenWidth, app.screenHeight));
         SortLayers();
         for (var c = 0; c < _layers.Count; c++)
         {

@@ -10,9 +10,9 @@ public class DrawListTests
     static List<string> Drawn(World world, string[] byRed)
         => world.UiDraw.Items.Select(i => i.IsText ? i.text! : i.IsMesh ? i.mesh!.name : byRed[(int)MathF.Round(world.UiDraw.Vertices[i.firstVertex].color.r * 10)]).ToList();
 
-    static Image Shade(Component parent, string name, int red)
+    static Image Shade(Component parent, string name, int red, Rect? place = null)
     {
-        var image = Add<Image>(parent, name, new Rect(0, 0, 10, 10));
+        var image = Add<Image>(parent, name, place ?? new Rect(0, 0, 10, 10));
         image.color = new Color(red / 10f, 0, 0);
         return image;
     }
@@ -55,6 +55,30 @@ public class DrawListTests
         bottom.sortingOrder = 0;
         world.Step(Frame);
         Assert.Equal(["bottom", "bottom text", "bottom child", "lifted", "top", "top child", "top second child"], Drawn(world, names));
+    }
+
+    [Fact]
+    public void An_image_wholly_off_the_screen_is_left_out_and_one_that_reaches_onto_it_is_drawn()
+    {
+        var world = NewWorld();
+        world.Renderer = new ScreenStub();
+        var canvas = NewCanvas();
+        string[] names = ["on", "below", "above", "left", "right", "over a corner", "across"];
+        (string, Rect)[] images =
+        [
+            ("on", new Rect(10, 10, 20, 20)),
+            ("below", new Rect(10, -50, 20, 20)),
+            ("above", new Rect(10, 1921, 20, 20)),
+            ("left", new Rect(-30, 10, 20, 20)),
+            ("right", new Rect(1081, 10, 20, 20)),
+            ("over a corner", new Rect(-10, -10, 11, 11)),
+            // Corners all off the screen, on either side of it.
+            ("across", new Rect(-10, -10, 1100, 1940)),
+        ];
+        foreach (var (name, place) in images) Shade(canvas, name, Array.IndexOf(names, name), place);
+
+        world.Step(Frame);
+        Assert.Equal(["on", "over a corner", "across"], Drawn(world, names));
     }
 
     [Fact]

@@ -121,7 +121,6 @@ public sealed class GameManager : GenericS<GameManager>
         saved.progress.keys = keyCount;
         saved.data.Coin = Coin + price;
         saved.SaveAll();
-        LevelManager.Instance.PrepareNextPage();
     }
 
     public void Nextlevel()

@@ -390,5 +390,7 @@ public sealed class ScissorMovement : GenericS<ScissorMovement>
         mysprite.sprite = Pictures.FullDotet;
         BookSetUp.Instance.ColorbaseSetup();
         GameManager.Instance.BrushGenerate();
+        // From here only the painting, or a Home, stands before the next page: its paper paints beside the painting.
+        LevelManager.Instance.PrepareNextPage();
     }
 }

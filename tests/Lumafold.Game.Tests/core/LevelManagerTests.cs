@@ -40,7 +40,7 @@ public sealed class LevelManagerTests : IDisposable
     [InlineData(0, 2, "cover 0 page 3")]   // the next page of the book
     [InlineData(0, 3, "cover 1 page 0")]   // after a book's last page, the next book's first
     [InlineData(1, 0, null)]               // after the last book, none
-    public void A_page_set_up_starts_its_pictures_ahead_and_so_does_the_page_that_follows_it_once_it_is_finished(int book, int page, string? next)
+    public void A_page_set_up_starts_its_pictures_ahead_and_so_does_the_page_that_follows_it_once_the_painting_comes_in(int book, int page, string? next)
     {
         Events.LevelSetup(book, page);
         Assert.Equal([$"cover {book} page {page}"], _prepared);

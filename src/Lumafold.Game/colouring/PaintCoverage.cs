@@ -16,6 +16,8 @@ public sealed class PaintCoverage
 
     readonly int _width, _height;
     readonly bool[] _shown;
+    // For each column of boxes, how many rows running down to this one are white along the box's width.
+    readonly int[] _whiteRows;
     // Counts over the rectangle from the top-left corner to each texel; one row and column wider, of zeros.
     readonly int[] _sums;
     readonly bool[] _spots;
@@ -27,6 +29,7 @@ public sealed class PaintCoverage
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
                 _shown[y * width + x] = area.At((x + 0.5f) / width, (y + 0.5f) / height);
+        _whiteRows = new int[width];
         _sums = new int[(width + 1) * (height + 1)];
         _spots = new bool[width * height];
     }
@@ -37,15 +40,27 @@ public sealed class PaintCoverage
     /// <summary>How many spots' worth of white the mask (RGBA, rows from the top) leaves: 0 when the piece looks painted.</summary>
     public int MissingSpots(byte[] mask)
     {
-        Sum((x, y) => _shown[y * _width + x] && mask[(y * _width + x) * 4] < Painted);
+        // One pass, as the game asks at every lift: a box is white where each of its rows ends a white run a spot
+        // long, and the rows of such runs go a spot deep.
+        Array.Clear(_whiteRows);
         var found = 0;
-        for (var y = 0; y + Spot <= _height; y++)
-            for (var x = 0; x + Spot <= _width; x++)
+        for (var y = 0; y < _height; y++)
+        {
+            var run = 0;
+            for (var x = 0; x < _width; x++)
             {
-                var white = Box(x, y, Spot) == Spot * Spot;
-                _spots[(y + Spot / 2) * _width + x + Spot / 2] = white;
+                var i = y * _width + x;
+                run = _shown[i] && mask[i * 4] < Painted ? run + 1 : 0;
+                var left = x - (Spot - 1);
+                if (left < 0) continue;
+                var rows = _whiteRows[left] = run >= Spot ? _whiteRows[left] + 1 : 0;
+                var top = y - (Spot - 1);
+                if (top < 0) continue;
+                var white = rows >= Spot;
+                _spots[(top + Spot / 2) * _width + left + Spot / 2] = white;
                 if (white) found++;
             }
+        }
         return found;
     }
 
@@ -56,7 +71,7 @@ public sealed class PaintCoverage
     public void Spots(byte[] mask, Action<int, int, bool> mark)
     {
         MissingSpots(mask);
-        Sum((x, y) => _spots[y * _width + x]);
+        SumSpots();
         const int reach = Spot / 2;
         for (var y = 0; y < _height; y++)
             for (var x = 0; x < _width; x++)
@@ -66,7 +81,7 @@ public sealed class PaintCoverage
             }
     }
 
-    void Sum(Func<int, int, bool> counts)
+    void SumSpots()
     {
         var stride = _width + 1;
         for (var y = 0; y < _height; y++)
@@ -74,13 +89,11 @@ public sealed class PaintCoverage
             var row = 0;
             for (var x = 0; x < _width; x++)
             {
-                if (counts(x, y)) row++;
+                if (_spots[y * _width + x]) row++;
                 _sums[(y + 1) * stride + x + 1] = _sums[y * stride + x + 1] + row;
             }
         }
     }
-
-    int Box(int x, int y, int size) => BoxClamped(x, y, x + size - 1, y + size - 1);
 
     /// <summary>The count over texels x0..x1, y0..y1 (inclusive), clipped to the mask.</summary>
     int BoxClamped(int x0, int y0, int x1, int y1)

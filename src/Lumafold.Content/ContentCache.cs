@@ -10,8 +10,8 @@ namespace Lumafold.Content;
 /// What a page's slow work found, kept so that the next start need not parse its picture, grow its cutting line,
 /// play its cut, paint it again nor draw its pictures: the cut-out's edge and the path round it, the drawing's
 /// outline and its slices' names and colours, the hazards' windows, how players fare on the cut, each obstacle's
-/// sweep and crossings, the coloured, blank, bordered and dotted pictures as they are kept packed, and the pieces
-/// with where each shows and the rims that light them. A page is only kept once it passed every check; one that
+/// sweep and crossings, the coloured, blank, bordered and dotted pictures and small copies of the first two, as
+/// they are kept packed, and the pieces with where each shows and the rims that light them. A page is only kept once it passed every check; one that
 /// broke a rule is built and checked afresh at every start.
 /// </summary>
 sealed record PageChecked(
@@ -33,7 +33,7 @@ sealed record PageChecked(
     public static PageChecked Of(Vector2[] cutOut, PageArt art, MissingImages page)
         => new(cutOut, art.CuttingPath, art.Outline, [.. art.SliceNames.Zip(page.colorSetUp.Colors)], art.HazardWindows, art.Play,
             [.. art.Obstacles.Select(o => new ObstacleShadow(o.Sweep, o.Crossings))],
-            [page.cutingSetUp.ColorImage, page.cutingSetUp.BlankImage, page.cutingSetUp.DotetBorder, page.cutingSetUp.FullDotet],
+            [page.cutingSetUp.ColorImage, page.cutingSetUp.BlankImage, page.cutingSetUp.DotetBorder, page.cutingSetUp.FullDotet, page.cutingSetUp.ColorThumb, page.cutingSetUp.BlankThumb],
             page.colorSetUp.sliceImage, art.Highlights);
 
     /// <summary>The textures kept packed: the whole pictures, the pieces' and the rims'.</summary>
@@ -65,7 +65,7 @@ public sealed class ContentCache(string file)
     public const string FileName = "content-checks.bin";
 
     /// <summary>Raised with the new layout: a file of an older layout reads as another build's.</summary>
-    const int Layout = 5;
+    const int Layout = 6;
 
     /// <summary>Far more than the game's books and a shelf of the player's come to (the shipped ones keep some 16 MB).</summary>
     const long MostBytes = 1L << 30;

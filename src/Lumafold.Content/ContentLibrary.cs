@@ -209,6 +209,8 @@ public sealed class ContentLibrary
         yield return cut.BlankImage.texture;
         yield return cut.DotetBorder.texture;
         yield return cut.FullDotet.texture;
+        yield return cut.ColorThumb.texture;
+        yield return cut.BlankThumb.texture;
         foreach (var slice in page.colorSetUp.sliceImage)
             foreach (var sprite in slice.subpart) yield return sprite.texture;
         foreach (var highlight in art.Highlights) yield return highlight.texture;

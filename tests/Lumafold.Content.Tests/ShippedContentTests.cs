@@ -144,6 +144,36 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
+    public void The_strips_thumbnails_are_the_pages_pictures_at_a_quarter_of_the_pixels_each_way()
+    {
+        foreach (var cut in _content.Levels.levels.SelectMany(b => b.MissingImages).Select(p => p.cutingSetUp))
+            foreach (var (picture, thumb) in new[] { (cut.ColorImage, cut.ColorThumb), (cut.BlankImage, cut.BlankThumb) })
+            {
+                var (full, small) = (picture.texture, thumb.texture);
+                Assert.Equal((full.width / 4, full.height / 4), (small.width, small.height));
+                Assert.Equal(picture.size.X, thumb.size.X, 0.01f);
+                Assert.Equal(picture.pivot, thumb.pivot);
+                // Where the picture is one colour over the eight by eight pixels round a thumbnail pixel, that pixel has it.
+                var checkedPixels = 0;
+                for (var y = 1; y < small.height - 1; y++)
+                    for (var x = 1; x < small.width - 1; x++)
+                    {
+                        var (fx, fy) = (x * full.width / small.width, y * full.height / small.height);
+                        var colour = full.GetPixel(fx, fy);
+                        var even = true;
+                        for (var dy = -2; dy < 6 && even; dy++)
+                            for (var dx = -2; dx < 6 && even; dx++) even = full.GetPixel(fx + dx, fy + dy) == colour;
+                        if (!even) continue;
+                        checkedPixels++;
+                        var shown = small.GetPixel(x, y);
+                        Assert.True(MathF.Abs(shown.r - colour.r) + MathF.Abs(shown.g - colour.g) + MathF.Abs(shown.b - colour.b) + MathF.Abs(shown.a - colour.a) < 0.1f,
+                            $"{small.name} at {x}, {y} is {shown}, its picture {colour}");
+                    }
+                Assert.True(checkedPixels > small.width * small.height / 4, $"{small.name}: only {checkedPixels} pixels lie in even colour");
+            }
+    }
+
+    [Fact]
     public void Soft_edges_of_the_cut_out_stay_light_because_pixels_are_stored_unpremultiplied()
     {
         // The cut-out's rim is a light paper edge; premultiplied pixels would darken wherever they fade out.

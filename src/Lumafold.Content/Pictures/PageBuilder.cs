@@ -45,13 +45,7 @@ static class PageBuilder
 
         var (pieces, highlights) = known is null ? PictureRasteriser.Pieces(picture.Value, name) : (known.Pieces, known.Highlights);
         if (known is null) ContentChecks.Painting(file, pieces);
-        Sprite[] pictures = known?.Pictures ??
-        [
-            PictureRasteriser.ColorImage(picture.Value, $"{name} colour"),
-            PictureRasteriser.BlankImage(picture.Value, $"{name} blank"),
-            PaperSheetPainter.DotetBorder(paper.Value, picture.Value, cutOut, $"{name} border"),
-            PaperSheetPainter.FullDotet(paper.Value, picture.Value, cutOut, $"{name} dotted"),
-        ];
+        var pictures = known?.Pictures ?? Pictures(picture.Value, paper.Value, cutOut, name);
         var slices = known?.Slices ?? [.. picture.Value.Slices.Select(s => (s.Name, s.Colour))];
         var outline = known?.Outline ?? [.. picture.Value.Shape];
         var entry = new MissingImages
@@ -66,6 +60,8 @@ static class PageBuilder
                 BlankImage = pictures[1],
                 DotetBorder = pictures[2],
                 FullDotet = pictures[3],
+                ColorThumb = pictures[4],
+                BlankThumb = pictures[5],
             },
             colorSetUp = new ColorSetUp
             {
@@ -78,6 +74,22 @@ static class PageBuilder
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(outline), PageChecked.Of(cutOut, art, entry));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
+    }
+
+    /// <summary>The whole pictures, in the order the cache keeps them: coloured, blank, bordered, dotted, and the first two small.</summary>
+    static Sprite[] Pictures(SvgPicture picture, PaperStock paper, Vector2[] cutOut, string name)
+    {
+        var colour = PictureRasteriser.ColorImage(picture, $"{name} colour");
+        var blank = PictureRasteriser.BlankImage(picture, $"{name} blank");
+        return
+        [
+            colour,
+            blank,
+            PaperSheetPainter.DotetBorder(paper, picture, cutOut, $"{name} border"),
+            PaperSheetPainter.FullDotet(paper, picture, cutOut, $"{name} dotted"),
+            PictureRasteriser.Thumbnail(colour, $"{name} colour thumbnail"),
+            PictureRasteriser.Thumbnail(blank, $"{name} blank thumbnail"),
+        ];
     }
 
     // The same text parses as it did when the page passed its checks.

@@ -28,6 +28,21 @@ static class PictureRasteriser
 
     public static Sprite BlankImage(SvgPicture picture, string name) => Picture(picture, name, coloured: false);
 
+    /// <summary>A thumbnail's pixels each way are a quarter of its picture's: the strip shows it some 54 pixels across at 540 × 960.</summary>
+    const int ThumbnailShrink = 4;
+
+    /// <summary>The picture, smaller (filtered down, so that it shows without shimmering), placed as the picture is.</summary>
+    public static Sprite Thumbnail(Sprite picture, string name)
+    {
+        using var full = Raster.FromTexture(picture.texture);
+        using var image = SKImage.FromBitmap(full);
+        var (width, height) = (Math.Max(1, full.Width / ThumbnailShrink), Math.Max(1, full.Height / ThumbnailShrink));
+        using var small = Raster.NewBitmap(width, height);
+        using (var canvas = new SKCanvas(small))
+            canvas.DrawImage(image, SKRect.Create(width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        return new Sprite(name, Raster.ToTexture(small, name), new PixelRect(0, 0, width, height), picture.pivot, picture.pixelsPerUnit * width / full.Width);
+    }
+
     static Sprite Picture(SvgPicture picture, string name, bool coloured)
     {
         var box = PixelBox.Around(Polygons.Bounds(picture.Shape), WholeLine);

@@ -116,7 +116,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
         for (var i = 0; i < pages.Count; i++)
         {
             var done = i < sublvl;
-            levelimage[i].sprite = done ? pages[i].cutingSetUp.ColorImage : pages[i].cutingSetUp.BlankImage;
+            levelimage[i].sprite = done ? pages[i].cutingSetUp.ColorThumb : pages[i].cutingSetUp.BlankThumb;
             levelimage[i].transform.GetChild(0).gameObject.SetActive(done);
         }
         // A shorter book than the strip has slots leaves the spare slots (each thumbnail's frame) out of sight,
@@ -217,7 +217,7 @@ public sealed class GamePlayScreen : GenericS<GamePlayScreen>
     {
         yield return new WaitForSeconds(1f);
         var pages = LevelManager.Instance.levels.levels[c_lvl].MissingImages;
-        for (var i = 0; i <= S_lvl; i++) levelimage[i].sprite = pages[i].cutingSetUp.ColorImage;
+        for (var i = 0; i <= S_lvl; i++) levelimage[i].sprite = pages[i].cutingSetUp.ColorThumb;
         if (!DataManager.Instance.data.vibrationstatus) Application.Vibrate(50);
         levelimage[S_lvl].transform.GetChild(0).gameObject.SetActive(true);
         yield return new WaitForSeconds(1f);

@@ -79,7 +79,7 @@ public sealed class EndOfPageTests(SceneAssets scene) : IClassFixture<SceneAsset
         game.Run(2 * Launch.Frame);
         for (var i = 0; i < pages.Count; i++)
         {
-            Assert.Same(i <= page ? pages[i].cutingSetUp.ColorImage : pages[i].cutingSetUp.BlankImage, Hud.levelimage[i].sprite);
+            Assert.Same(i <= page ? pages[i].cutingSetUp.ColorThumb : pages[i].cutingSetUp.BlankThumb, Hud.levelimage[i].sprite);
             Assert.Equal(i <= page, Hud.levelimage[i].transform.GetChild(0).gameObject.activeSelf);
         }
         Assert.Equal(vibrations, game.World.App.Vibrations);

@@ -13,14 +13,14 @@ public static class GalleryPicture
     /// <summary>The picture's longer side in pixels: about the page's own, sharp in the large view of a full-HD screen.</summary>
     public const int LongSide = 512;
 
-    public static Texture2D Compose(Sprite paper, IReadOnlyList<(Sprite piece, Texture2D mask)> pieces, string name) => Prepare(paper, pieces, name)();
+    public static Texture2D Compose(Sprite paper, (Sprite piece, Texture2D mask)[] pieces, string name) => Prepare(paper, pieces, name)();
 
     /// <summary>
     /// Takes what the picture is made of now, the masks copied as they stand, and gives the making of it, which can
     /// run on any thread while the page goes on changing: the pictures' pixels are only read, never changed, and
     /// those kept packed are unpacked by the making, not by the frame that asks for it.
     /// </summary>
-    public static Func<Texture2D> Prepare(Sprite paper, IReadOnlyList<(Sprite piece, Texture2D mask)> pieces, string name)
+    public static Func<Texture2D> Prepare(Sprite paper, (Sprite piece, Texture2D mask)[] pieces, string name)
     {
         var size = paper.size;
         var scale = LongSide / MathF.Max(size.X, size.Y);
@@ -30,8 +30,13 @@ public static class GalleryPicture
         var reads = new Dictionary<Texture2D, Lazy<byte[]>>(ReferenceEqualityComparer.Instance);
         Lazy<byte[]> Read(Texture2D t) => reads.TryGetValue(t, out var read) ? read : reads[t] = new Lazy<byte[]>(t.PixelsToRead());
         var sheet = new Layer(Read(paper.texture), paper.texture.width, paper.rect, paper.min, paper.size, grid);
-        var layers = pieces.Select(p => (colour: new Layer(Read(p.piece.texture), p.piece.texture.width, p.piece.rect, p.piece.min, p.piece.size, grid),
-                                         mask: new Layer(Read(p.mask), p.mask.width, new PixelRect(0, 0, p.mask.width, p.mask.height), p.piece.min, p.piece.size, grid))).ToArray();
+        var layers = new (Layer colour, Layer mask)[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var (piece, mask) = pieces[i];
+            layers[i] = (new Layer(Read(piece.texture), piece.texture.width, piece.rect, piece.min, piece.size, grid),
+                         new Layer(Read(mask), mask.width, new PixelRect(0, 0, mask.width, mask.height), piece.min, piece.size, grid));
+        }
         return () => Compose(width, height, name, sheet.Read(), [.. layers.Select(l => (l.colour.Read(), l.mask.Read()))]);
     }
 
@@ -72,8 +77,15 @@ public static class GalleryPicture
     /// <summary>The picture's pixels laid over the page: where the centres of its columns and rows fall, in page units.</summary>
     sealed class Grid(Vector2 min, float height, float scale, int columns, int rows)
     {
-        public readonly float[] X = [.. Enumerable.Range(0, columns).Select(x => min.X + (x + 0.5f) / scale)];
-        public readonly float[] Y = [.. Enumerable.Range(0, rows).Select(y => min.Y + height - (y + 0.5f) / scale)];
+        public readonly float[] X = Centres(columns, x => min.X + (x + 0.5f) / scale);
+        public readonly float[] Y = Centres(rows, y => min.Y + height - (y + 0.5f) / scale);
+
+        static float[] Centres(int count, Func<int, float> at)
+        {
+            var centres = new float[count];
+            for (var i = 0; i < count; i++) centres[i] = at(i);
+            return centres;
+        }
     }
 
     /// <summary>

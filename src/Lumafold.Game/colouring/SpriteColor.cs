@@ -120,7 +120,13 @@ public sealed class SpriteColor : GenericS<SpriteColor>
     public Func<Texture2D> PaintedPicture(string name)
     {
         var paper = transform.parent!.GetComponent<SpriteRenderer>()!.sprite!;
-        var pieces = sprites.Select((s, k) => (piece: s.sprite!, mask: (Texture2D)maskcamera[k].rt)).Where(p => p.mask is not null).ToList();
+        // Loops rather than queries: the framework's helpers over these pairs would be compiled on NEXT's frame.
+        var count = 0;
+        for (var k = 0; k < sprites.Count; k++)
+            if (maskcamera[k].rt is not null) count++;
+        var pieces = new (Sprite piece, Texture2D mask)[count];
+        for (int k = 0, n = 0; k < sprites.Count; k++)
+            if (maskcamera[k].rt is { } mask) pieces[n++] = (sprites[k].sprite!, mask);
         return GalleryPicture.Prepare(paper, pieces, name);
     }
 

@@ -15,7 +15,7 @@ public class GalleryBench
     static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
     Sprite _paper = null!;
-    List<(Sprite piece, Texture2D mask)> _pieces = null!;
+    (Sprite piece, Texture2D mask)[] _pieces = null!;
     Texture2D _picture = null!;
     byte[] _png = null!;
 
@@ -34,7 +34,7 @@ public class GalleryBench
         })];
         _picture = Compose();
         _png = Png.Encode(_picture);
-        Console.WriteLine($"// {_pieces.Count} pieces, picture {_picture.width}×{_picture.height}, PNG {_png.Length / 1024} KiB");
+        Console.WriteLine($"// {_pieces.Length} pieces, picture {_picture.width}×{_picture.height}, PNG {_png.Length / 1024} KiB");
     }
 
     [Benchmark]

@@ -11,8 +11,8 @@ namespace Lumafold.Content;
 /// play its cut, paint it again nor draw its pictures: the cut-out's edge and the path round it, the drawing's
 /// outline and its slices' names and colours, the hazards' windows, how players fare on the cut, each obstacle's
 /// sweep and crossings, the coloured, blank, bordered and dotted pictures and small copies of the first two, as
-/// they are kept packed, and the pieces with where each shows and the rims that light them. A page is only kept once it passed every check; one that
-/// broke a rule is built and checked afresh at every start.
+/// they are kept packed, and the pieces with where each shows and the rims that light them. A page is only kept
+/// once it passed every check; one that broke a rule is built and checked afresh at every start.
 /// </summary>
 sealed record PageChecked(
     Vector2[] CutOut,
@@ -143,24 +143,27 @@ public sealed class ContentCache(string file)
         const int HashBytes = 32;
         var head = Magic.Length + sizeof(int);
         var bodyStart = head + 2 * HashBytes;
-        byte[] top;
+        // A stream of its own over the open file, which its closing leaves open for the pictures' reading.
+        using var body = new FileStream(new SafeFileHandle(file.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, 1 << 16);
+        var top = new byte[bodyStart];
         long length;
+        int got;
         try
         {
-            length = RandomAccess.GetLength(file);
+            length = body.Length;
             if (length > MostBytes)
             {
                 reason = "the content cache is larger than any the game writes";
                 return null;
             }
-            top = ReadAt(file, 0, (int)Math.Min(length, bodyStart));
+            got = body.ReadAtLeast(top, bodyStart, throwOnEndOfStream: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             reason = $"the content cache cannot be read: {e.Message}";
             return null;
         }
-        if (top.Length < bodyStart || !top.AsSpan(0, Magic.Length).SequenceEqual(Magic) || BitConverter.ToInt32(top, Magic.Length) != Layout)
+        if (got < bodyStart || !top.AsSpan(0, Magic.Length).SequenceEqual(Magic) || BitConverter.ToInt32(top, Magic.Length) != Layout)
         {
             reason = "the content cache is not one this build of the game reads";
             return null;
@@ -172,13 +175,13 @@ public sealed class ContentCache(string file)
         }
         try
         {
-            if (!BodySum(file, bodyStart, length).AsSpan().SequenceEqual(top.AsSpan(head + HashBytes, HashBytes)))
+            // The sum reads the body through once; the reading after it passes over the pictures.
+            if (!SHA256.HashData(body).AsSpan().SequenceEqual(top.AsSpan(head + HashBytes, HashBytes)))
             {
                 reason = "the content cache is damaged";
                 return null;
             }
-            // A stream of its own over the open file, which its closing leaves open for the pictures' reading.
-            using var body = new FileStream(new SafeFileHandle(file.DangerousGetHandle(), ownsHandle: false), FileAccess.Read, 1 << 16) { Position = bodyStart };
+            body.Position = bodyStart;
             using var r = new CacheReader(body, file);
             var pages = new Dictionary<string, PageChecked>(StringComparer.Ordinal);
             for (var n = r.ReadInt32(); n > 0; n--) pages[r.ReadString()] = ReadPage(r);
@@ -483,35 +486,17 @@ public sealed class ContentCache(string file)
         return Enum.IsDefined(typeof(T), value) ? (T)(object)value : throw new InvalidDataException($"no {typeof(T).Name} {value}");
     }
 
-    /// <summary>The body's sum, read a piece at a time.</summary>
-    static byte[] BodySum(SafeFileHandle file, long start, long end)
-    {
-        using var sum = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var piece = new byte[1 << 20];
-        for (var at = start; at < end; at += piece.Length)
-        {
-            var n = (int)Math.Min(piece.Length, end - at);
-            ReadExactly(file, piece.AsSpan(0, n), at);
-            sum.AppendData(piece, 0, n);
-        }
-        return sum.GetHashAndReset();
-    }
-
+    /// <summary>A picture's deflated pixels, read from the open file on whichever thread unpacks it.</summary>
     static byte[] ReadAt(SafeFileHandle file, long offset, int count)
     {
         var bytes = new byte[count];
-        ReadExactly(file, bytes, offset);
-        return bytes;
-    }
-
-    static void ReadExactly(SafeFileHandle file, Span<byte> into, long offset)
-    {
-        for (var done = 0; done < into.Length;)
+        for (var done = 0; done < count;)
         {
-            var n = RandomAccess.Read(file, into[done..], offset + done);
+            var n = RandomAccess.Read(file, bytes.AsSpan(done), offset + done);
             if (n == 0) throw new EndOfStreamException("the content cache is shorter than when it was checked");
             done += n;
         }
+        return bytes;
     }
 
     /// <summary>Reads the body; a picture's deflated pixels it passes over, leaving how to read them from the file later.</summary>

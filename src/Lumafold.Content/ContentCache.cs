@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Microsoft.Win32.SafeHandles;
 using Lumafold.Engine;
 using Lumafold.Game;
@@ -65,7 +65,13 @@ public sealed class ContentCache(string file)
     public const string FileName = "content-checks.bin";
 
     /// <summary>Raised with the new layout: a file of an older layout reads as another build's.</summary>
-    const int Layout = 6;
+    const int Layout = 7;
+
+    /// <summary>
+    /// The key and the body's sum are 128-bit xxHash: this only tells content and damage apart, and a cryptographic
+    /// sum would load a library of its own for it.
+    /// </summary>
+    const int HashBytes = 16;
 
     /// <summary>Far more than the game's books and a shelf of the player's come to (the shipped ones keep some 16 MB).</summary>
     const long MostBytes = 1L << 30;
@@ -80,22 +86,22 @@ public sealed class ContentCache(string file)
     /// </summary>
     public static byte[]? Key(string assetsDirectory, string? playerBooks)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(BitConverter.GetBytes(Layout));
+        var hash = new XxHash128();
+        hash.Append(BitConverter.GetBytes(Layout));
         // The builders and checks, the engine they play the pages in and the libraries that draw and grow shapes.
         foreach (var type in new[] { typeof(ContentCache), typeof(LevelManager), typeof(World), typeof(SkiaSharp.SKPath), typeof(Clipper2Lib.Clipper) })
-            hash.AppendData(type.Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+            hash.Append(type.Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         try
         {
             Folder(hash, assetsDirectory);
             if (playerBooks is not null && Directory.Exists(playerBooks)) Folder(hash, playerBooks);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException) { return null; }
-        return hash.GetHashAndReset();
+        return hash.GetCurrentHash();
     }
 
     /// <summary>Every file of the folder and below, in an order that does not depend on the file system: its place, its size and its bytes.</summary>
-    static void Folder(IncrementalHash hash, string folder)
+    static void Folder(XxHash128 hash, string folder)
     {
         var names = Array.ConvertAll(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => Path.GetRelativePath(folder, f).Replace('\\', '/'));
         Array.Sort(names, StringComparer.Ordinal);
@@ -103,10 +109,10 @@ public sealed class ContentCache(string file)
         {
             var bytes = ContentFile.ReadAllBytes(Path.Combine(folder, name), name);
             var named = System.Text.Encoding.UTF8.GetBytes(name);
-            hash.AppendData(BitConverter.GetBytes(named.Length));
-            hash.AppendData(named);
-            hash.AppendData(BitConverter.GetBytes(bytes.LongLength));
-            hash.AppendData(bytes);
+            hash.Append(BitConverter.GetBytes(named.Length));
+            hash.Append(named);
+            hash.Append(BitConverter.GetBytes(bytes.LongLength));
+            hash.Append(bytes);
         }
     }
 
@@ -140,7 +146,6 @@ public sealed class ContentCache(string file)
 
     KeptContent? Read(SafeFileHandle file, byte[] key, out string reason)
     {
-        const int HashBytes = 32;
         var head = Magic.Length + sizeof(int);
         var bodyStart = head + 2 * HashBytes;
         // A stream of its own over the open file, which its closing leaves open for the pictures' reading.
@@ -176,7 +181,7 @@ public sealed class ContentCache(string file)
         try
         {
             // The sum reads the body through once; the reading after it passes over the pictures.
-            if (!SHA256.HashData(body).AsSpan().SequenceEqual(top.AsSpan(head + HashBytes, HashBytes)))
+            if (!Sum(body).AsSpan().SequenceEqual(top.AsSpan(head + HashBytes, HashBytes)))
             {
                 reason = "the content cache is damaged";
                 return null;
@@ -197,6 +202,13 @@ public sealed class ContentCache(string file)
             reason = $"the content cache does not read: {e.Message}";
             return null;
         }
+    }
+
+    static byte[] Sum(Stream body)
+    {
+        var sum = new XxHash128();
+        sum.Append(body);
+        return sum.GetCurrentHash();
     }
 
     /// <summary>Keeps the content under <paramref name="key"/>; the reason it could not, or null.</summary>
@@ -222,7 +234,7 @@ public sealed class ContentCache(string file)
         whole.Write(Magic);
         whole.Write(BitConverter.GetBytes(Layout));
         whole.Write(key);
-        whole.Write(SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length)));
+        whole.Write(XxHash128.Hash(body.GetBuffer().AsSpan(0, (int)body.Length)));
         body.WriteTo(whole);
         try
         {

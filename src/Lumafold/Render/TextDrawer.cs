@@ -8,7 +8,9 @@ namespace Lumafold.Render;
 
 /// <summary>
 /// Draws UI texts with the bundled font: wrapped at spaces to the width of their box, aligned inside it and
-/// turned about its centre. The font is loaded at a few sizes so that no text is scaled down by more than half.
+/// turned about its centre. The font comes at a few sizes so that no text is scaled down by more than half; each
+/// size is loaded when a text first needs it, as a window of the default size never shows a text large enough for
+/// the largest, whose atlas alone is 4 MiB.
 /// </summary>
 sealed unsafe class TextDrawer : IDisposable
 {
@@ -17,20 +19,15 @@ sealed unsafe class TextDrawer : IDisposable
 
     readonly record struct Line(int start, int end, float width);
 
-    readonly Font[] _fonts;
+    readonly string _path;
+    readonly int[] _codepoints = Codepoints();
+    readonly Font?[] _fonts = new Font?[Sizes.Length];
     readonly List<Line> _lines = [];
 
     public TextDrawer()
     {
-        var path = ContentLibrary.BundledFont;
-        if (!File.Exists(path)) throw new StartupException($"{path}: the game's font is missing; the installation is incomplete", 1);
-        var codepoints = Codepoints();
-        _fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            _fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
-        }
+        _path = ContentLibrary.BundledFont;
+        if (!File.Exists(_path)) throw new StartupException($"{_path}: the game's font is missing; the installation is incomplete", 1);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the typographic marks a caption may use.</summary>
@@ -91,9 +88,16 @@ sealed unsafe class TextDrawer : IDisposable
 
     Font Pick(float size)
     {
-        foreach (var f in _fonts)
-            if (f.BaseSize >= size) return f;
-        return _fonts[^1];
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < size) i++;
+        return _fonts[i] ??= Load(Sizes[i]);
+    }
+
+    Font Load(int size)
+    {
+        var font = Raylib.LoadFontEx(_path, size, _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>Breaks the text into lines at newlines and, when a word would cross the box's edge, at the space before it.</summary>
@@ -135,6 +139,7 @@ sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _fonts) Raylib.UnloadFont(f);
+        foreach (var f in _fonts)
+            if (f is { } loaded) Raylib.UnloadFont(loaded);
     }
 }

@@ -22,8 +22,19 @@ sealed class Colouring(SceneReader scene) : IStage
     /// <summary>A press that has not come down after this long is lifted and tried again.</summary>
     const float PressPatience = 2f;
 
+    /// <summary>
+    /// Looking for where a stroke can start asks whether a point is free thousands of times, up to some 25 ms in all:
+    /// the finger rests between frames of at most this many looks, so that no frame of the game waits on the bot.
+    /// </summary>
+    const int LooksPerFrame = 800;
+
     readonly List<Vector2> _way = [];
     List<Vector2>? _starts;
+
+    // The planned stroke: where the finger goes down, how many points of the way it follows from there, and how many
+    // looks this frame has taken.
+    Vector2 _start;
+    int _planned, _looks;
 
     public string name => "colouring";
 
@@ -65,11 +76,11 @@ sealed class Colouring(SceneReader scene) : IStage
         if (PressPoint(_way, slice) is not { } target) yield break;
         if (Vector2.Distance(Brush(brush), target) > 0.02f)
         {
-            foreach (var f in Stroke(brush, [target], pressed: false, layer, slice)) yield return f;
+            foreach (var f in Stroke(brush, [target], pressed: false, layer, slice, rest)) yield return f;
             yield break;
         }
         _way.Insert(0, target);
-        foreach (var f in Stroke(brush, _way, pressed: true, layer, slice)) yield return f;
+        foreach (var f in Stroke(brush, _way, pressed: true, layer, slice, rest)) yield return f;
     }
 
     static Vector2 Brush(CustomBrush brush)
@@ -114,13 +125,15 @@ sealed class Colouring(SceneReader scene) : IStage
 
     /// <summary>
     /// One touch of the finger that carries the brush along <paramref name="way"/> (brush points, from where it is).
-    /// Pressed, it first holds still until the brush is down.
+    /// Pressed, it first holds still until the brush is down. The finger rests lifted at <paramref name="rest"/> while
+    /// the stroke is planned.
     /// </summary>
-    IEnumerable<Finger> Stroke(CustomBrush brush, List<Vector2> way, bool pressed, SpriteColor layer, int slice)
+    IEnumerable<Finger> Stroke(CustomBrush brush, List<Vector2> way, bool pressed, SpriteColor layer, int slice, Vector2 rest)
     {
         var speed = brush.brushmovementspeed;
         var from = Brush(brush);
-        var count = Plan(from, way, speed, out var start);
+        foreach (var f in Plan(from, way, speed, rest)) yield return f;
+        var (count, start) = (_planned, _start);
         if (count == 0)
         {
             foreach (var f in scene.Wait(scene.FreePoint(), 0.5f)) yield return f;
@@ -169,20 +182,25 @@ sealed class Colouring(SceneReader scene) : IStage
 
     /// <summary>
     /// Where the finger goes down so that, following the brush, it stays over free table for as many points of
-    /// the way as can be; returns how many.
+    /// the way as can be, and how many (<see cref="_start"/>, <see cref="_planned"/>); the finger rests at
+    /// <paramref name="rest"/> for a frame whenever the looking has taken a frame's share.
     /// </summary>
-    int Plan(Vector2 from, List<Vector2> way, float speed, out Vector2 start)
+    IEnumerable<Finger> Plan(Vector2 from, List<Vector2> way, float speed, Vector2 rest)
     {
-        start = default;
-        var best = 0;
+        (_start, _planned, _looks) = (default, 0, 0);
         foreach (var s in Starts())
         {
+            if (_looks >= LooksPerFrame)
+            {
+                _looks = 0;
+                yield return new Finger(rest, false);
+            }
+            _looks++;
             if (!scene.IsFree(s) || IsPot(s)) continue;
-            var n = Fits(s, from, way, speed, best);
-            if (n > best) (start, best) = (s, n);
+            var n = Fits(s, from, way, speed, _planned);
+            if (n > _planned) (_start, _planned) = (s, n);
             if (n == way.Count) break;
         }
-        return best;
     }
 
     /// <summary>Places for the finger to go down, nearest the middle of the screen first.</summary>
@@ -219,7 +237,10 @@ sealed class Colouring(SceneReader scene) : IStage
         var goal = start + (way[i] - from) / speed;
         var pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(at, goal) / Step));
         for (var k = 1; k <= pieces; k++)
+        {
+            _looks++;
             if (!scene.IsFree(Vector2.Lerp(at, goal, k / (float)pieces))) return false;
+        }
         return true;
     }
 

@@ -12,5 +12,5 @@ public class ArtBench
     public SoundBank BuildSounds() => SoundBank.Build();
 
     [Benchmark]
-    public UiArtBook BuildUiArt() => UiArtBook.Build();
+    public UiArtBook BuildUiArt() => UiArtBook.Build(UiArtBook.ScaleFor(540, 960));
 }

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Lumafold.Audio;
 using Lumafold.Content;
 using Lumafold.Content.Scene;
+using Lumafold.Content.UiArt;
 using Lumafold.Engine;
 
 namespace Lumafold;
@@ -19,7 +20,7 @@ static class Program
     internal static Func<GameObject> Game(LaunchOptions options)
     {
         // With no window nothing draws the pictures, and nothing reads back those that are only drawn.
-        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options), Cache(options));
+        var assets = GameAssets.Load(GameAssets.Folder, drawn: !options.headless, PlayerBooks(options), Cache(options), UiArtBook.ScaleFor(options.width, options.height));
         // Building the content leaves its scratch behind (the pictures before they were packed, the pages' working
         // lists, the painting threads' C heaps); it goes before the scene is built on top of it.
         CollectBuildScratch();

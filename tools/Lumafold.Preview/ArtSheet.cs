@@ -12,7 +12,8 @@ static class ArtSheet
 {
     public static void Write(string folder)
     {
-        var book = UiArtBook.Build();
+        // At the reference screen's size, where a pixel of the art is a pixel of the mock screen.
+        var book = UiArtBook.Build(1f);
         var atlas = book.Textures[0];
         using var image = AtlasImage(atlas);
         using var sheet = new SKBitmap(atlas.width, atlas.height);

@@ -46,7 +46,9 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = new(1080f, 1920f);
 
     /// <summary>0 fits the reference width to the screen, 1 its height; between them the scales blend in log space.</summary>
-    public float matchWidthOrHeight = 0.5f;
+    public float matchWidthOrHeight = DefaultMatch;
+
+    public const float DefaultMatch = 0.5f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -112,7 +114,7 @@ public sealed class Canvas : Behaviour
         var key = (app.screenWidth, app.screenHeight, referenceResolution, matchWidthOrHeight);
         if (key == _laidOutFor || !isRootCanvas) return;
         _laidOutFor = key;
-        scaleFactor = ScaleFor(app.screenWidth, app.screenHeight);
+        scaleFactor = ScaleFor(app.screenWidth, app.screenHeight, referenceResolution, matchWidthOrHeight);
 
         var rect = (RectTransform)transform;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f);
@@ -123,7 +125,8 @@ public sealed class Canvas : Behaviour
         rect.position = new Vector3(app.screenWidth * 0.5f, app.screenHeight * 0.5f, 0f);
     }
 
-    float ScaleFor(int width, int height)
+    /// <summary>Screen pixels per canvas unit for a root canvas of this reference and match on a screen of this size.</summary>
+    public static float ScaleFor(int width, int height, Vector2 referenceResolution, float matchWidthOrHeight)
     {
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || width <= 0 || height <= 0) return 1f;
         var logWidth = MathF.Log2(width / referenceResolution.X);

@@ -45,6 +45,12 @@ public sealed class Image : Graphic
     /// <summary>The unstretched edges of a sliced image in sprite pixels (left, bottom, right, top); none takes the sprite's own.</summary>
     public Vector4? border;
 
+    /// <summary>
+    /// A sprite made at this many pixels a unit shows one of its pixels a canvas unit; one made at half as many, each
+    /// pixel over two, so that the same art painted smaller for a smaller screen keeps its edges' size.
+    /// </summary>
+    public const float ReferencePixelsPerUnit = 100f;
+
     internal override void Draw(UiDrawList list, RectTransform rect, Color color)
     {
         var m = rect.localToWorldMatrix;
@@ -150,11 +156,12 @@ public sealed class Image : Graphic
     int Sliced(Span<UiVertex> v, in Matrix4x4 m, Rect r, (float left, float bottom, float right, float top) uv, Vector4 edges, Color color)
     {
         var tex = sprite!.texture;
+        var shown = edges * (ReferencePixelsPerUnit / sprite.pixelsPerUnit);
         // Edges wider than the rectangle shrink together so that they still meet.
-        var fitX = edges.X + edges.Z > r.width && edges.X + edges.Z > 0f ? r.width / (edges.X + edges.Z) : 1f;
-        var fitY = edges.Y + edges.W > r.height && edges.Y + edges.W > 0f ? r.height / (edges.Y + edges.W) : 1f;
-        Span<float> xs = [r.xMin, r.xMin + edges.X * fitX, r.xMax - edges.Z * fitX, r.xMax];
-        Span<float> ys = [r.yMin, r.yMin + edges.Y * fitY, r.yMax - edges.W * fitY, r.yMax];
+        var fitX = shown.X + shown.Z > r.width && shown.X + shown.Z > 0f ? r.width / (shown.X + shown.Z) : 1f;
+        var fitY = shown.Y + shown.W > r.height && shown.Y + shown.W > 0f ? r.height / (shown.Y + shown.W) : 1f;
+        Span<float> xs = [r.xMin, r.xMin + shown.X * fitX, r.xMax - shown.Z * fitX, r.xMax];
+        Span<float> ys = [r.yMin, r.yMin + shown.Y * fitY, r.yMax - shown.W * fitY, r.yMax];
         Span<float> us = [uv.left, uv.left + edges.X / tex.width, uv.right - edges.Z / tex.width, uv.right];
         Span<float> vs = [uv.bottom, uv.bottom - edges.Y / tex.height, uv.top + edges.W / tex.height, uv.top];
         var count = 0;

@@ -6,7 +6,10 @@ namespace Lumafold.Content.Tests.UiArt;
 
 public sealed class UiArtBookTests
 {
-    static readonly Lazy<UiArtBook> Book = new(() => UiArtBook.Build());
+    // As the default window's screen shows it.
+    static readonly float Scale = UiArtBook.ScaleFor(540, 960);
+
+    static readonly Lazy<UiArtBook> Book = new(() => UiArtBook.Build(Scale));
 
     /// <summary>What the screens put on show: the backdrop is the one piece meant to be see-through.</summary>
     public static TheoryData<string> Solid => [.. UiArtBook.Names.Where(n => n != "Backdrop")];
@@ -35,13 +38,14 @@ public sealed class UiArtBookTests
     {
         var piece = Book.Value.Get(name);
         var (sprite, r) = (piece.sprite, piece.sprite.rect);
-        Assert.Equal((name, UiArtBook.PixelsPerUnit), (sprite.name, sprite.pixelsPerUnit));
+        Assert.Equal((name, UiArtBook.PixelsPerUnit * Scale), (sprite.name, sprite.pixelsPerUnit));
         Assert.Contains(sprite.texture, Book.Value.Textures);
-        Assert.InRange(r.width, 16, 1080);
-        Assert.InRange(r.height, 16, 1080);
+        // Sizes on the reference screen: the art's pixels are as many fewer as the scale says, a part pixel counting whole.
+        Assert.InRange(r.width / Scale, 16, 1080);
+        Assert.InRange(r.height / Scale, 16, 1080);
         Assert.True(r.x >= 0 && r.y >= 0 && r.x + r.width <= sprite.texture.width && r.y + r.height <= sprite.texture.height);
-        Assert.InRange(piece.size.X, r.width, 1080);
-        Assert.InRange(piece.size.Y, r.height, 1920);
+        Assert.InRange(piece.size.X, (r.width - 1) / Scale, 1080);
+        Assert.InRange(piece.size.Y, (r.height - 1) / Scale, 1920);
         var opaque = 0;
         for (var y = r.y; y < r.y + r.height; y++)
             for (var x = r.x; x < r.x + r.width; x++)
@@ -82,7 +86,7 @@ public sealed class UiArtBookTests
     [Fact]
     public void Two_builds_give_the_same_pixels()
     {
-        var again = UiArtBook.Build();
+        var again = UiArtBook.Build(Scale);
         Assert.Equal(Book.Value.Textures.Count, again.Textures.Count);
         for (var i = 0; i < again.Textures.Count; i++)
             Assert.True(Book.Value.Textures[i].pixels.AsSpan().SequenceEqual(again.Textures[i].pixels));
@@ -92,7 +96,7 @@ public sealed class UiArtBookTests
     public void A_missing_font_or_piece_is_named_in_the_error()
     {
         var missing = Path.Combine(Path.GetTempPath(), "no-such-font.ttf");
-        Assert.Contains(missing, Assert.Throws<ContentException>(() => UiArtBook.Build(missing)).Message);
+        Assert.Contains(missing, Assert.Throws<ContentException>(() => UiArtBook.Build(missing, Scale)).Message);
         Assert.Contains("'ButtonPlai'", Assert.Throws<KeyNotFoundException>(() => Book.Value.Get("ButtonPlai")).Message);
     }
 

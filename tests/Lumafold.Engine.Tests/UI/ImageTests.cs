@@ -7,8 +7,12 @@ namespace Lumafold.Engine.Tests.UI;
 public class ImageTests
 {
     // A 40 × 20 texture whose middle half across is the sprite: u runs 0.25..0.75, v 1 at the bottom row, 0 at the top.
-    static Sprite MiddleSprite(Vector4 border = default)
-        => new("middle", new Texture2D(40, 20), new PixelRect(10, 0, 20, 20), new Vector2(0.5f), 100f) { border = border };
+    /// <summary>The middle half of a 2:1 texture; <paramref name="scale"/> paints it with fewer pixels, at fewer pixels a unit.</summary>
+    static Sprite MiddleSprite(Vector4 border = default, float scale = 1f)
+    {
+        int Px(float v) => (int)(v * scale);
+        return new("middle", new Texture2D(Px(40), Px(20)), new PixelRect(Px(10), 0, Px(20), Px(20)), new Vector2(0.5f), 100f * scale) { border = border * scale };
+    }
 
     /// <summary>Draws one image covering (100, 200)..(300, 300) on a canvas at the reference size and returns its vertices.</summary>
     static List<UiVertex> Draw(Action<Image> setUp)
@@ -63,11 +67,14 @@ public class ImageTests
         Assert.Equal(0, v.Count % 3);
     }
 
-    [Fact]
-    public void A_sliced_image_keeps_its_corners_at_their_size_and_stretches_the_middle()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_sliced_image_keeps_its_corners_at_their_size_and_stretches_the_middle(float scale)
     {
-        // Corners of 4 sprite pixels across and 5 up and down; the quad is 200 × 100.
-        var v = Draw(i => { i.type = Image.Type.Sliced; i.sprite = MiddleSprite(new Vector4(4, 5, 4, 5)); });
+        // Corners of 4 sprite pixels across and 5 up and down at 100 pixels a unit (as many fewer as the sprite has
+        // fewer); the quad is 200 × 100.
+        var v = Draw(i => { i.type = Image.Type.Sliced; i.sprite = MiddleSprite(new Vector4(4, 5, 4, 5), scale); });
 
         Assert.Equal(9 * 6, v.Count);
         var lowerLeft = Bounds(v.Take(6).Select(x => x.position));

@@ -187,34 +187,31 @@ public class Texture2D
     /// <summary>Around every rectangle marked changed since the renderer last took it.</summary>
     PixelRect? _changed;
 
-    public Texture2D(int width, int height, string name = "texture") : this(width, height, name, packed: null, later: null) { }
+    public Texture2D(int width, int height, string name = "texture") : this(width, height, name, later: null, onDisk: null) { }
 
-    Texture2D(int width, int height, string name, byte[]? packed, Func<byte[]>? later, Func<byte[]>? onDisk = null)
+    Texture2D(int width, int height, string name, Func<byte[]>? later, Func<byte[]>? onDisk)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must have a positive size, not {width}×{height}");
         this.width = width;
         this.height = height;
         this.name = name;
-        if (packed is not null) (_packed, isReadable) = (packed, false);
-        else if (onDisk is not null) (_onDisk, isReadable) = (onDisk, false);
+        if (onDisk is not null) (_onDisk, isReadable) = (onDisk, false);
         else if (later is not null) _later = later;
         else _pixels = new byte[width * height * 4];
     }
 
-    /// <summary>A texture that is only drawn, from pixels as <see cref="Pack"/> deflates them (as a cache on disk keeps them).</summary>
-    public static Texture2D FromPacked(int width, int height, byte[] packed, string name) => new(width, height, name, packed, later: null);
-
     /// <summary>
-    /// As <see cref="FromPacked"/>, but the deflated pixels stay on disk: <paramref name="read"/> reads them each time
-    /// they are unpacked, so that a picture not in use holds no memory.
+    /// A texture that is only drawn, from pixels as <see cref="Pack"/> deflates them, which stay on disk (as a cache
+    /// keeps them): <paramref name="read"/> reads them each time they are unpacked, so that a picture not in use holds
+    /// no memory.
     /// </summary>
-    public static Texture2D FromPackedOnDisk(int width, int height, Func<byte[]> read, string name) => new(width, height, name, packed: null, later: null, onDisk: read);
+    public static Texture2D FromPackedOnDisk(int width, int height, Func<byte[]> read, string name) => new(width, height, name, later: null, onDisk: read);
 
     /// <summary>
     /// A texture whose pixels (RGBA, rows from the top, <paramref name="width"/> × <paramref name="height"/>) are made
     /// by <paramref name="make"/> the first time anything asks for them: one that may be put away unseen costs nothing.
     /// </summary>
-    public static Texture2D Later(int width, int height, Func<byte[]> make, string name) => new(width, height, name, packed: null, later: make);
+    public static Texture2D Later(int width, int height, Func<byte[]> make, string name) => new(width, height, name, later: make, onDisk: null);
 
     /// <summary>The pixels as <see cref="Pack"/> deflated them, for a cache on disk; null unless they are packed now.</summary>
     public byte[]? packedPixels => _pixels is null ? Packed() : null;

@@ -106,7 +106,7 @@ static class Program
             var loop = new GameLoop(world, options, (IFrameHost?)window ?? new HeadlessHost(), (IInputSource?)bot ?? script, recording, output);
             // At once if a stop came already.
             using var stopsLoop = stop.Token.Register(loop.RequestStop);
-            using var trim = new PageTrim(world);
+            using var trim = new HeapTrim(world);
             try
             {
                 world.Place(root);

@@ -90,7 +90,7 @@ public sealed class ContentLibrary
                     if (found is null) checkedNow = true;
                     // Pictures to be kept stay packed until the cache has them, even with no window to draw them.
                     var kept = key is not null ? built[i].Checked.Packed : [];
-                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, GalleryTextures(built[i].Page).Concat(kept).ToHashSet());
+                    Settle(PageTextures(built[i].Page, built[i].Art), drawn, ReadTextures(built[i].Page).Concat(kept).ToHashSet());
                 }
                 // A broken page of the player's own leaves its book out; one of the game's own stops the start.
                 catch (ContentException e) when (pages[i].Book >= catalogue.Books.Count) { broken[i] = e.Message; }
@@ -137,10 +137,9 @@ public sealed class ContentLibrary
             note = $"{note}; the pages were checked afresh" + (cache!.Write(key, new KeptContent(sound, pictures)) is { } failed ? $", and {failed}" : " and kept for the next start");
         }
         var library = new ContentLibrary(levels, books, tables, defaults, skipped) { CacheNote = note };
-        Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(GalleryTextures).ToHashSet());
-        // Pages found in the cache paint no paper at start, nor read their pictures: a worker makes the stock and
-        // reads them, book by book, before the pages ask for them.
-        if (!paper.IsValueCreated) _ = Task.Run(() => { foreach (var page in books.SelectMany(b => b.Pages)) page.Paper.Ready(); });
+        Settle(library.Textures, drawn, levels.levels.SelectMany(b => b.MissingImages).SelectMany(ReadTextures).ToHashSet());
+        // Pages found in the cache paint no paper at start: a worker makes the stock before the first page asks for it.
+        if (!paper.IsValueCreated) _ = Task.Run(() => paper.Value);
         return library;
 
         // A book's or table's picture as the cache kept it, or painted now; kept packed, as a page's are, until the cache has it.
@@ -198,9 +197,12 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>What a finished page's gallery picture is made of, on the CPU: the cut-out paper and the pieces.</summary>
-    static IEnumerable<Texture2D> GalleryTextures(MissingImages page)
-        => page.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(p => p.texture).Append(page.cutingSetUp.FullDotet.texture);
+    /// <summary>
+    /// What of a page is read on the CPU: the coloured picture its paper is printed with, and what a finished page's
+    /// gallery picture is made of, the cut-out paper and the pieces.
+    /// </summary>
+    static IEnumerable<Texture2D> ReadTextures(MissingImages page)
+        => page.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(p => p.texture).Append(page.cutingSetUp.FullDotet.texture).Append(page.cutingSetUp.ColorImage.texture);
 
     static IEnumerable<Texture2D> PageTextures(MissingImages page, PageArt art)
     {

@@ -167,8 +167,7 @@ public static class ContentSheet
 
     static void DrawTexture(SKCanvas canvas, Texture2D texture, PixelRect rect, SKRect cell)
     {
-        using var bitmap = Raster.FromTexture(texture);
-        using var image = SKImage.FromBitmap(bitmap);
+        using var image = Raster.ImageOf(texture);
         var scale = MathF.Min(cell.Width / rect.width, cell.Height / rect.height);
         var (w, h) = (rect.width * scale, rect.height * scale);
         var dest = SKRect.Create(cell.MidX - w / 2f, cell.MidY - h / 2f, w, h);

@@ -190,12 +190,13 @@ public sealed class GeometryTests
                 using var paint = Raster.Fill(new SkiaSharp.SKColor((byte)x, (byte)(255 - x), (byte)(x * 7), (byte)x));
                 canvas.DrawCircle(x + 0.5f, 32f, 3.3f + x % 5, paint);
             }
-        var ours = Raster.ToTexture(bitmap, "ours").pixels;
-        var skia = new byte[ours.Length];
+        // Skia's own reading first: the texture takes the bitmap's pixels over and straightens them where they are.
+        var skia = new byte[256 * 64 * 4];
         var info = new SkiaSharp.SKImageInfo(256, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
         var pinned = System.Runtime.InteropServices.GCHandle.Alloc(skia, System.Runtime.InteropServices.GCHandleType.Pinned);
         try { Assert.True(bitmap.PeekPixels().ReadPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes)); }
         finally { pinned.Free(); }
+        var ours = Raster.ToTexture(bitmap, "ours").pixels;
         Assert.Equal(skia.Where((_, i) => i % 4 == 3), ours.Where((_, i) => i % 4 == 3));
         Assert.All(Enumerable.Range(0, ours.Length).Where(i => skia[i - i % 4 + 3] > 0), i => Assert.InRange(ours[i] - skia[i], -1, 1));
     }

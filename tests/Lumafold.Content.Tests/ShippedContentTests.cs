@@ -203,13 +203,13 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
     }
 
     [Fact]
-    public void Built_for_no_window_the_same_content_keeps_only_the_pixels_the_gallery_pictures_are_made_of()
+    public void Built_for_no_window_the_same_content_keeps_only_the_pixels_the_paper_and_the_gallery_pictures_are_made_of()
     {
         var headless = ContentLibrary.Load(BuiltContent.Assets, drawn: false);
         Assert.Equal(_content.Textures.Select(t => t.name), headless.Textures.Select(t => t.name));
-        var gallery = headless.Levels.levels.SelectMany(b => b.MissingImages)
-            .SelectMany(p => p.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(s => s.texture).Append(p.cutingSetUp.FullDotet.texture)).ToHashSet();
-        Assert.All(headless.Textures, t => Assert.True(t.hasPixels == gallery.Contains(t), $"{t.name} {(t.hasPixels ? "kept" : "let go of")} its pixels"));
+        var read = headless.Levels.levels.SelectMany(b => b.MissingImages)
+            .SelectMany(p => p.colorSetUp.sliceImage.SelectMany(s => s.subpart).Select(s => s.texture).Append(p.cutingSetUp.FullDotet.texture).Append(p.cutingSetUp.ColorImage.texture)).ToHashSet();
+        Assert.All(headless.Textures, t => Assert.True(t.hasPixels == read.Contains(t), $"{t.name} {(t.hasPixels ? "kept" : "let go of")} its pixels"));
         Assert.Equal(ContentReport.Lines(_content), ContentReport.Lines(headless));
     }
 
@@ -227,6 +227,57 @@ public sealed class ShippedContentTests(BuiltContent built) : IClassFixture<Buil
             Assert.True(first.Sheet.texture.pixels.AsSpan().SequenceEqual(later.Sheet.texture.pixels));
             Assert.True(first.Leftover.texture.pixels.AsSpan().SequenceEqual(later.Leftover.texture.pixels));
         }
+    }
+
+    [Fact]
+    public void The_sheet_prints_the_coloured_picture_faintly_pixel_for_pixel_where_it_lies_on_the_page()
+    {
+        var colour = _content.Levels.levels[0].MissingImages[0].cutingSetUp.ColorImage;
+        var sheet = _content.Books[0].Pages[0].Paper.Paint().Sheet.texture.pixels;
+        var (at, box) = (PixelBox.Of(colour), PixelBox.Square(PageMeasures.PaperSize));
+        using var stock = new PaperStock();
+        var paper = new byte[sheet.Length];
+        var info = new SkiaSharp.SKImageInfo(box.Width, box.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(paper, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try { Assert.True(stock.Image.ReadPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes)); }
+        finally { pinned.Free(); }
+        var print = colour.texture.PixelsToRead()();
+        var (dx, dy) = (at.Left - box.Left, box.Bottom + box.Height - (at.Bottom + at.Height));
+        var printed = 0;
+        for (var y = 0; y < at.Height; y++)
+            for (var x = 0; x < at.Width; x++)
+            {
+                var from = (y * at.Width + x) * 4;
+                if (print[from + 3] != 255) continue;
+                var to = ((y + dy) * box.Width + x + dx) * 4;
+                for (var c = 0; c < 3; c++)
+                    Assert.InRange(sheet[to + c], paper[to + c] + (print[from + c] - paper[to + c]) * 80 / 255 - 2, paper[to + c] + (print[from + c] - paper[to + c]) * 80 / 255 + 2);
+                printed++;
+            }
+        Assert.True(printed > at.Width * at.Height / 4, $"only {printed} opaque pixels in the picture");
+    }
+
+    [Fact]
+    public void The_leftover_is_the_sheet_less_the_cut_out_and_the_slit_round_the_cutting_line()
+    {
+        var art = _content.Books[0].Pages[0];
+        var paper = art.Paper.Paint();
+        var (sheet, leftover) = (paper.Sheet.texture.pixels, paper.Leftover.texture.pixels);
+        var box = PixelBox.Square(PageMeasures.PaperSize);
+        var line = new List<Vector2[]> { art.CuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray() };
+        var (slit, pixel) = (0.065f, 1f / PageMeasures.PixelsPerUnit);
+        var (cleared, kept) = (0, 0);
+        for (var y = 0; y < box.Height; y += 3)
+            for (var x = 0; x < box.Width; x += 3)
+            {
+                // The middle of the pixel, in page units.
+                var p = new Vector2(box.Left + x + 0.5f, box.Bottom + box.Height - y - 0.5f) * pixel;
+                var (inside, distance) = (Polygons.Contains(line, p), Polygons.DistanceToEdge(line, p));
+                var alpha = leftover[(y * box.Width + x) * 4 + 3];
+                if (inside || distance < slit - pixel) { Assert.Equal(0, alpha); cleared++; }
+                else if (distance > slit + pixel) { Assert.Equal(sheet[(y * box.Width + x) * 4 + 3], alpha); kept++; }
+            }
+        Assert.True(cleared > 1000 && kept > 1000, $"{cleared} pixels looked at in the hole, {kept} beyond it");
     }
 
     [Fact]

@@ -14,13 +14,12 @@ static class PageBuilder
     /// <param name="paper">made when a page first paints with it: a page known sound paints nothing at start</param>
     /// <param name="opensBook">the page is the first of its book, which a steady hold must get through</param>
     /// <param name="known">what the slow work found when this very page passed its checks before: the picture is
-    /// read but not parsed until its paper is first painted, the cutting line is not grown again, nor the cut
-    /// played, nor the pieces painted, nor the whole pictures drawn</param>
+    /// not read, the cutting line is not grown again, nor the cut played, nor the pieces painted, nor the whole
+    /// pictures drawn</param>
     public static PageBuild Build(PageDefinition page, Lazy<PaperStock> paper, string name, bool opensBook, PageChecked? known = null)
     {
         var file = page.PictureFile;
-        // Kept after the build: the page's paper is painted from it each time the page is set up.
-        var picture = known is null ? new Lazy<SvgPicture>(SvgPicture.Load(page.PicturePath, file)) : Later(ContentFile.ReadAllText(page.PicturePath, file), file);
+        var picture = new Lazy<SvgPicture>(() => SvgPicture.Load(page.PicturePath, file));
         if (known is null)
         {
             ContentChecks.Palette(picture.Value);
@@ -70,7 +69,7 @@ static class PageBuilder
             },
         };
         var art = new PageArt(file, [.. slices.Select(s => s.Name)], path, outline, obstacles, keys,
-            new PagePaper(paper, picture, path, name), windows, play, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
+            new PagePaper(paper, pictures[0], path, name), windows, play, PictureModel.Build(cutOut, entry.cutingSetUp.ColorImage, $"{name} model"), highlights);
         return new PageBuild(entry, art, Polygons.WithoutSmallHoles(outline), PageChecked.Of(cutOut, art, entry));
 
         Placement[] Of(HazardKind kind) => hazards.Where((_, i) => page.Hazards[i].Kind == kind).ToArray();
@@ -91,7 +90,4 @@ static class PageBuilder
             PictureRasteriser.Thumbnail(blank, $"{name} blank thumbnail"),
         ];
     }
-
-    // The same text parses as it did when the page passed its checks.
-    static Lazy<SvgPicture> Later(string text, string file) => new(() => SvgPicture.Parse(text, file));
 }

@@ -12,14 +12,15 @@ namespace Lumafold.Content;
 public sealed class PagePaper
 {
     readonly Lazy<PaperStock> _stock;
-    readonly Lazy<SvgPicture> _picture;
-    readonly Lazy<List<Vector2[]>> _hole;
+    readonly Sprite _picture;
+    readonly Vector3[] _cuttingPath;
     readonly string _name;
 
     Task<PaintedPaper>? _ahead;
 
-    internal PagePaper(Lazy<PaperStock> stock, Lazy<SvgPicture> picture, Vector3[] cuttingPath, string name)
-        => (_stock, _picture, _hole, _name) = (stock, picture, new(() => PaperSheetPainter.Hole(cuttingPath)), name);
+    /// <param name="picture">the page's coloured picture, printed faintly on the sheet</param>
+    internal PagePaper(Lazy<PaperStock> stock, Sprite picture, Vector3[] cuttingPath, string name)
+        => (_stock, _picture, _cuttingPath, _name) = (stock, picture, cuttingPath, name);
 
     /// <summary>
     /// A fresh sheet and leftover, for one playing of the page: the one painted ahead if there is one (waiting for
@@ -29,19 +30,22 @@ public sealed class PagePaper
     {
         var ahead = _ahead;
         _ahead = null;
-        return ahead?.Result ?? PaintNow();
+        return ahead?.Result ?? Painted(_picture.texture.PixelsToRead());
     }
 
-    /// <summary>Makes what the painting starts from (the stock and the picture), unless it is made already.</summary>
-    internal void Ready() => _ = (_stock.Value, _picture.Value);
-
     /// <summary>Starts painting the next playing's paper on a worker, unless one is already on its way.</summary>
-    public void PaintAhead() => _ahead ??= Task.Run(PaintNow);
-
-    PaintedPaper PaintNow()
+    public void PaintAhead()
     {
-        var sheet = PaperSheetPainter.Sheet(_stock.Value, _picture.Value, $"{_name} paper");
-        var leftover = PaperSheetPainter.Leftover(sheet, _hole.Value, $"{_name} leftover");
+        if (_ahead is not null) return;
+        // Asked for here, as the picture's pixels may be packed or on disk: the worker unpacks them.
+        var picture = _picture.texture.PixelsToRead();
+        _ahead = Task.Run(() => Painted(picture));
+    }
+
+    PaintedPaper Painted(Func<byte[]> picture)
+    {
+        var sheet = PaperSheetPainter.Sheet(_stock.Value, _picture, picture(), $"{_name} paper");
+        var leftover = PaperSheetPainter.Leftover(sheet, _cuttingPath, $"{_name} leftover");
         var back = PaperSheetPainter.Back(leftover, $"{_name} leftover back");
         // Only drawn, once the cut is over: packed here, off the frame the page is set up on and the one the paper splits on.
         leftover.texture.DrawnSoon();

@@ -17,20 +17,21 @@ static class PaperSheetPainter
     const float DotSize = 0.055f;
     const float DotGap = 0.11f;
 
-    public static Sprite Sheet(PaperStock stock, SvgPicture picture, string name)
+    /// <summary>
+    /// The stock with the page's coloured picture (<paramref name="rgba"/>, its pixels) printed faintly on it. The
+    /// picture lies on the page's pixel grid as the sheet does, so it is printed pixel for pixel.
+    /// </summary>
+    public static Sprite Sheet(PaperStock stock, Sprite picture, byte[] rgba, string name)
     {
         var box = stock.Box;
+        var at = PixelBox.Of(picture);
         using var bitmap = Raster.NewBitmap(box.Width, box.Height);
         using (var canvas = new SKCanvas(bitmap))
+        using (var print = Raster.ImageOf(rgba, picture.texture.width, picture.texture.height))
+        using (var faint = new SKPaint { Color = SKColors.White.WithAlpha(PrintAlpha) })
         {
             canvas.DrawImage(stock.Image, 0, 0, SKSamplingOptions.Default, null);
-            canvas.SetMatrix(box.PageToPixels());
-            using (var faint = new SKPaint { Color = SKColors.White.WithAlpha(PrintAlpha) })
-            {
-                canvas.SaveLayer(faint);
-                PictureRasteriser.Draw(canvas, picture, coloured: true);
-                canvas.Restore();
-            }
+            canvas.DrawImage(print, at.Left - box.Left, box.Bottom + box.Height - (at.Bottom + at.Height), SKSamplingOptions.Default, faint);
         }
         return box.ToSprite(name, Raster.ToTexture(bitmap, name));
     }
@@ -38,24 +39,26 @@ static class PaperSheetPainter
     /// <summary>How far the slit the scissors leave reaches out from the cutting line.</summary>
     const float SlitHalfWidth = 0.065f;
 
-    /// <summary>What the cut takes out of the sheet: the cut-out and the slit the scissors leave round it.</summary>
-    public static List<Vector2[]> Hole(Vector3[] cuttingPath)
-        => Polygons.Offset([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()], SlitHalfWidth);
-
-    /// <summary>The sheet after the cut: its picture with the <paramref name="hole"/> taken away.</summary>
-    public static Sprite Leftover(Sprite sheet, List<Vector2[]> hole, string name)
+    /// <summary>
+    /// The sheet after the cut: its picture less what the cut takes out, the cut-out and the slit the scissors
+    /// leave round it. The cutting line is cleared filled and then stroked with round joins, the slit's width
+    /// across: together the line grown by the slit's half width.
+    /// </summary>
+    public static Sprite Leftover(Sprite sheet, Vector3[] cuttingPath, string name)
     {
         var box = PixelBox.Square(PageMeasures.PaperSize);
-        using var source = Raster.FromTexture(sheet.texture);
-        using var picture = SKImage.FromBitmap(source);
+        using var picture = Raster.ImageOf(sheet.texture);
         using var bitmap = Raster.NewBitmap(box.Width, box.Height);
         using (var canvas = new SKCanvas(bitmap))
-        using (var path = Raster.ToPath(hole))
-        using (var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear })
+        using (var line = Raster.ToPath([cuttingPath[..^1].Select(p => new Vector2(p.X, p.Y)).ToArray()]))
+        using (var inside = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear })
+        using (var slit = Raster.Stroke(SKColors.Transparent, 2f * SlitHalfWidth))
         {
+            slit.BlendMode = SKBlendMode.Clear;
             canvas.DrawImage(picture, 0, 0, SKSamplingOptions.Default, null);
             canvas.SetMatrix(box.PageToPixels());
-            canvas.DrawPath(path, clear);
+            canvas.DrawPath(line, inside);
+            canvas.DrawPath(line, slit);
         }
         return box.ToSprite(name, Raster.ToTexture(bitmap, name));
     }

@@ -34,13 +34,12 @@ static class PictureRasteriser
     /// <summary>The picture, smaller (filtered down, so that it shows without shimmering), placed as the picture is.</summary>
     public static Sprite Thumbnail(Sprite picture, string name)
     {
-        using var full = Raster.FromTexture(picture.texture);
-        using var image = SKImage.FromBitmap(full);
-        var (width, height) = (Math.Max(1, full.Width / ThumbnailShrink), Math.Max(1, full.Height / ThumbnailShrink));
+        using var image = Raster.ImageOf(picture.texture);
+        var (width, height) = (Math.Max(1, image.Width / ThumbnailShrink), Math.Max(1, image.Height / ThumbnailShrink));
         using var small = Raster.NewBitmap(width, height);
         using (var canvas = new SKCanvas(small))
             canvas.DrawImage(image, SKRect.Create(width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        return new Sprite(name, Raster.ToTexture(small, name), new PixelRect(0, 0, width, height), picture.pivot, picture.pixelsPerUnit * width / full.Width);
+        return new Sprite(name, Raster.ToTexture(small, name), new PixelRect(0, 0, width, height), picture.pivot, picture.pixelsPerUnit * width / image.Width);
     }
 
     static Sprite Picture(SvgPicture picture, string name, bool coloured)

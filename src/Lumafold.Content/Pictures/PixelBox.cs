@@ -21,6 +21,13 @@ readonly record struct PixelBox(int Left, int Bottom, int Width, int Height)
         return new PixelBox(left, bottom, right - left, top - bottom);
     }
 
+    /// <summary>The box a sprite made by <see cref="ToSprite"/> covers.</summary>
+    public static PixelBox Of(Sprite sprite)
+    {
+        var (width, height) = (sprite.rect.width, sprite.rect.height);
+        return new PixelBox((int)MathF.Round(-sprite.pivot.X * width), (int)MathF.Round(-sprite.pivot.Y * height), width, height);
+    }
+
     /// <summary>This box, grown evenly about its middle to at least <paramref name="size"/> pixels each way.</summary>
     public PixelBox AtLeast(int size)
     {

@@ -7,23 +7,30 @@ namespace Lumafold.Content;
 /// <summary>Skia bitmaps in and out of the engine's textures.</summary>
 static class Raster
 {
-    public static SKBitmap NewBitmap(int width, int height)
+    /// <summary>
+    /// A bitmap whose pixels are its texture's, premultiplied while Skia draws on it: a picture painted for the game
+    /// is drawn where it is kept, not in a copy that the C heap of a worker would go on holding after.
+    /// </summary>
+    public sealed class TextureBitmap : SKBitmap
     {
-        var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        bitmap.Erase(SKColors.Transparent);
-        return bitmap;
+        public Texture2D Texture { get; }
+
+        public TextureBitmap(Texture2D texture)
+        {
+            Texture = texture;
+            Install(this, texture.pixels, texture.width, texture.height, SKAlphaType.Premul);
+        }
     }
 
-    /// <summary>Copies a bitmap into a new texture as straight (unpremultiplied) RGBA, rows from the top.</summary>
-    public static Texture2D ToTexture(SKBitmap bitmap, string name)
+    /// <summary>A clear bitmap that draws straight onto a new texture's pixels.</summary>
+    public static TextureBitmap NewBitmap(int width, int height) => new(new Texture2D(width, height));
+
+    /// <summary>The bitmap's texture, its pixels made straight (unpremultiplied) RGBA, rows from the top.</summary>
+    public static Texture2D ToTexture(TextureBitmap bitmap, string name)
     {
-        if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
-            throw new InvalidOperationException($"'{name}' is not premultiplied RGBA");
-        var texture = new Texture2D(bitmap.Width, bitmap.Height, name);
-        var from = bitmap.GetPixelSpan();
-        var (rowBytes, row) = (bitmap.RowBytes, bitmap.Width * 4);
-        for (var y = 0; y < bitmap.Height; y++)
-            Unpremultiply(from.Slice(y * rowBytes, row), texture.pixels.AsSpan(y * row, row));
+        var texture = bitmap.Texture;
+        Unpremultiply(texture.pixels, texture.pixels);
+        texture.name = name;
         texture.Apply();
         return texture;
     }
@@ -51,14 +58,29 @@ static class Raster
         }
     }
 
-    /// <summary>Wraps a texture's pixels for drawing (the texture must outlive the bitmap).</summary>
-    public static SKBitmap FromTexture(Texture2D texture)
+    /// <summary>
+    /// A texture's pixels as an image to draw from, without a copy: it reads them where they are, so the texture's
+    /// pixels must not change while it is in use.
+    /// </summary>
+    public static SKImage ImageOf(Texture2D texture) => ImageOf(texture.pixels, texture.width, texture.height);
+
+    /// <summary>Straight RGBA pixels, rows from the top, as an image to draw from, read where they are.</summary>
+    public static SKImage ImageOf(byte[] rgba, int width, int height)
     {
-        var bitmap = new SKBitmap();
-        var info = new SKImageInfo(texture.width, texture.height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var handle = GCHandle.Alloc(texture.pixels, GCHandleType.Pinned);
+        using var bitmap = new SKBitmap();
+        Install(bitmap, rgba, width, height, SKAlphaType.Unpremul);
+        // An image of a bitmap that may change would copy its pixels.
+        bitmap.SetImmutable();
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    /// <summary>Puts the pixels under the bitmap, held in place until Skia lets go of them.</summary>
+    static void Install(SKBitmap bitmap, byte[] rgba, int width, int height, SKAlphaType alpha)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"{width}×{height} pixels need {width * height * 4} bytes, not {rgba.Length}");
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
+        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         bitmap.InstallPixels(info, handle.AddrOfPinnedObject(), info.RowBytes, (_, ctx) => ((GCHandle)ctx!).Free(), handle);
-        return bitmap;
     }
 
     public static SKColor ToSk(Color c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -7,9 +7,9 @@ namespace Lumafold;
 /// Hands the C heap's free memory back to the system once a second, on a worker. The C library keeps what a thread
 /// frees for that thread to use again, and what a worker painting the next page's paper or a software GPU letting a
 /// picture go has freed may not be asked for again for a long while: without the trim it counts in the game's
-/// memory for the rest of the run. So does what the runtime's compiler keeps after compiling hot code (some 10 MB
-/// as a page is set up): the runtime frees it, two seconds on, only when its finalizer thread runs, which a game
-/// that makes little garbage seldom wakes, so the worker wakes it first. A trim takes a millisecond or two and no
+/// memory for the rest of the run. So does what the runtime's compiler keeps after compiling hot code, up to
+/// 16 MB: the runtime frees it, two seconds on, only when its finalizer thread runs, which a game that makes little
+/// garbage seldom wakes, so the worker wakes it first. A trim takes a millisecond or two and no
 /// frame waits for it; the managed heap is left to the collector's own pace, as a full collection would stop a
 /// shown frame.
 /// </summary>

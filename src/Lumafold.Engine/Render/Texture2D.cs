@@ -35,7 +35,30 @@ public class Texture2D
     /// RGBA, rows from the top. A texture that packed its pixels unpacks them again when they are asked for, one made
     /// <see cref="Later"/> makes them then; one that let go of them throws.
     /// </summary>
-    public byte[] pixels => _pixels ??= Unpack() ?? Made() ?? throw LetGo();
+    public byte[] pixels => _pixels ??= Unpacked() ?? Unpack() ?? Made() ?? throw LetGo();
+
+    /// <summary>The pixels being unpacked on a worker, ahead of an upload.</summary>
+    Task<byte[]>? _unpacking;
+
+    /// <summary>
+    /// Starts unpacking packed pixels on a worker, for a picture about to be uploaded: the frame that uploads it
+    /// then does no unpacking, nor reading from disk. Pixels already to hand, or none packed, leave nothing to do.
+    /// </summary>
+    public void UnpackOnWorker()
+    {
+        if (_pixels is not null || _unpacking is not null || (_packed is null && _onDisk is null)) return;
+        _unpacking = Task.Run(PixelsToRead());
+    }
+
+    /// <summary>Whether asking for the pixels now would wait for a worker still unpacking them.</summary>
+    public bool stillUnpacking => _unpacking is { IsCompleted: false };
+
+    byte[]? Unpacked()
+    {
+        var unpacked = _unpacking?.Result;
+        _unpacking = null;
+        return unpacked;
+    }
 
     /// <summary>What makes the pixels of a texture made <see cref="Later"/>, until they are first asked for.</summary>
     Func<byte[]>? _later;

@@ -146,17 +146,25 @@ sealed unsafe class GpuCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads the texture at the end of one of the next frames, one upload a frame; it counts as drawn then. One
-    /// already on the GPU (pieces share one picture) counts as drawn and takes no frame of its own.
+    /// Uploads the texture at the end of one of the next frames, one upload a frame, its packed pixels unpacked on a
+    /// worker first; it counts as drawn then. One already on the GPU (pieces share one picture) counts as drawn and
+    /// takes no frame of its own.
     /// </summary>
     public void UploadSoon(ETexture texture) => _soon.Enqueue(texture);
 
     /// <summary>Called once a frame: the next texture asked for ahead, and now and then lets go of copies that nothing drew recently.</summary>
     public void EndFrame()
     {
-        while (_soon.TryDequeue(out var soon))
+        while (_soon.TryPeek(out var soon))
         {
             var there = _textures.ContainsKey(soon);
+            if (!there)
+            {
+                // One picture at a time is unpacked ahead, so that the queue holds no more pixels than that.
+                soon.UnpackOnWorker();
+                if (soon.stillUnpacking) break;
+            }
+            _soon.Dequeue();
             TextureEntryOf(soon);
             if (!there) break;
         }

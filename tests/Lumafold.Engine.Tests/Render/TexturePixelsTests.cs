@@ -23,10 +23,7 @@ public class TexturePixelsTests
     [Fact]
     public void A_drawn_texture_packs_its_pixels_and_gives_the_same_back_until_it_lets_go_of_them()
     {
-        var picture = new Texture2D(64, 48, "picture") { isReadable = false };
-        picture.Fill(Color.white);
-        picture.SetPixel(63, 47, new Color(0.2f, 0.4f, 0.6f, 0.8f));
-        var painted = picture.pixels.ToArray();
+        var (picture, painted) = Painted("picture");
 
         picture.Pack();
         Assert.True(picture.hasPixels);
@@ -41,6 +38,31 @@ public class TexturePixelsTests
 
         picture.ReleasePixels();
         Assert.False(picture.hasPixels);
+    }
+
+    [Fact]
+    public void A_picture_kept_on_disk_and_unpacked_on_a_worker_is_read_there_once_and_gives_what_was_kept()
+    {
+        var (kept, painted) = Painted("kept");
+        kept.Pack();
+        var packed = kept.packedPixels!;
+        var readOn = new List<int>();
+        var onDisk = Texture2D.FromPackedOnDisk(64, 48, () =>
+        {
+            lock (readOn) readOn.Add(Environment.CurrentManagedThreadId);
+            return packed;
+        }, "on disk");
+
+        onDisk.UnpackOnWorker();
+        onDisk.UnpackOnWorker();
+        SpinWait.SpinUntil(() => !onDisk.stillUnpacking);
+        Assert.Equal(painted, onDisk.pixels);
+        Assert.Equal(painted, onDisk.pixels);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(readOn));
+        // With its pixels to hand, there is nothing to unpack.
+        onDisk.UnpackOnWorker();
+        Assert.False(onDisk.stillUnpacking);
+        Assert.Single(readOn);
     }
 
     [Fact]
@@ -103,5 +125,14 @@ public class TexturePixelsTests
         // Untouched, it holds only the packed copy; changed, the packed copy is of pixels it no longer has.
         Assert.Equal(!changedMeanwhile, picture.packedPixels is not null);
         Assert.Equal(expected, picture.pixels);
+    }
+
+    /// <summary>A drawn picture, white with one pixel of colour in its corner, and a copy of its pixels.</summary>
+    static (Texture2D Picture, byte[] Painted) Painted(string name)
+    {
+        var picture = new Texture2D(64, 48, name) { isReadable = false };
+        picture.Fill(Color.white);
+        picture.SetPixel(63, 47, new Color(0.2f, 0.4f, 0.6f, 0.8f));
+        return (picture, picture.pixels.ToArray());
     }
 }
